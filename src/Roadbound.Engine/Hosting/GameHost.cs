@@ -1,0 +1,119 @@
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Storage;
+using Roadbound.Engine.Timing;
+
+namespace Roadbound.Engine.Hosting;
+
+/// <summary>How a host starts: scenes, store and clock.</summary>
+public sealed class HostOptions
+{
+    public required SceneCatalog Scenes { get; init; }
+    /// <summary>Folder of prefs.json; null keeps the store in memory only.</summary>
+    public string? DataDirectory { get; init; }
+    /// <summary>When set, each frame advances game time by this many seconds instead of the real time passed.</summary>
+    public float? FixedStep { get; init; }
+    public int Seed { get; init; } = 12345;
+    /// <summary>Hooks run once the world exists and before the first scene is built (register systems here).</summary>
+    public Action<GameHost>? Configure { get; init; }
+}
+
+/// <summary>
+/// Owns the world and runs the frame: input, early systems, first-frame calls, physics steps, every-frame calls,
+/// routines, late-frame calls, destroys, scene swaps, then the store writes what changed.
+/// </summary>
+public class GameHost
+{
+    float fixedAccumulator;
+    readonly float? fixedStep;
+
+    public GameHost(HostOptions options)
+    {
+        Options = options;
+        fixedStep = options.FixedStep;
+        Time.Reset();
+        Input.Input.Reset();
+        Camera.ResetAll();
+        Light.ResetAll();
+        MeshRenderer.ResetAll();
+        WorldLabel.ResetAll();
+        RenderSettings.Reset();
+        Rng.Reset(options.Seed);
+        SceneManager.Reset(options.Scenes);
+        Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);
+        World = new World();
+        World.MakeCurrent();
+        options.Configure?.Invoke(this);
+    }
+
+    public HostOptions Options { get; }
+    public World World { get; }
+    /// <summary>Set by a component (or the window) to end the run after this frame.</summary>
+    public static bool QuitRequested { get; set; }
+
+    /// <summary>Builds a scene now, replacing whatever runs.</summary>
+    public void LoadScene(SceneEntry entry) => SceneManager.LoadNow(World, entry);
+
+    /// <summary>Runs one frame; <paramref name="realDelta"/> is ignored when the host has a fixed step.</summary>
+    public void Frame(float realDelta)
+    {
+        World.MakeCurrent();
+        Time.BeginFrame(fixedStep ?? realDelta);
+        Input.Input.BeginFrame();
+        var systems = World.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].EarlyFrame();
+        World.RunStarts();
+
+        fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float fixedDt = Time.FixedDeltaTime;
+        while (fixedAccumulator >= fixedDt - Time.Epsilon && steps < 8)
+        {
+            fixedAccumulator -= fixedDt;
+            steps++;
+            Time.InFixedStep = true;
+            Time.FixedTime += fixedDt;
+            World.RunFixedUpdate();
+            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(fixedDt);
+            Time.InFixedStep = false;
+        }
+        if (steps == 8) fixedAccumulator = 0f; // fell behind: drop the backlog rather than spiral
+
+        World.RunUpdate();
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+        World.Timers.Tick();
+        World.Routines.Tick();
+        World.RunLateUpdate();
+        for (int i = 0; i < systems.Count; i++) systems[i].LateFrame();
+        World.RunDestroys();
+        SceneManager.Process(World);
+        Store.Current.Flush();
+    }
+}
+
+/// <summary>A host with no window: steps frames with a fixed step, for tests, the bench and --headless.</summary>
+public sealed class HeadlessHost : GameHost
+{
+    public HeadlessHost(HostOptions options) : base(options) { }
+
+    /// <summary>A host on an in-memory store with a 50 Hz fixed step and the given scenes.</summary>
+    public static HeadlessHost Create(SceneCatalog? scenes = null, string? dataDirectory = null, float step = 0.02f, int seed = 12345) =>
+        new(new HostOptions { Scenes = scenes ?? new SceneCatalog(), DataDirectory = dataDirectory, FixedStep = step, Seed = seed });
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Frame(0f);
+    }
+
+    /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame(0f);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Roadbound.Engine.Input;
+
+/// <summary>Keyboard keys the game reads. Values are the engine's own; back ends map to them.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Tab, Backspace,
+    Up, Down, Left, Right,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+public enum MouseButton { Left = 0, Right = 1, Middle = 2, Count = 3 }
+
+/// <summary>Gamepad buttons by position (south is A on most pads).</summary>
+public enum PadButton
+{
+    South = 0, East, West, North,
+    LeftBumper, RightBumper, Back, Start,
+    LeftStick, RightStick,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+    Count,
+}
+
+public enum PadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigger, Count }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Roadbound.Engine.Mathematics;
+
+namespace Roadbound.Engine.Rendering;
+
+/// <summary>
+/// Triangles with per-vertex normals, texture coordinates and colours. Kept by the engine so that logic,
+/// merging of static scenery and tests need no drawing library; the renderer uploads each mesh once.
+/// </summary>
+public sealed class Mesh
+{
+    static int nextId;
+
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[]? colors, ushort[] indices)
+    {
+        if (positions.Length > ushort.MaxValue + 1) throw new ArgumentException("a mesh holds at most 65536 vertices");
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        Colors = colors;
+        Indices = indices;
+        Id = Interlocked.Increment(ref nextId);
+        Bounds = ComputeBounds(positions);
+    }
+
+    public int Id { get; }
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uvs { get; }
+    public Color[]? Colors { get; }
+    public ushort[] Indices { get; }
+    public (Vector3 Min, Vector3 Max) Bounds { get; }
+    public int TriangleCount => Indices.Length / 3;
+
+    static (Vector3, Vector3) ComputeBounds(Vector3[] p)
+    {
+        if (p.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = p[0];
+        var max = p[0];
+        foreach (var v in p)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return (min, max);
+    }
+
+    // Shared unit primitives: box 1 m, sphere 1 m across, cylinder and capsule 2 m tall and 1 m across, plane 10 m.
+    public static readonly Mesh Box = Primitives.Box();
+    public static readonly Mesh Sphere = Primitives.Sphere(16, 10);
+    public static readonly Mesh Cylinder = Primitives.Cylinder(16);
+    public static readonly Mesh Capsule = Primitives.Capsule(16, 6);
+    public static readonly Mesh Plane = Primitives.Plane(10f);
+    public static readonly Mesh Quad = Primitives.Plane(1f);
+    public static readonly Mesh Cone = Primitives.Cone(16);
+
+    public static Mesh Of(Primitive p) => p switch
+    {
+        Primitive.Box => Box,
+        Primitive.Sphere => Sphere,
+        Primitive.Cylinder => Cylinder,
+        Primitive.Capsule => Capsule,
+        Primitive.Plane => Plane,
+        Primitive.Quad => Quad,
+        Primitive.Cone => Cone,
+        _ => Box,
+    };
+}
+
+public enum Primitive { Box, Sphere, Cylinder, Capsule, Plane, Quad, Cone }

@@ -1,0 +1,36 @@
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Engine.Rendering;
+
+/// <summary>Draws a mesh at the object's pose, tinted by a colour. Disable it to hide the object.</summary>
+public sealed class MeshRenderer : Component
+{
+    static readonly List<MeshRenderer> all = new();
+
+    public Mesh Mesh = Mesh.Box;
+    public Color Color = Color.White;
+    /// <summary>0 lit normally, 1 fully self-lit (lamps, lit windows, headlights).</summary>
+    public float Emission;
+    /// <summary>Name of a texture the renderer knows (the material's main texture), or null for plain colour.</summary>
+    public string? Texture;
+
+    /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
+    public static IReadOnlyList<MeshRenderer> All => all;
+
+    protected internal override void OnEnable() => all.Add(this);
+    protected internal override void OnDisable() => all.Remove(this);
+
+    internal static void ResetAll() => all.Clear();
+
+    /// <summary>Adds a primitive with a colour to a new object; the shorthand scene builders use.</summary>
+    public static MeshRenderer Create(string name, Primitive shape, Color color, Transform? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        return o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Of(shape);
+            r.Color = color;
+        });
+    }
+}

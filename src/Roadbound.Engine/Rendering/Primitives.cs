@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Roadbound.Engine.Rendering;
+
+/// <summary>Builds the unit primitive meshes, flat-shaded for the low-poly look.</summary>
+static class Primitives
+{
+    sealed class Builder(Vector3 center)
+    {
+        public readonly List<Vector3> P = new();
+        public readonly List<Vector3> N = new();
+        public readonly List<Vector2> T = new();
+        public readonly List<ushort> I = new();
+
+        public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector2 ta, Vector2 tb, Vector2 tc)
+        {
+            // Every primitive is convex around its centre: orient each triangle so that cross(b - a, c - a)
+            // points outward, whatever order the caller gave.
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-12f) return;
+            n = Vector3.Normalize(n);
+            if (Vector3.Dot(n, (a + b + c) / 3f - center) < 0f)
+            {
+                (b, c) = (c, b);
+                (tb, tc) = (tc, tb);
+                n = -n;
+            }
+            ushort i = (ushort)P.Count;
+            P.Add(a); P.Add(b); P.Add(c);
+            N.Add(n); N.Add(n); N.Add(n);
+            T.Add(ta); T.Add(tb); T.Add(tc);
+            I.Add(i); I.Add((ushort)(i + 1)); I.Add((ushort)(i + 2));
+        }
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            Tri(a, b, c, new(0, 0), new(1, 0), new(1, 1));
+            Tri(a, c, d, new(0, 0), new(1, 1), new(0, 1));
+        }
+
+        public Mesh Build(string name) => new(name, P.ToArray(), N.ToArray(), T.ToArray(), null, I.ToArray());
+    }
+
+    public static Mesh Box()
+    {
+        var b = new Builder(Vector3.Zero);
+        const float h = 0.5f;
+        Vector3 V(float x, float y, float z) => new(x * h, y * h, z * h);
+        // Each face a, b, c, d going clockwise when looked at from outside.
+        b.Quad(V(-1, -1, 1), V(-1, 1, 1), V(1, 1, 1), V(1, -1, 1));     // +z
+        b.Quad(V(1, -1, -1), V(1, 1, -1), V(-1, 1, -1), V(-1, -1, -1)); // -z
+        b.Quad(V(1, -1, 1), V(1, 1, 1), V(1, 1, -1), V(1, -1, -1));     // +x
+        b.Quad(V(-1, -1, -1), V(-1, 1, -1), V(-1, 1, 1), V(-1, -1, 1)); // -x
+        b.Quad(V(-1, 1, 1), V(-1, 1, -1), V(1, 1, -1), V(1, 1, 1));     // +y
+        b.Quad(V(-1, -1, -1), V(-1, -1, 1), V(1, -1, 1), V(1, -1, -1)); // -y
+        return b.Build("Box");
+    }
+
+    public static Mesh Plane(float size)
+    {
+        var b = new Builder(new Vector3(0, -1, 0));
+        float h = size / 2f;
+        b.Quad(new(-h, 0, h), new(-h, 0, -h), new(h, 0, -h), new(h, 0, h));
+        return b.Build("Plane");
+    }
+
+    static Vector3 Ring(float angle, float radius, float y) => new(MathF.Sin(angle) * radius, y, MathF.Cos(angle) * radius);
+
+    public static Mesh Cylinder(int sides)
+    {
+        var b = new Builder(Vector3.Zero);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var b0 = Ring(a0, 0.5f, -1f); var b1 = Ring(a1, 0.5f, -1f);
+            var t0 = Ring(a0, 0.5f, 1f); var t1 = Ring(a1, 0.5f, 1f);
+            b.Quad(b0, t0, t1, b1);
+            b.Tri(new(0, 1, 0), t1, t0, new(0.5f, 0.5f), new(1, 0), new(0, 0));
+            b.Tri(new(0, -1, 0), b0, b1, new(0.5f, 0.5f), new(0, 0), new(1, 0));
+        }
+        return b.Build("Cylinder");
+    }
+
+    public static Mesh Cone(int sides)
+    {
+        var b = new Builder(new Vector3(0, 0.25f, 0));
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var b0 = Ring(a0, 0.5f, 0f); var b1 = Ring(a1, 0.5f, 0f);
+            b.Tri(b0, new(0, 1, 0), b1, new(0, 0), new(0.5f, 1), new(1, 0));
+            b.Tri(new(0, 0, 0), b0, b1, new(0.5f, 0.5f), new(0, 0), new(1, 0));
+        }
+        return b.Build("Cone");
+    }
+
+    public static Mesh Sphere(int sides, int rings) => Capsule(sides, rings, 0f, "Sphere");
+
+    public static Mesh Capsule(int sides, int rings) => Capsule(sides, rings / 2 * 2, 0.5f, "Capsule");
+
+    /// <summary>A sphere of radius 0.5 whose halves are pushed apart by <paramref name="halfGap"/> with a band between.</summary>
+    static Mesh Capsule(int sides, int rings, float halfGap, string name)
+    {
+        var b = new Builder(Vector3.Zero);
+        Vector3 P(int ring, int side, float offset)
+        {
+            float phi = MathF.PI * ring / rings; // 0 at the top
+            float theta = MathF.Tau * side / sides;
+            float r = MathF.Sin(phi) * 0.5f;
+            return new Vector3(MathF.Sin(theta) * r, MathF.Cos(phi) * 0.5f + offset, MathF.Cos(theta) * r);
+        }
+        int half = rings / 2;
+        for (int ring = 0; ring < rings; ring++)
+        {
+            float off = ring < half ? halfGap : -halfGap;
+            for (int s = 0; s < sides; s++)
+            {
+                var a = P(ring, s, off); var a1 = P(ring, s + 1, off);
+                var c = P(ring + 1, s, off); var c1 = P(ring + 1, s + 1, off);
+                if (ring == 0) b.Tri(a, c, c1, new(0, 0), new(0, 1), new(1, 1));
+                else if (ring == rings - 1) b.Tri(a, a1, c, new(0, 0), new(1, 0), new(0, 1));
+                else b.Quad(a, a1, c1, c);
+            }
+        }
+        if (halfGap > 0f)
+            for (int s = 0; s < sides; s++)
+                b.Quad(P(half, s, halfGap), P(half, s + 1, halfGap), P(half, s + 1, -halfGap), P(half, s, -halfGap));
+        return b.Build(name);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Roadbound.Engine.Storage;
+
+/// <summary>The running game's persistent store. A missing key reads 0 or the given default.</summary>
+public static class Store
+{
+    public static KeyValueStore Current { get; set; } = new();
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+    public static int GetInt(string key, int fallback = 0) => Current.GetInt(key, fallback);
+    public static float GetFloat(string key, float fallback = 0f) => Current.GetFloat(key, fallback);
+    public static string GetString(string key, string fallback = "") => Current.GetString(key, fallback);
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+    public static void DeleteAll() => Current.DeleteAll();
+}

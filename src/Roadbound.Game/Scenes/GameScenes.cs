@@ -1,0 +1,16 @@
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Game.Scenes;
+
+/// <summary>Every scene the game can load, by build index and by name.</summary>
+public static class GameScenes
+{
+    /// <summary>Scenes without a build index of the game's own sit above the level scenes.</summary>
+    public const int ShowcaseIndex = 100;
+
+    /// <summary>The scene started when the command line names none.</summary>
+    public const string DefaultScene = "showcase";
+
+    public static SceneCatalog Catalog() => new SceneCatalog()
+        .Add(ShowcaseIndex, "showcase", ShowcaseScene.Build);
+}
