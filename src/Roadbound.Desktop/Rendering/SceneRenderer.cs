@@ -233,7 +233,7 @@ sealed unsafe class SceneRenderer : IDisposable
             if (!l.IsActiveAndEnabled || l.Text.Length == 0) continue;
             var p = cam.WorldToScreenPoint(l.Transform.Position, screen);
             if (p.Z <= cam.NearClip || p.Z > cam.FarClip) continue;
-            var size = Fonts.Measure(l.Text, l.FontSize);
+            var size = Fonts.Measure(l.Text, l.FontSize, isBold: true);
             var at = new Vector2(p.X - size.X / 2f, p.Y - size.Y / 2f);
             if (at.X > width || at.Y > height || at.X + size.X < 0 || at.Y + size.Y < 0) continue;
             if (l.Backdrop)
