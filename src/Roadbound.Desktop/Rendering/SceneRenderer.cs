@@ -72,21 +72,12 @@ sealed unsafe class SceneRenderer : IDisposable
         var camTransform = cam.Transform;
         Vector3 eye = camTransform.Position;
         Vector3 forward = camTransform.Forward;
-        Vector3 up = camTransform.Up;
 
         Raylib.ClearBackground(ToRl(cam.Background));
         if (cam.DrawSky && !cam.Orthographic) DrawSky(width, height, cam, forward);
 
-        var rlCam = new Camera3D
-        {
-            Position = Flip(eye),
-            Target = Flip(eye + forward),
-            Up = Flip(up),
-            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
-            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
-        };
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
-        Raylib.BeginMode3D(rlCam);
+        Raylib.BeginMode3D(ToRaylib(cam));
         SetFrameUniforms(eye, cam);
 
         float aspect = height > 0 ? (float)width / height : 1f;
@@ -124,6 +115,30 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawLabels(cam, width, height);
     }
 
+    /// <summary>Draws an uploaded mesh with a raylib-space matrix: the bench's bare loop uses this, skipping the engine.</summary>
+    internal void DrawRaw(RlMesh mesh, Matrix4x4 rlMatrix, Raylib_cs.Color color, float emission)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, material, rlMatrix);
+    }
+
+    /// <summary>An engine world matrix as raylib wants it: column-vector and mirrored in z.</summary>
+    internal static Matrix4x4 ToRaylib(Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
+
+    internal static Camera3D ToRaylib(Camera cam)
+    {
+        var t = cam.Transform;
+        return new Camera3D
+        {
+            Position = Flip(t.Position),
+            Target = Flip(t.Position + t.Forward),
+            Up = Flip(t.Up),
+            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
     void DrawOne(MeshRenderer r, Matrix4x4 world)
     {
         var mesh = Upload(r.Mesh);
@@ -131,8 +146,7 @@ sealed unsafe class SceneRenderer : IDisposable
         float emission = r.Emission;
         Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
         // Engine matrices are row-vector; raylib wants column-vector, mirrored in z.
-        var m = Matrix4x4.Transpose(Mirror * world * Mirror);
-        Raylib.DrawMesh(mesh, material, m);
+        Raylib.DrawMesh(mesh, material, ToRaylib(world));
     }
 
     static bool Visible(EngineMesh mesh, Matrix4x4 world, Vector3 eye, Vector3 forward, Engine.Scenes.Transform camTransform,
@@ -154,7 +168,7 @@ sealed unsafe class SceneRenderer : IDisposable
         return MathF.Abs(y) <= halfH + slack && MathF.Abs(x) <= halfH * aspect + slack;
     }
 
-    void SetFrameUniforms(Vector3 eye, Camera cam)
+    internal void SetFrameUniforms(Vector3 eye, Camera cam)
     {
         var sun = Light.Sun;
         Vector3 sunDir = sun != null ? Flip(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f));
@@ -210,7 +224,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    static void DrawSky(int width, int height, Camera cam, Vector3 forward)
+    internal static void DrawSky(int width, int height, Camera cam, Vector3 forward)
     {
         // The horizon sits where a level view ray would meet the screen, so the gradient follows the camera's pitch.
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
@@ -223,7 +237,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (h < height) Raylib.DrawRectangle(0, h, width, height - h, ToRl(RenderSettings.FogColor));
     }
 
-    static void DrawLabels(Camera cam, int width, int height)
+    internal static void DrawLabels(Camera cam, int width, int height)
     {
         var labels = WorldLabel.All;
         var screen = new Vector2(width, height);
@@ -246,7 +260,7 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    RlMesh Upload(EngineMesh mesh)
+    internal RlMesh Upload(EngineMesh mesh)
     {
         if (uploaded.TryGetValue(mesh.Id, out var existing)) return existing;
         int vertexCount = mesh.Positions.Length;

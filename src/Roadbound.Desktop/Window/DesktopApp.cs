@@ -45,10 +45,12 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 renderer.Draw(w, h);
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                if (frame == 1) RunStats.FirstFrameDrawn();
                 if (last) break;
             }
             if (options.Screenshot != null && options.Frames == null && !GameHost.QuitRequested)
                 Console.Error.WriteLine("roadbound: the window closed before the screenshot frame");
+            RunStats.Write(frame);
             return 0;
         }
         finally
