@@ -32,6 +32,8 @@ public class GameHost
     {
         Options = options;
         fixedStep = options.FixedStep;
+        // References kept in static fields (singletons) must see the last run's objects as destroyed.
+        World.Current?.End();
         Time.Reset();
         Input.Input.Reset();
         Camera.ResetAll();

@@ -8,6 +8,7 @@ public sealed class SceneObject
     readonly List<Component> components = new();
     bool activeSelf = true;
     bool activeInHierarchy;
+    bool destroyed;
 
     public SceneObject(string name = "Object", Transform? parent = null)
     {
@@ -51,7 +52,12 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public World World { get; }
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>True once destroyed, or once the world it lives in has ended (a new host started).</summary>
+    public bool IsDestroyed
+    {
+        get => destroyed || World.HasEnded;
+        internal set => destroyed = value;
+    }
     /// <summary>Set when the object outlives scene loads.</summary>
     public bool SurvivesLoad { get; internal set; }
     public bool ActiveSelf => activeSelf;

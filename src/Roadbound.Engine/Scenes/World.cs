@@ -48,6 +48,11 @@ public sealed class World
     public IReadOnlyList<SceneObject> Objects => objects;
     public IReadOnlyList<IFrameSystem> Systems => systems;
 
+    /// <summary>Set when a new host replaced this world; its objects then count as destroyed.</summary>
+    public bool HasEnded { get; private set; }
+
+    internal void End() => HasEnded = true;
+
     public void MakeCurrent() => Current = this;
     internal static void ClearCurrent() => Current = null;
 
