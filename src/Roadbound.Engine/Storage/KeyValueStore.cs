@@ -34,7 +34,7 @@ public sealed class KeyValueStore
         doc = new Document();
     }
 
-    KeyValueStore(string path, Document doc)
+    KeyValueStore(string? path, Document doc)
     {
         FilePath = path;
         this.doc = doc;
@@ -66,9 +66,12 @@ public sealed class KeyValueStore
                     var kept = SetAside(path);
                     Log.Warning($"could not read {path} ({e.Message}); kept it as {kept} and started with empty progress");
                 }
-                catch (IOException moveError)
+                catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
                 {
-                    Log.Warning($"could not read {path} ({e.Message}) nor set it aside ({moveError.Message}); starting with empty progress");
+                    // Saving would write over the only copy of the old progress: run without saving instead.
+                    Log.Warning($"could not read {path} ({e.Message}) nor set it aside ({moveError.Message}); " +
+                                "starting with empty progress that will not be saved");
+                    return new KeyValueStore(null, new Document());
                 }
                 doc = new Document();
             }

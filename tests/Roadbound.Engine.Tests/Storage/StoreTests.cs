@@ -128,6 +128,23 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableFileThatCannotBeSetAsideIsNeverWrittenOver()
+    {
+        File.WriteAllText(PrefsPath, "broken");
+        // Directories squatting on the names it would be kept under make the move fail.
+        var now = DateTime.UtcNow;
+        for (int s = 0; s < 3; s++)
+            Directory.CreateDirectory(PrefsPath + ".unreadable-" + now.AddSeconds(s).ToString("yyyyMMddHHmmss"));
+
+        var store = KeyValueStore.Open(dir);
+        store.SetInt("Coins", 1);
+        store.Flush();
+        Assert.Equal(1, store.GetInt("Coins"));
+        Assert.Equal("broken", File.ReadAllText(PrefsPath));
+        Assert.Contains("will not be saved", Assert.Single(warnings));
+    }
+
+    [Fact]
     public void MissingSectionsReadAsEmpty()
     {
         File.WriteAllText(PrefsPath, "{ \"ints\": { \"Coins\": 9 }, \"floats\": null }");
