@@ -34,6 +34,69 @@ public class LifecycleTests
         Assert.Equal(["A.Create(a)", "A.Enable", "C.Create(c)", "C.Enable", "B.Create(b)", "B.Enable"], journal);
     }
 
+    /// <summary>Instantiates a template when created, the way a level controller builds its level.</summary>
+    sealed class Spawner : Component
+    {
+        public List<string> Journal = new();
+        public Template? Level;
+        public SceneObject? Spawned;
+
+        protected internal override void OnCreate()
+        {
+            Journal.Add("Spawner.Create begins");
+            Spawned = Level!.Instantiate(new System.Numerics.Vector3(0f, 0f, 50f), null);
+            Journal.Add($"Spawner.Create ends, level at z {Spawned.Transform.Position.Z}");
+        }
+
+        protected internal override void OnEnable() => Journal.Add("Spawner.Enable");
+    }
+
+    [Fact]
+    public void ATemplateInstantiatedWhileABuiltSceneIsBeingCreatedIsCreatedBeforeInstantiateReturns()
+    {
+        var level = new Template("Level", () =>
+        {
+            var root = new SceneObject("Level");
+            Add(new SceneObject("Pickup", root.Transform));
+            return root;
+        });
+        void Build()
+        {
+            new SceneObject("Controller").AddComponent<Spawner>(s => { s.Journal = journal; s.Level = level; });
+            Add(new SceneObject("After"));
+        }
+        var scenes = new SceneCatalog().Add(0, "level", Build);
+        host = HeadlessHost.Create(scenes);
+        host.LoadScene(scenes.ByIndex(0)!);
+
+        Assert.Equal([
+            "Spawner.Create begins", "Pickup.Create", "Pickup.Enable", "Spawner.Create ends, level at z 50", "Spawner.Enable",
+            "After.Create", "After.Enable"], journal);
+        host.Step();
+        Assert.Equal(["Pickup.Start", "After.Start"], journal.Skip(7));
+    }
+
+    [Fact]
+    public void ATemplateBuiltInsideABuilderWaitsForTheBuilderSoItsSettingsCanBeFilled()
+    {
+        var part = new Template("Part", () =>
+        {
+            var root = new SceneObject("Part");
+            Add(root);
+            return root;
+        });
+        void Build()
+        {
+            var instance = part.Instantiate();
+            instance.GetComponent<Probe>()!.Setting = "filled";
+            Assert.Empty(journal);
+        }
+        var scenes = new SceneCatalog().Add(0, "level", Build);
+        host = HeadlessHost.Create(scenes);
+        host.LoadScene(scenes.ByIndex(0)!);
+        Assert.Equal(["Part.Create(filled)", "Part.Enable"], journal);
+    }
+
     [Fact]
     public void OutsideABuilderAComponentIsCreatedAndEnabledWhenAdded()
     {
@@ -103,6 +166,54 @@ public class LifecycleTests
         off.SetActive(true);
         host.Step();
         Assert.Equal(["Off.Create", "Off.Enable", "Off.Start", "G.Fixed", "G.Update", "G.Late"], journal);
+    }
+
+    /// <summary>Switches its own object straight off again, like a panel that hides itself.</summary>
+    sealed class SelfHider : Component
+    {
+        protected internal override void OnEnable() => Object.SetActive(false);
+    }
+
+    /// <summary>Switches its own object straight back on.</summary>
+    sealed class SelfShower : Component
+    {
+        protected internal override void OnDisable() => Object.SetActive(true);
+    }
+
+    [Fact]
+    public void AnObjectThatSwitchesItselfOffWhileBeingActivatedKeepsItsChildrenOff()
+    {
+        var parent = new SceneObject("P");
+        var child = new SceneObject("C", parent.Transform);
+        Add(child);
+        parent.SetActive(false);
+        parent.AddComponent<SelfHider>();
+        journal.Clear();
+
+        parent.SetActive(true);
+        Assert.False(parent.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(journal);
+        host.Step();
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void AnObjectThatSwitchesItselfBackOnWhileBeingDeactivatedKeepsItsChildrenOn()
+    {
+        var parent = new SceneObject("P");
+        parent.AddComponent<SelfShower>();
+        var own = Add(parent);
+        var child = new SceneObject("C", parent.Transform);
+        Add(child);
+        journal.Clear();
+
+        parent.SetActive(false);
+        Assert.True(parent.ActiveInHierarchy);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.True(own.IsActiveAndEnabled);
+        // Whatever was switched off on the way was switched on again.
+        Assert.Equal(journal.Count(e => e.EndsWith(".Disable")), journal.Count(e => e.EndsWith(".Enable")));
     }
 
     [Fact]

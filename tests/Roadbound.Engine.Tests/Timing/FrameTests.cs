@@ -1,0 +1,57 @@
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Timing;
+
+namespace Roadbound.Engine.Tests.Timing;
+
+public class FrameTests
+{
+    sealed class PhysicsCounter : Component
+    {
+        public int Steps;
+        protected internal override void OnFixedUpdate() => Steps++;
+    }
+
+    [Theory]
+    [InlineData(0.02f, 10, 10)]
+    [InlineData(0.01f, 10, 5)]
+    [InlineData(0.1f, 10, 50)]
+    [InlineData(0.5f, 4, 100)] // a coarse step still runs every physics step and all its game time
+    public void AFixedStepHostAdvancesGameTimeByItsStepAndPhysicsAt50Hz(float step, int frames, int physicsSteps)
+    {
+        var host = HeadlessHost.Create(step: step);
+        var counter = new SceneObject("Counter").AddComponent<PhysicsCounter>();
+        host.Step(frames);
+        Assert.Equal(step * frames, Time.GameTime, 3);
+        Assert.Equal(step * frames, Time.RealTime, 3);
+        Assert.Equal(frames, Time.FrameCount);
+        Assert.InRange(counter.Steps, physicsSteps - 1, physicsSteps);
+    }
+
+    [Fact]
+    public void TimeScaleScalesGameTimeAndFreezesPhysics()
+    {
+        var host = HeadlessHost.Create();
+        var counter = new SceneObject("Counter").AddComponent<PhysicsCounter>();
+        Time.TimeScale = 0.5f;
+        host.Step(10);
+        Assert.Equal(0.1f, Time.GameTime, 4);
+        Assert.Equal(0.2f, Time.RealTime, 4);
+        Assert.InRange(counter.Steps, 4, 5);
+
+        Time.TimeScale = 0f;
+        int steps = counter.Steps;
+        host.Step(10);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(0.02f, Time.UnscaledDeltaTime, 4);
+        Assert.Equal(steps, counter.Steps);
+    }
+
+    [Fact]
+    public void AStallInARealTimeHostDoesNotBecomeOneGiantStep()
+    {
+        var host = new GameHost(new HostOptions { Scenes = new SceneCatalog() });
+        host.Frame(5f);
+        Assert.Equal(0.25f, Time.GameTime, 4);
+    }
+}
