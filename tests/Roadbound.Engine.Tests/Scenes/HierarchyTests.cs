@@ -172,3 +172,78 @@ public class HierarchyTests
         AssertNear(new Vector3(2f, 0f, 2f), o.Transform.Position);
     }
 }
+
+public class TemplateAndFindTests
+{
+    readonly HeadlessHost host = HeadlessHost.Create();
+
+    sealed class Marker : Component
+    {
+        public System.Numerics.Vector3 PositionWhenCreated;
+        protected internal override void OnCreate() => PositionWhenCreated = Transform.Position;
+    }
+
+    static readonly Template Car = new("Car", () =>
+    {
+        var root = new SceneObject("Car") { Tag = "Player" };
+        root.AddComponent<Marker>();
+        new SceneObject("Wheel", new Vector3(1f, 0f, 0f), root.Transform).AddComponent<Marker>();
+        return root;
+    });
+
+    [Fact]
+    public void EachInstantiationBuildsAFreshHierarchyAtThePoseUnderTheParent()
+    {
+        var parent = new SceneObject("Parking", new Vector3(10f, 0f, 0f));
+        parent.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
+        var first = Car.Instantiate(new Vector3(0f, 0f, 20f), MathX.Euler(0f, 180f, 0f), parent.Transform);
+        var second = Car.Instantiate();
+
+        Assert.NotSame(first, second);
+        Assert.Same(parent.Transform, first.Transform.Parent);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 20f), first.Transform.Position) < 1e-4f);
+        Assert.True(MathX.Angle(MathX.Euler(0f, 180f, 0f), first.Transform.Rotation) < 0.01f);
+        // Created once placed: the wheel saw its final place, one metre to the car's right (-x when facing back).
+        var wheel = first.Transform.FindChild("Wheel")!.Object.GetComponent<Marker>()!;
+        Assert.True(Vector3.Distance(new Vector3(-1f, 0f, 20f), wheel.PositionWhenCreated) < 1e-4f, $"{wheel.PositionWhenCreated}");
+        Assert.NotSame(first.Transform.FindChild("Wheel"), second.Transform.FindChild("Wheel"));
+        Assert.Contains(second, host.World.Roots);
+    }
+
+    [Fact]
+    public void FindingSkipsDestroyedAndInactiveObjectsUnlessAsked()
+    {
+        var first = Car.Instantiate();
+        var second = Car.Instantiate();
+        Assert.Same(first.GetComponent<Marker>(), host.World.FindFirst<Marker>());
+        Assert.Same(first, host.World.FindWithTag("Player"));
+
+        first.SetActive(false);
+        Assert.Same(second.GetComponent<Marker>(), host.World.FindFirst<Marker>());
+        Assert.Same(first.GetComponent<Marker>(), host.World.FindFirst<Marker>(includeInactive: true));
+        Assert.Same(second, host.World.FindWithTag("Player"));
+
+        SceneObject.DestroyImmediate(second);
+        Assert.Null(host.World.FindFirst<Marker>());
+        Assert.Null(host.World.FindWithTag("Player"));
+        Assert.Same(first.GetComponent<Marker>(), host.World.FindFirst<Marker>(includeInactive: true));
+
+        var all = new List<Marker>();
+        first.GetComponentsInChildren(all, includeInactive: true);
+        Assert.Equal(2, all.Count);
+        all.Clear();
+        first.GetComponentsInChildren(all);
+        Assert.Empty(all);
+    }
+
+    [Fact]
+    public void ACallbackListRunsItsActionsInOrder()
+    {
+        var log = new List<string>();
+        var target = new SceneObject("Target");
+        target.SetActive(false);
+        var list = new CallbackList().Add(() => target.SetActive(true)).Add(() => log.Add($"active {target.ActiveSelf}"));
+        list.Invoke();
+        Assert.Equal(["active True"], log);
+    }
+}

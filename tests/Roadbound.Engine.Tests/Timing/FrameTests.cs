@@ -55,3 +55,48 @@ public class FrameTests
         Assert.Equal(0.25f, Time.GameTime, 4);
     }
 }
+
+public class SteadyFrameTests
+{
+    /// <summary>Does the usual per-frame work: moves, waits in a routine, gets invoked.</summary>
+    sealed class Busy : Component
+    {
+        public int Calls;
+        readonly WaitSeconds wait = new(0.05f);
+        protected internal override void OnStart()
+        {
+            StartRoutine(Loop());
+            InvokeRepeating(Tick, 0.02f, 0.04f);
+        }
+        void Tick() => Calls++;
+        protected internal override void OnUpdate() => Transform.Translate(System.Numerics.Vector3.UnitZ * Time.DeltaTime);
+        protected internal override void OnLateUpdate() => Transform.LookAt(System.Numerics.Vector3.Zero);
+        protected internal override void OnFixedUpdate() => Calls++;
+        System.Collections.IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return null;
+                yield return wait;
+            }
+        }
+    }
+
+    [Fact]
+    public void ASteadyFrameAllocatesNothing()
+    {
+        var host = HeadlessHost.Create();
+        for (int i = 0; i < 20; i++)
+        {
+            var parent = new SceneObject("Busy " + i);
+            parent.AddComponent<Busy>();
+            new SceneObject("Child", parent.Transform).AddComponent<Busy>();
+        }
+        host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
