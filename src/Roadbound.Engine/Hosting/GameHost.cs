@@ -34,6 +34,7 @@ public class GameHost
         fixedStep = options.FixedStep;
         // References kept in static fields (singletons) must see the last run's objects as destroyed.
         World.Current?.End();
+        QuitRequested = false;
         Time.Reset();
         Input.Input.Reset();
         Camera.ResetAll();
