@@ -48,6 +48,30 @@ public class FrameTests
     }
 
     [Fact]
+    public void ANewHostStartsFromCleanStaticState()
+    {
+        var scenes = new SceneCatalog().Add(4, "career", () => new SceneObject("Level"));
+        var old = HeadlessHost.Create(scenes);
+        old.LoadScene(scenes.ByIndex(4)!);
+        old.Step(3);
+        Time.TimeScale = 0f;
+        Time.FixedDeltaTime = 0.1f;
+        GameHost.QuitRequested = true;
+        Roadbound.Engine.Storage.Store.SetInt("Coins", 5);
+
+        var fresh = HeadlessHost.Create();
+        Assert.False(GameHost.QuitRequested);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        Assert.Equal(0, Time.FrameCount);
+        Assert.Equal(0f, Time.GameTime);
+        Assert.Equal(-1, SceneManager.ActiveSceneIndex);
+        Assert.False(Roadbound.Engine.Storage.Store.HasKey("Coins"));
+        Assert.Empty(fresh.World.Roots);
+        Assert.Same(fresh.World, World.Current);
+    }
+
+    [Fact]
     public void AStallInARealTimeHostDoesNotBecomeOneGiantStep()
     {
         var host = new GameHost(new HostOptions { Scenes = new SceneCatalog() });
