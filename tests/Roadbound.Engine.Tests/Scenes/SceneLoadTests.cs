@@ -112,6 +112,23 @@ public class SceneLoadTests
         Assert.Equal(seen, ticks);
     }
 
+    [Fact]
+    public void ALoadOverriddenByALaterOneFinishesWhenTheLaterSceneIsIn()
+    {
+        var first = SceneManager.LoadSceneAsync("highway");
+        var second = SceneManager.LoadSceneAsync("menu");
+        Assert.False(first.IsDone);
+        host.Step();
+        Assert.False(first.IsDone);
+        Assert.False(second.IsDone);
+
+        host.Step();
+        Assert.True(first.IsDone);
+        Assert.True(second.IsDone);
+        Assert.Equal("menu", SceneManager.ActiveSceneName);
+        Assert.Equal(["Menu"], RootNames());
+    }
+
     [Theory]
     [InlineData("7")]
     [InlineData("nowhere")]
