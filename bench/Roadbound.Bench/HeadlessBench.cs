@@ -7,6 +7,14 @@ namespace Roadbound.Bench;
 /// <summary>Runs a scene on the headless host and times every frame after a warm-up.</summary>
 static class HeadlessBench
 {
+    static int CountVertices()
+    {
+        int n = 0;
+        foreach (var r in Roadbound.Engine.Rendering.MeshRenderer.All)
+            if (r.IsActiveAndEnabled) n += r.Mesh.Positions.Length;
+        return n;
+    }
+
     public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
     {
         var host = HeadlessHost.Create(catalog, step: o.Step);
@@ -39,6 +47,7 @@ static class HeadlessBench
             GcCount = gcs,
             SimSpeedX = Math.Round(o.Frames * o.Step / wall.Elapsed.TotalSeconds, 1),
             Objects = host.World.Objects.Count,
+            Vertices = CountVertices(),
         };
     }
 }

@@ -18,6 +18,7 @@ sealed class SceneFigures
     [JsonPropertyName("bare_fps")] public double BareFps { get; set; }
     [JsonPropertyName("fps_ratio")] public double FpsRatio { get; set; }
     [JsonPropertyName("objects")] public int Objects { get; set; }
+    [JsonPropertyName("vertices")] public int Vertices { get; set; }
 }
 
 sealed class WindowFigures
@@ -38,9 +39,9 @@ sealed class Report
     {
         var sb = new StringBuilder();
         var ci = CultureInfo.InvariantCulture;
-        sb.AppendLine(string.Create(ci, $"{"scene",-12} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"alloc B/f",10} {"GCs",4} {"sim x",8} {"fps",7} {"bare",7} {"ratio",6}"));
+        sb.AppendLine(string.Create(ci, $"{"scene",-12} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"alloc B/f",10} {"GCs",4} {"sim x",8} {"fps",7} {"bare",7} {"ratio",6} {"vertices",9}"));
         foreach (var s in Scenes)
-            sb.AppendLine(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.GcCount,4} {s.SimSpeedX,8:0} {s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00}"));
+            sb.AppendLine(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.GcCount,4} {s.SimSpeedX,8:0} {s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00} {s.Vertices,9}"));
         sb.AppendLine(string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date})"));
         return sb.ToString();
     }

@@ -16,13 +16,13 @@ namespace Roadbound.Bench;
 /// </summary>
 static class WindowBench
 {
-    readonly record struct Item(RlMesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color, float Emission);
+    readonly record struct Item(RlMesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color, float Emission, Texture2D? Texture);
     readonly record struct Text(string Value, Vector2 At, float Size);
 
     public static Dictionary<string, WindowFigures> Run(BenchOptions o)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("BENCH_NO_MSAA") == "1" ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // as the game's window
         Raylib.InitWindow(1280, 720, "Roadbound bench");
         Raylib.SetTargetFPS(0);
         Fonts.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
@@ -73,7 +73,8 @@ static class WindowBench
         var items = new List<Item>();
         foreach (var r in MeshRenderer.All)
             if (r.IsActiveAndEnabled)
-                items.Add(new Item(renderer.Upload(r.Mesh), SceneRenderer.ToRaylib(r.Transform.LocalToWorld), SceneRenderer.ToRl(r.Color), r.Emission));
+                items.Add(new Item(renderer.Upload(r.Mesh), SceneRenderer.ToRaylib(r.Transform.LocalToWorld), SceneRenderer.ToRl(r.Color), r.Emission,
+                    r.Texture != null ? renderer.TextureFor(r.Texture) : null));
         var texts = new List<Text>();
         var cam = Camera.Main;
         if (cam != null)
@@ -96,7 +97,7 @@ static class WindowBench
             Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
             Raylib.BeginMode3D(SceneRenderer.ToRaylib(cam));
             renderer.SetFrameUniforms(cam.Transform.Position, cam);
-            foreach (var it in items) renderer.DrawRaw(it.Mesh, it.Matrix, it.Color, it.Emission);
+            foreach (var it in items) renderer.DrawRaw(it.Mesh, it.Matrix, it.Color, it.Emission, it.Texture);
             Raylib.EndMode3D();
         }
         foreach (var t in texts)

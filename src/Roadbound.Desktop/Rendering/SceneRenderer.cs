@@ -15,6 +15,8 @@ namespace Roadbound.Desktop.Rendering;
 sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Dictionary<int, RlMesh> uploaded = new();
+    readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    Texture2D whiteTexture;
     readonly List<MeshRenderer> transparent = new();
     readonly Vector3[] pointPositions = new Vector3[Shaders.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[Shaders.MaxPointLights];
@@ -43,12 +45,15 @@ sealed unsafe class SceneRenderer : IDisposable
         locPointRange = Raylib.GetShaderLocation(shader, "pointRange");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     public void Dispose()
     {
         foreach (var m in uploaded.Values) Raylib.UnloadMesh(m);
         uploaded.Clear();
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
         Raylib.UnloadShader(shader);
     }
 
@@ -90,7 +95,7 @@ sealed unsafe class SceneRenderer : IDisposable
             var r = all[i];
             if (!r.IsActiveAndEnabled) continue;
             var world = r.Transform.LocalToWorld;
-            if (!Visible(r.Mesh, world, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
+            if (!Visible(r.Mesh, r.CullDistance, world, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
             if (r.Color.A < 0.999f)
             {
                 transparent.Add(r);
@@ -116,9 +121,10 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws an uploaded mesh with a raylib-space matrix: the bench's bare loop uses this, skipping the engine.</summary>
-    internal void DrawRaw(RlMesh mesh, Matrix4x4 rlMatrix, Raylib_cs.Color color, float emission)
+    internal void DrawRaw(RlMesh mesh, Matrix4x4 rlMatrix, Raylib_cs.Color color, float emission, Texture2D? texture = null)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? whiteTexture;
         Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
         Raylib.DrawMesh(mesh, material, rlMatrix);
     }
@@ -143,13 +149,14 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         var mesh = Upload(r.Mesh);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = r.Texture != null ? TextureFor(r.Texture) : whiteTexture;
         float emission = r.Emission;
         Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
         // Engine matrices are row-vector; raylib wants column-vector, mirrored in z.
         Raylib.DrawMesh(mesh, material, ToRaylib(world));
     }
 
-    static bool Visible(EngineMesh mesh, Matrix4x4 world, Vector3 eye, Vector3 forward, Engine.Scenes.Transform camTransform,
+    static bool Visible(EngineMesh mesh, float cullDistance, Matrix4x4 world, Vector3 eye, Vector3 forward, Engine.Scenes.Transform camTransform,
         Camera cam, float tanHalf, float aspect)
     {
         var (min, max) = mesh.Bounds;
@@ -160,6 +167,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var toCentre = centre - eye;
         float z = Vector3.Dot(toCentre, forward);
         if (z < -radius || z - radius > cam.FarClip) return false;
+        if (cullDistance > 0f && toCentre.LengthSquared() > (cullDistance + radius) * (cullDistance + radius)) return false;
         if (cam.Orthographic) return true;
         float x = Vector3.Dot(toCentre, camTransform.Right);
         float y = Vector3.Dot(toCentre, camTransform.Up);
@@ -258,6 +266,30 @@ sealed unsafe class SceneRenderer : IDisposable
             }
             Fonts.Draw(l.Text, at, l.FontSize, ToRl(l.Color), isBold: true);
         }
+    }
+
+    /// <summary>The uploaded texture of that name; plain white when no such texture is registered.</summary>
+    internal Texture2D TextureFor(string name)
+    {
+        if (textures.TryGetValue(name, out var t)) return t;
+        if (!TextureLibrary.TryGet(name, out var image)) return whiteTexture;
+        fixed (byte* pixels = image.Rgba)
+        {
+            var img = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        textures[name] = t;
+        return t;
     }
 
     internal RlMesh Upload(EngineMesh mesh)

@@ -11,7 +11,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software rasteriser it halves the frame rate, and the flat low-poly look survives without it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Roadbound");
         if (!Raylib.IsWindowReady())
         {
