@@ -321,7 +321,18 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public readonly CallbackList<bool> OnValueChanged = new();
     /// <summary>Shown while on.</summary>
     public Graphic? Checkmark;
-    public ToggleGroup? Group;
+    ToggleGroup? group;
+
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            group?.Unregister(this);
+            group = value;
+            group?.Register(this);
+        }
+    }
 
     public bool IsOn
     {
@@ -354,7 +365,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        Group?.Register(this);
         UpdateVisuals();
     }
 
@@ -378,6 +388,8 @@ public sealed class ToggleGroup
     {
         if (!toggles.Contains(t)) toggles.Add(t);
     }
+
+    internal void Unregister(Toggle t) => toggles.Remove(t);
 
     internal bool IsOnlyOn(Toggle t)
     {

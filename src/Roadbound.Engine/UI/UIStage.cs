@@ -506,19 +506,20 @@ public static class UIStage
             _ => new Vector2(0, 1),
         };
         Selectable? best = null;
-        float bestScore = 0f;
+        float bestCost = float.MaxValue;
+        var across = new Vector2(-dir.Y, dir.X);
         for (int i = 0; i < navigables.Count; i++)
         {
             var s = navigables[i];
             if (s == from || !s.IsInteractable()) continue;
             var v = s.ScreenCenter - from.ScreenCenter;
-            float dot = Vector2.Dot(dir, v);
-            if (dot <= 0.5f) continue;
-            // Favour what lies straight ahead and near.
-            float score = dot / v.LengthSquared();
-            if (score > bestScore)
+            float along = Vector2.Dot(dir, v);
+            if (along <= 0.5f) continue;
+            // Straight ahead beats nearer but off to the side.
+            float cost = along + 2f * MathF.Abs(Vector2.Dot(across, v));
+            if (cost < bestCost)
             {
-                bestScore = score;
+                bestCost = cost;
                 best = s;
             }
         }
