@@ -124,11 +124,14 @@ public static class Sprites
     {
         public readonly float[] R = new float[w * h], G = new float[w * h], B = new float[w * h], A = new float[w * h];
         public int X, Y;
+        /// <summary>The colour of the first layer: transparent pixels take it, so filtering leaves no dark fringe.</summary>
+        public Color? Base;
         /// <summary>The pixel centre relative to the image centre, y down.</summary>
         public Vector2 C => new(X + 0.5f - w * 0.5f, Y + 0.5f - h * 0.5f);
 
         public void Fill(float distance, Color c)
         {
+            Base ??= c;
             float cov = Math.Clamp(0.5f - distance, 0f, 1f) * c.A;
             if (cov <= 0f) return;
             int i = Y * w + X;
@@ -155,8 +158,15 @@ public static class Sprites
             for (p.X = 0; p.X < w; p.X++)
                 paint(p);
         var bytes = new byte[w * h * 4];
+        var bg = p.Base ?? Color.White;
         for (int i = 0; i < w * h; i++)
         {
+            if (p.A[i] <= 0f)
+            {
+                p.R[i] = bg.R;
+                p.G[i] = bg.G;
+                p.B[i] = bg.B;
+            }
             bytes[i * 4] = ToByte(p.R[i]);
             bytes[i * 4 + 1] = ToByte(p.G[i]);
             bytes[i * 4 + 2] = ToByte(p.B[i]);

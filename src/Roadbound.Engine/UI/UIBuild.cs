@@ -129,7 +129,7 @@ public static class UIBuild
         });
         var handleArea = Fill(root.Transform, "Handle Slide Area");
         handleArea.SizeDelta = new Vector2(-size.Y, 0f);
-        var handle = Rect(handleArea.Transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y, size.Y));
+        var handle = Rect(handleArea.Transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y, size.Y), new Vector2(0.5f, 0.5f));
         handle.AnchorMin = new Vector2(0f, 0f);
         handle.AnchorMax = new Vector2(0f, 1f);
         handle.SizeDelta = new Vector2(size.Y, 0f);

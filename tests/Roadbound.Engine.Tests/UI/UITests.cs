@@ -220,6 +220,20 @@ public class UITests
     }
 
     [Fact]
+    public void SliderKnobTravelsInsideTheBar()
+    {
+        var canvas = UIBuild.Canvas();
+        var s = UIBuild.Slider(canvas.Transform, "Volume", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 40f), 0f, 1f, 1f);
+        Screen(1280, 720);
+        var bar = s.GetComponent<UIRect>()!.ScreenRect;
+        var knob = s.HandleRect!.ScreenRect;
+        Assert.Equal(bar.XMax, knob.XMax, 1);
+        s.Value = 0f;
+        host.Step();
+        Assert.Equal(bar.X, s.HandleRect.ScreenRect.X, 1);
+    }
+
+    [Fact]
     public void SliderFollowsThePointerAndTheArrowKeys()
     {
         var canvas = UIBuild.Canvas();
