@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Roadbound.Desktop.Input;
 using Roadbound.Desktop.Rendering;
+using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 
@@ -28,10 +30,13 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         Fonts.Load(assets);
         var renderer = new SceneRenderer();
         renderer.Load();
+        var ui = new UiRenderer();
+        ui.Init();
 
         try
         {
             var host = new GameHost(hostOptions);
+            Engine.Input.Input.Source = new RaylibInputSource();
             host.LoadScene(firstScene);
             long frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -44,6 +49,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested;
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
+                ui.Draw(w, h);
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 if (frame == 1) RunStats.FirstFrameDrawn();
@@ -56,6 +62,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         }
         finally
         {
+            ui.Dispose();
             renderer.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();

@@ -42,6 +42,8 @@ public class GameHost
         MeshRenderer.ResetAll();
         WorldLabel.ResetAll();
         RenderSettings.Reset();
+        UI.UIStage.Reset();
+        Tweening.Tweens.Reset();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);

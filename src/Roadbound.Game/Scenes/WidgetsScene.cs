@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Timing;
+using Roadbound.Engine.Tweening;
+using Roadbound.Engine.UI;
+
+namespace Roadbound.Game.Scenes;
+
+/// <summary>
+/// The widget gallery: every UI widget, tweens running, particles, a route line and a walking figure, so the
+/// engine's presentation layer can be judged in one screenshot.
+/// </summary>
+public static class WidgetsScene
+{
+    static readonly Color Gold = Color.Hex("ffc928");
+    static readonly Color Accent = Color.Hex("2f6fde");
+    static readonly Color Muted = new(0.75f, 0.8f, 0.88f);
+
+    public static void Build()
+    {
+        BuildWorld();
+        BuildUi();
+    }
+
+    static void BuildWorld()
+    {
+        RenderSettings.SkyTop = Color.Hex("2d5fb8");
+        RenderSettings.SkyHorizon = Color.Hex("bcd8f5");
+        RenderSettings.FogColor = Color.Hex("bcd8f5");
+
+        var cam = new SceneObject("Main Camera", new Vector3(0f, 4.5f, -11f));
+        cam.AddComponent<Camera>(c => c.FieldOfView = 50f);
+        cam.Transform.LookAt(new Vector3(0f, 1f, 2f));
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>(l => { l.Color = Color.Hex("fff4e0"); l.Intensity = 1.1f; });
+
+        var ground = MeshRenderer.Create("Ground", Primitive.Plane, Color.Hex("6fae5a"));
+        ground.Transform.LocalScale = new Vector3(6f, 1f, 6f);
+        var road = MeshRenderer.Create("Road", Primitive.Box, Color.Hex("3b3f46"));
+        road.Transform.LocalPosition = new Vector3(0f, 0.01f, 4f);
+        road.Transform.LocalScale = new Vector3(30f, 0.02f, 3f);
+    }
+
+    static void BuildUi()
+    {
+        var canvas = UIBuild.Canvas("Gallery");
+        var root = canvas.Transform;
+
+        // Title bar
+        var bar = UIBuild.Panel(root, "Top Bar", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(1240f, 70f));
+        UIBuild.Text(bar.Transform, "Title", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(560f, 60f),
+            "Widget gallery  <color=#ffc928>Roadbound</color>", 36f, TextAlign.MiddleLeft).Bold = true;
+        var coinIcon = UIBuild.Image(bar.Transform, "Coin", new Vector2(1f, 0.5f), new Vector2(-265f, 0f), new Vector2(48f, 48f), Sprites.Coin, Color.White);
+        coinIcon.Transform.LocalRotateTo(new Vector3(0f, 0f, 360f), 3f).SetLoops(-1);
+        var coins = UIBuild.Text(bar.Transform, "Coins", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(160f, 56f), "0", 34f, TextAlign.MiddleRight, Gold);
+        coins.Bold = true;
+        coins.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
+        coins.CountTo(0, 12500, 4f).SetLoops(-1, LoopType.Yoyo);
+        UIBuild.IconButton(bar.Transform, "Pause", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(56f, 56f), Sprites.Pause, null, Color.Hex("d1495b"));
+
+        BuildButtons(root);
+        BuildControls(root);
+        BuildImages(root);
+        BuildIcons(root);
+    }
+
+    static Image Section(Transform root, string name, float x, float width, string title)
+    {
+        var panel = UIBuild.Panel(root, name, new Vector2(0.5f, 0.5f), new Vector2(x, 20f), new Vector2(width, 430f));
+        UIBuild.Text(panel.Transform, "Heading", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(width - 30f, 44f),
+            title, 30f, TextAlign.MiddleLeft, Muted).Bold = true;
+        return panel;
+    }
+
+    static void BuildButtons(Transform root)
+    {
+        var panel = Section(root, "Buttons", -420f, 390f, "Buttons");
+        var t = panel.Transform;
+        var status = UIBuild.Text(t, "Status", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(360f, 36f), "Press a button", 24f, TextAlign.MiddleCenter, Muted);
+
+        var play = UIBuild.Button(t, "Play", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(340f, 70f), "PLAY",
+            () => status.TextTo("Play pressed!", 0.6f, true, ScrambleMode.Uppercase));
+        var shine = play.Object.AddComponent<UIShine>();
+        shine.Play();
+        t.Find("Play")!.Object.GetComponent<Button>()!.Transform.ScaleTo(1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var garage = UIBuild.Button(t, "Garage", new Vector2(0.5f, 1f), new Vector2(0f, -155f), new Vector2(340f, 64f), "Garage",
+            () => status.Text = "Garage pressed", Color.Hex("1f9d55"));
+        garage.HighlightedColor = new Color(1.15f, 1.15f, 1.15f);
+
+        var locked = UIBuild.Button(t, "Locked", new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(340f, 64f), "Cargo mode",
+            () => status.Text = "this never shows", Color.Hex("7a4fd6"));
+        locked.Interactable = false;
+        UIBuild.Image(locked.Transform, "Lock", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(40f, 40f), Sprites.Lock, Color.White)
+            .GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
+
+        string[] names = { "Left", "Play", "Right" };
+        Sprite[] icons = { Sprites.Arrow, Sprites.Play, Sprites.Arrow };
+        for (int i = 0; i < 3; i++)
+        {
+            int k = i;
+            var b = UIBuild.IconButton(t, names[i], new Vector2(0.5f, 1f), new Vector2((i - 1) * 110f, -306f), new Vector2(90f, 70f), icons[i],
+                () => status.Text = names[k] + " pressed", Color.Hex("e4572e"));
+            if (i == 0) b.Transform.Find("Icon")!.LocalRotation = MathX.Euler(0f, 0f, 180f);
+        }
+    }
+
+    static void BuildControls(Transform root)
+    {
+        var panel = Section(root, "Controls", 0f, 410f, "Sliders and toggles");
+        var t = panel.Transform;
+        var valueText = UIBuild.Text(t, "Volume Value", new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(90f, 36f), "80%", 26f, TextAlign.MiddleRight, Gold);
+        valueText.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
+        UIBuild.Text(t, "Volume Label", new Vector2(0f, 1f), new Vector2(20f, -72f), new Vector2(200f, 36f), "Music volume", 26f, TextAlign.MiddleLeft)
+            .GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var music = UIBuild.Slider(t, "Music", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(370f, 36f), 0f, 1f, 0.8f);
+        music.OnValueChanged.Add(v => valueText.Text = ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
+
+        UIBuild.Text(t, "Speed Label", new Vector2(0f, 1f), new Vector2(20f, -160f), new Vector2(370f, 36f), "Distance (tweened)", 26f, TextAlign.MiddleLeft)
+            .GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var distance = UIBuild.Slider(t, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(370f, 36f), 0f, 2000f, 0f, Color.Hex("29b6f6"));
+        distance.Navigable = false;
+        Tweens.Value(0f, 2000f, 5f, v => distance.Value = v, distance).SetEase(Ease.InOutQuint).SetLoops(-1, LoopType.Yoyo);
+
+        var group = new ToggleGroup();
+        string[] schemes = { "Keys", "Wheel", "Tilt" };
+        for (int i = 0; i < 3; i++)
+        {
+            var tg = UIBuild.Toggle(t, schemes[i], new Vector2(0f, 1f), new Vector2(20f + i * 130f, -262f), new Vector2(122f, 36f), schemes[i], i == 0);
+            tg.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+            tg.Group = group;
+        }
+        var sound = UIBuild.Toggle(t, "Sound", new Vector2(0f, 1f), new Vector2(20f, -314f), new Vector2(300f, 36f), "Sound effects", true);
+        sound.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+
+        // A quality stepper: arrows around the level's name.
+        string[] levels = { "LOW", "MEDIUM", "HIGH" };
+        int level = 1;
+        var name = UIBuild.Text(t, "Quality", new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(200f, 50f), levels[level], 30f, TextAlign.MiddleCenter, Gold);
+        name.Bold = true;
+        void Step(int d)
+        {
+            level = (level + d + 3) % 3;
+            name.Text = levels[level];
+            name.Transform.LocalScale = new Vector3(0.6f);
+            name.Transform.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack);
+        }
+        var down = UIBuild.IconButton(t, "Quality Down", new Vector2(0.5f, 0f), new Vector2(-150f, 46f), new Vector2(64f, 56f), Sprites.Arrow, () => Step(-1));
+        down.Transform.Find("Icon")!.LocalRotation = MathX.Euler(0f, 0f, 180f);
+        UIBuild.IconButton(t, "Quality Up", new Vector2(0.5f, 0f), new Vector2(150f, 46f), new Vector2(64f, 56f), Sprites.Arrow, () => Step(1));
+    }
+
+    static void BuildImages(Transform root)
+    {
+        var panel = Section(root, "Images", 420f, 390f, "Images and texts");
+        var t = panel.Transform;
+
+        // A horizontal fill (the boost gauge).
+        UIBuild.Text(t, "Boost Label", new Vector2(0f, 1f), new Vector2(20f, -72f), new Vector2(150f, 36f), "Boost", 26f, TextAlign.MiddleLeft)
+            .GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var track = UIBuild.Image(t, "Boost Track", new Vector2(0f, 1f), new Vector2(110f, -72f), new Vector2(255f, 26f), Sprites.White, new Color(0f, 0f, 0f, 0.45f));
+        track.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var boost = UIBuild.Image(track.Transform, "Boost Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(255f, 26f), Sprites.White, Color.Hex("ff7a1a"));
+        boost.Type = ImageType.Filled;
+        boost.FillMethod = FillMethod.Horizontal;
+        boost.FillAmount = 1f;
+        boost.FillTo(0.1f, 2.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        // A radial fill with a percentage (the loading circle).
+        var ringBack = UIBuild.Image(t, "Ring Back", new Vector2(0f, 1f), new Vector2(24f, -116f), new Vector2(130f, 130f), Sprites.Ring, new Color(1f, 1f, 1f, 0.18f));
+        var ring = UIBuild.Image(ringBack.Transform, "Loading Circle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f), Sprites.Ring, Gold);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        var percent = UIBuild.Text(ringBack.Transform, "Percent", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 50f), "0%", 30f);
+        percent.Bold = true;
+        ring.Object.AddComponent<LoadingLoop>(l => { l.Ring = ring; l.Percent = percent; });
+
+        // Stars popping in one after another.
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UIBuild.Image(t, "Star " + i, new Vector2(0f, 1f), new Vector2(190f + i * 62f, -150f), new Vector2(56f, 56f), Sprites.Star, Gold);
+            star.Transform.LocalScale = Vector3.Zero;
+            star.Transform.ScaleTo(1f, 1f).SetEase(Ease.OutBounce).SetDelay(0.3f * i + 0.2f);
+        }
+
+        var rich = UIBuild.Text(t, "Rich", new Vector2(0.5f, 1f), new Vector2(0f, -285f), new Vector2(360f, 70f),
+            "Fare <color=#ffc928><b>150$</b></color>, time <color=#6fe36f>45 seconds</color>, speed <color=#ff8a80>80 KM/H</color>", 24f);
+        rich.Shadow = true;
+        var scramble = UIBuild.Text(t, "Scramble", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 50f), "", 34f, TextAlign.MiddleCenter, Gold);
+        scramble.Bold = true;
+        scramble.Object.AddComponent<ScrambleLoop>(s => s.Label = scramble);
+    }
+
+    static void BuildIcons(Transform root)
+    {
+        var strip = UIBuild.Panel(root, "Icons", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(1240f, 124f));
+        var group = strip.Object.AddComponent<FadeGroup>();
+        group.Alpha = 0f;
+        group.FadeTo(1f, 1.5f);
+        int i = 0;
+        foreach (var sprite in Sprites.Icons())
+        {
+            float x = -555f + i * 123f;
+            var tint = sprite == Sprites.Coin ? Color.White : sprite == Sprites.Lock ? Color.Hex("b0bec5") : sprite == Sprites.Star ? Gold : Color.White;
+            var img = UIBuild.Image(strip.Transform, sprite.Name, new Vector2(0.5f, 0.5f), new Vector2(x, 14f), new Vector2(62f, 62f), sprite, tint);
+            img.PreserveAspect = true;
+            UIBuild.Text(strip.Transform, sprite.Name + " Name", new Vector2(0.5f, 0.5f), new Vector2(x, -40f), new Vector2(122f, 28f), Caption(sprite.Name), 20f, TextAlign.MiddleCenter, Muted);
+            i++;
+        }
+    }
+
+    static string Caption(string name) => name.StartsWith("Control", StringComparison.Ordinal) ? name["Control".Length..] : name;
+
+    /// <summary>Runs the loading circle from 0 to 100% again and again, as the loading screen does.</summary>
+    sealed class LoadingLoop : Component
+    {
+        public Image? Ring;
+        public Label? Percent;
+
+        protected override void OnStart() => StartRoutine(Run());
+
+        IEnumerator Run()
+        {
+            var pause = new WaitSeconds(0.6f);
+            while (true)
+            {
+                float t = 0f;
+                while (t < 3f)
+                {
+                    t += Time.DeltaTime;
+                    float p = MathX.Clamp01(t / 3f);
+                    Ring!.FillAmount = p;
+                    Percent!.Text = Percents[(int)MathF.Round(p * 100f)];
+                    yield return null;
+                }
+                yield return pause;
+            }
+        }
+
+        static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => i + "%").ToArray();
+    }
+
+    /// <summary>Reveals a new earning with the scramble text tween every few seconds.</summary>
+    sealed class ScrambleLoop : Component
+    {
+        public Label? Label;
+
+        protected override void OnStart() => StartRoutine(Run());
+
+        IEnumerator Run()
+        {
+            var wait = new WaitSeconds(1.2f);
+            int n = 0;
+            while (true)
+            {
+                int value = 100 + (n++ * 137) % 900;
+                yield return Label!.TextTo("EARNED " + value + "$", 1.5f, true, ScrambleMode.Uppercase).SetEase(Ease.Linear).WaitForCompletion();
+                yield return wait;
+            }
+        }
+    }
+}
