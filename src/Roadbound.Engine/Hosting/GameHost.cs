@@ -39,6 +39,7 @@ public class GameHost
         MeshRenderer.ResetAll();
         WorldLabel.ResetAll();
         RenderSettings.Reset();
+        Physics.PhysicsSystem.ResetAll();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);
