@@ -40,6 +40,7 @@ public class GameHost
         WorldLabel.ResetAll();
         RenderSettings.Reset();
         Physics.PhysicsSystem.ResetAll();
+        Navigation.PathGrid.ResetAll();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);

@@ -56,4 +56,9 @@ public static class Physics
         OverlapSphere(center, radius, list, layerMask);
         return list.ToArray();
     }
+
+    /// <summary>Adds every collider touching the box (centre, half sizes, turn) to <paramref name="results"/>; returns how many.</summary>
+    public static int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results,
+        int layerMask = Layers.All, bool hitTriggers = true) =>
+        System?.OverlapBox(center, halfExtents, rotation, results, layerMask, hitTriggers) ?? 0;
 }

@@ -666,14 +666,33 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
 
     internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int mask, bool triggers)
     {
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var box = new JBoundingBox(J(center - new Vector3(radius)), J(center + new Vector3(radius)));
+        return Overlap(sphere, center, Quaternion.Identity, box, results, mask, triggers);
+    }
+
+    internal int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int mask, bool triggers)
+    {
+        var shape = SupportPrimitives.CreateBox(J(halfExtents));
+        // The box around a turned box: each world axis gathers the absolute projections of the half extents.
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
+            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
+            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
+        var box = new JBoundingBox(J(center - reach), J(center + reach));
+        return Overlap(shape, center, rotation, box, results, mask, triggers);
+    }
+
+    int Overlap<T>(T probe, Vector3 center, Quaternion rotation, JBoundingBox box, List<Collider> results, int mask, bool triggers)
+        where T : struct, ISupportMappable
+    {
         PrepareQuery();
         int before = results.Count;
         queryStamp++;
-        var box = new JBoundingBox(J(center - new Vector3(radius)), J(center + new Vector3(radius)));
         candidates.Clear();
         jitter.DynamicTree.Query(candidates, in box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var identity = JQuaternion.Identity;
+        var ori = J(rotation);
         var pos = J(center);
         for (int k = 0; k < candidates.Count; k++)
         {
@@ -685,7 +704,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             var body = shape.RigidBody;
             var bp = body.Position;
             var bo = body.Orientation;
-            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in bo, in pos, in bp)) continue;
+            if (!NarrowPhase.Overlap(in probe, in shape, in ori, in bo, in pos, in bp)) continue;
             c.QueryStamp = queryStamp;
             results.Add(c);
         }
