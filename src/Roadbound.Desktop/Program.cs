@@ -1,6 +1,103 @@
+using Roadbound.Desktop.Window;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Storage;
+using Roadbound.Game.Scenes;
+
 namespace Roadbound.Desktop;
 
 static class Program
 {
-    static int Main(string[] args) => 0;
+    static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"roadbound: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var catalog = GameScenes.Catalog();
+        var scene = catalog.Resolve(options.Scene ?? GameScenes.DefaultScene);
+        if (scene == null)
+        {
+            Console.Error.WriteLine($"roadbound: no scene '{options.Scene}' (known: {Known(catalog)})");
+            return 2;
+        }
+
+        if (!options.Headless && !VirtualDisplay.HasDisplay())
+            return VirtualDisplay.Relaunch(args, options);
+
+        try
+        {
+            if (options.LogFile != null) Log.OpenFile(options.LogFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"roadbound: cannot write the log file '{options.LogFile}': {e.Message}");
+            return 2;
+        }
+
+        string dataDir = options.ResolveDataDirectory();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"roadbound: cannot use the data folder '{dataDir}': {e.Message}");
+            return 2;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            Scenes = catalog,
+            DataDirectory = dataDir,
+            // Headless runs have no clock worth following: they step a steady 60 Hz unless told otherwise.
+            FixedStep = options.FixedStep ?? (options.Headless ? 1f / 60f : null),
+            Seed = options.Seed ?? Environment.TickCount,
+        };
+
+        try
+        {
+            return options.Headless ? RunHeadless(hostOptions, scene, options) : new DesktopApp(hostOptions, scene, options).Run();
+        }
+        catch (Exception e)
+        {
+            // Keep what the player earned: the store holds every finished frame, write it once more on the way out.
+            Log.Error($"crashed: {e}");
+            try { Store.Current.Flush(); } catch (IOException) { }
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    static int RunHeadless(HostOptions hostOptions, SceneEntry scene, LaunchOptions options)
+    {
+        var host = new GameHost(hostOptions);
+        host.LoadScene(scene);
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; GameHost.QuitRequested = true; };
+        for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
+        {
+            host.Frame(0f);
+            if (GameHost.QuitRequested) break;
+        }
+        Store.Current.Flush();
+        return 0;
+    }
+
+    static string Known(SceneCatalog catalog)
+    {
+        var names = new List<string>();
+        foreach (var e in catalog.Entries) names.Add($"{e.BuildIndex} {e.Name}");
+        return string.Join(", ", names);
+    }
 }

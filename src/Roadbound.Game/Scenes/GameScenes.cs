@@ -1,4 +1,5 @@
 using Roadbound.Engine.Scenes;
+using Roadbound.Game.Content;
 
 namespace Roadbound.Game.Scenes;
 
@@ -12,5 +13,9 @@ public static class GameScenes
     public const string DefaultScene = "showcase";
 
     public static SceneCatalog Catalog() => new SceneCatalog()
-        .Add(ShowcaseIndex, "showcase", ShowcaseScene.Build);
+        .Add(ShowcaseIndex, "showcase", ShowcaseScene.Build)
+        .Add(ShowcaseIndex + 1, "city", () => CityPreviewScene.Build(EnvironmentLook.Day))
+        .Add(ShowcaseIndex + 2, "city-night", () => CityPreviewScene.Build(EnvironmentLook.Night))
+        .Add(ShowcaseIndex + 3, "city-snow", () => CityPreviewScene.Build(EnvironmentLook.Snow))
+        .Add(ShowcaseIndex + 4, "vehicles", VehicleLineupScene.Build);
 }

@@ -39,9 +39,11 @@ public static class ShowcaseScene
             var r = MeshRenderer.Create($"{shape} {i}", shape, Color.Hex(palette[i % palette.Length]));
             int row = i / 6, col = i % 6;
             float x = (col - 2.5f) * 5f + (col >= 3 ? 4f : -4f);
-            r.Transform.LocalPosition = new Vector3(x, shape == Primitive.Capsule ? 1f : 0.5f, row * 5f - 8f);
-            r.Transform.LocalRotation = MathX.Euler(0f, i * 23f, 0f);
             float s = 0.8f + (i % 3) * 0.35f;
+            // Rest each shape on the ground: unit shapes are 1 m tall, the capsule and cylinder 2 m.
+            float halfHeight = shape is Primitive.Capsule or Primitive.Cylinder ? s : s * 0.5f;
+            r.Transform.LocalPosition = new Vector3(x, halfHeight, row * 5f - 8f);
+            r.Transform.LocalRotation = MathX.Euler(0f, i * 23f, 0f);
             r.Transform.LocalScale = new Vector3(s, s, s);
         }
 

@@ -1,0 +1,75 @@
+using Raylib_cs;
+using Roadbound.Desktop.Rendering;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Desktop.Window;
+
+/// <summary>The window: opens it, runs the host once per drawn frame, draws, and saves the screenshot if asked.</summary>
+sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOptions options)
+{
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Roadbound");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("roadbound: could not open a window (is an OpenGL 3.3 driver installed? try libgl1-mesa-dri)");
+            return 1;
+        }
+        // Esc belongs to the game (pause), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(60);
+
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        Fonts.Load(assets);
+        var renderer = new SceneRenderer();
+        renderer.Load();
+
+        try
+        {
+            var host = new GameHost(hostOptions);
+            host.LoadScene(firstScene);
+            long frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                host.Frame(Raylib.GetFrameTime());
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                frame++;
+                bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested;
+                Raylib.BeginDrawing();
+                renderer.Draw(w, h);
+                if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+            if (options.Screenshot != null && options.Frames == null && !GameHost.QuitRequested)
+                Console.Error.WriteLine("roadbound: the window closed before the screenshot frame");
+            return 0;
+        }
+        finally
+        {
+            renderer.Dispose();
+            Fonts.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // 2D drawing is batched: flush it so the picture holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"screenshot saved to {full}");
+        else Log.Error($"could not save the screenshot to {full}");
+    }
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+
+namespace Roadbound.Engine.Hosting;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> checks every value so the program can refuse bad input in one line.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+    public float? FixedStep { get; private set; }
+    /// <summary>Build index or registered name, as typed; null means the default scene.</summary>
+    public string? Scene { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public int? Seed { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public string? Screenshot { get; private set; }
+    public string? LogFile { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        usage: roadbound [options]
+          --headless          no window, no audio device; game logic only
+          --frames N          quit after N frames
+          --fixed-step S      advance game time by S seconds each frame instead of real time
+          --scene N|NAME      start in the scene with build index N or registered name NAME
+          --data-dir DIR      folder of the store file (default $XDG_DATA_HOME/roadbound)
+          --seed N            seed for every random choice
+          --size WxH          window size (default 1280x720)
+          --screenshot FILE   save the last frame as PNG before quitting
+          --log FILE          also write the log to FILE
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on bad input returns null and a one-line reason.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            bool Flag()
+            {
+                if (inline == null) return true;
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    if (!Flag()) return Fail(out error, "--headless takes no value");
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null) return Fail(out error, "--frames needs a number of frames, e.g. --frames 120");
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail(out error, $"--frames needs a whole number of at least 1, not '{v}'");
+                    o.Frames = n;
+                    break;
+                }
+                case "--fixed-step":
+                {
+                    var v = Value();
+                    if (v == null) return Fail(out error, "--fixed-step needs seconds per frame, e.g. --fixed-step 0.0166");
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f || s > 1f)
+                        return Fail(out error, $"--fixed-step needs seconds above 0 and at most 1, not '{v}'");
+                    o.FixedStep = s;
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--scene needs a build index or a scene name");
+                    o.Scene = v;
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--data-dir needs a folder");
+                    o.DataDirectory = v;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null) return Fail(out error, "--seed needs a whole number");
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                        return Fail(out error, $"--seed needs a whole number, not '{v}'");
+                    o.Seed = n;
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    if (v == null) return Fail(out error, "--size needs WIDTHxHEIGHT, e.g. --size 1280x720");
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+                        return Fail(out error, $"--size needs WIDTHxHEIGHT, e.g. 1280x720, not '{v}'");
+                    if (w < 320 || h < 240 || w > 7680 || h > 4320)
+                        return Fail(out error, $"--size must be between 320x240 and 7680x4320, not '{v}'");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--screenshot needs a file name, e.g. --screenshot out.png");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail(out error, $"--screenshot writes PNG files: the name must end in .png, not '{v}'");
+                    o.Screenshot = v;
+                    break;
+                }
+                case "--log":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--log needs a file name");
+                    o.LogFile = v;
+                    break;
+                }
+                default:
+                    return Fail(out error, arg.StartsWith('-')
+                        ? $"unknown option '{arg}' (try --help)"
+                        : $"unexpected argument '{arg}' (options start with --; try --help)");
+            }
+        }
+        if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window: drop --headless");
+        return o;
+    }
+
+    static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    /// <summary>The store's folder: the option, else $XDG_DATA_HOME/roadbound, else ~/.local/share/roadbound.</summary>
+    public string ResolveDataDirectory()
+    {
+        if (DataDirectory != null) return Path.GetFullPath(DataDirectory);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "roadbound");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "roadbound");
+    }
+}
