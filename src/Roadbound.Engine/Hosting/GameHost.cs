@@ -41,6 +41,7 @@ public class GameHost
         RenderSettings.Reset();
         Physics.PhysicsSystem.ResetAll();
         Navigation.PathGrid.ResetAll();
+        Vehicles.VehicleKit.ResetAll();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);
