@@ -44,6 +44,9 @@ public class GameHost
         RenderSettings.Reset();
         UI.UIStage.Reset();
         Tweening.Tweens.Reset();
+        Physics.PhysicsSystem.ResetAll();
+        Navigation.PathGrid.ResetAll();
+        Vehicles.VehicleKit.ResetAll();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Roadbound.Engine.Input;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Navigation;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Game.Maze;
+
+/// <summary>
+/// Runs the maze demonstration: builds a maze, has the path-finder re-read it a frame later (the old walls are
+/// gone by then), and points the marker's agent at the passage cell farthest from (1, 1). G builds a new maze,
+/// R re-reads the grid.
+/// </summary>
+public sealed class MazeDemo : Component
+{
+    public MazeGenerator? generator;
+    public PathAgent? marker;
+    public SceneObject? goal;
+    bool refreshNextFrame;
+
+    protected override void OnStart() => Build();
+
+    public void Build()
+    {
+        if (generator == null) return;
+        generator.GenerateMaze();
+        refreshNextFrame = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.G)) Build();
+        if (Input.GetKeyDown(Key.R)) Refresh();
+        if (refreshNextFrame && !Input.GetKeyDown(Key.G))
+        {
+            refreshNextFrame = false;
+            Refresh();
+        }
+    }
+
+    void Refresh()
+    {
+        if (generator == null) return;
+        generator.RefreshPathFinderGrid();
+        var grid = PathGrid.Get(0);
+        if (marker == null || grid == null) return;
+        marker.Transform.Position = grid.CellToWorld(new Cell(1, 1)) + new Vector3(0f, 0f, -1.2f);
+        var far = FarthestFromStart(generator.Maze);
+        var at = grid.CellToWorld(far) + new Vector3(0f, 0f, -1.2f);
+        if (goal != null) goal.Transform.Position = at;
+        marker.Target = at;
+        marker.Search();
+    }
+
+    /// <summary>The passage cell with the longest walk from (1, 1).</summary>
+    public static Cell FarthestFromStart(int[,] maze)
+    {
+        int w = maze.GetLength(0), h = maze.GetLength(1);
+        if (w < 2 || h < 2 || maze[1, 1] != 0) return new Cell(1, 1);
+        var dist = new int[w, h];
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+                dist[x, y] = -1;
+        var queue = new Queue<Cell>();
+        queue.Enqueue(new Cell(1, 1));
+        dist[1, 1] = 0;
+        var last = new Cell(1, 1);
+        while (queue.Count > 0)
+        {
+            var c = queue.Dequeue();
+            last = c;
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                int x = c.X + dx, y = c.Y + dy;
+                if (x < 0 || y < 0 || x >= w || y >= h || maze[x, y] != 0 || dist[x, y] >= 0) continue;
+                dist[x, y] = dist[c.X, c.Y] + 1;
+                queue.Enqueue(new Cell(x, y));
+            }
+        }
+        return last;
+    }
+}
+
+/// <summary>Draws a path agent's route as a chain of thin bars (pooled, rebuilt when the route changes).</summary>
+public sealed class RouteLine : Component
+{
+    public PathAgent? agent;
+    public Color color = Color.Hex("ff8c1a");
+    public float width = 0.6f;
+    readonly List<MeshRenderer> bars = new();
+    int shown = -1;
+    Vector2 lastEnd;
+
+    protected override void OnLateUpdate()
+    {
+        var path = agent?.Path;
+        var grid = agent?.ActiveGrid;
+        int count = path == null || grid == null ? 0 : Math.Max(0, path.Count - 1);
+        if (count == shown && (count == 0 || path![^1] == lastEnd)) return;
+        shown = count;
+        if (count > 0) lastEnd = path![^1];
+        float depth = agent != null ? agent.Transform.Position.Z : 0f;
+        for (int i = 0; i < count; i++)
+        {
+            if (i == bars.Count) bars.Add(MeshRenderer.Create("Route Bar", Primitive.Box, color, Transform));
+            var a = path![i];
+            var b = path[i + 1];
+            var bar = bars[i];
+            bar.Object.SetActive(true);
+            var mid = (a + b) * 0.5f;
+            var d = b - a;
+            float len = d.Length();
+            bar.Transform.Position = new Vector3(mid.X, mid.Y, depth);
+            bar.Transform.Rotation = MathX.Euler(0f, 0f, MathF.Atan2(d.Y, d.X) * MathX.Rad2Deg);
+            bar.Transform.LocalScale = new Vector3(len + width, width, width);
+        }
+        for (int i = count; i < bars.Count; i++) bars[i].Object.SetActive(false);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Physics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    const int Props = 8, Zones = 9;
+
+    /// <summary>Ground (layer 0, top at y = 0), a crate on layer 8 standing on it, a trigger zone on layer 9 above.</summary>
+    sealed class Yard
+    {
+        public readonly HeadlessHost Host = HeadlessHost.Create();
+        public readonly Collider Ground, Crate, Zone;
+
+        public Yard()
+        {
+            var g = new SceneObject("Ground", new Vector3(0f, -0.5f, 0f));
+            Ground = g.AddComponent<BoxCollider>(b => b.Size = new Vector3(50f, 1f, 50f));
+            var c = new SceneObject("Crate", new Vector3(0f, 1f, 0f)) { Layer = Props };
+            Crate = c.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f));
+            var z = new SceneObject("Zone", new Vector3(0f, 6f, 0f)) { Layer = Zones };
+            Zone = z.AddComponent<BoxCollider>(b => { b.Size = new Vector3(4f, 2f, 4f); b.IsTrigger = true; });
+        }
+    }
+
+    public static TheoryData<string, int, bool, string?, float> DownCases => new()
+    {
+        // what, mask, hit triggers, expected collider, distance from y = 10
+        { "everything: the crate's top", Layers.All, false, "Crate", 8f },
+        { "triggers asked for: the zone's top", Layers.All, true, "Zone", 3f },
+        { "crate's layer masked out: the ground", Layers.AllBut(Props), false, "Ground", 10f },
+        { "only the zone's layer, triggers skipped", Layers.Mask(Zones), false, null, 0f },
+        { "only the crate's layer", Layers.Mask(Props), true, "Crate", 8f },
+        { "no layers", 0, true, null, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(DownCases))]
+    public void A_ray_down_hits_the_first_collider_on_the_mask(string what, int mask, bool triggers, string? expected, float distance)
+    {
+        _ = new Yard();
+        bool hit = Engine.Physics.Physics.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var h, 100f, mask, triggers);
+        Assert.True(hit == (expected != null), what);
+        if (expected == null) return;
+        Assert.Equal(expected, h.Collider.Name);
+        Assert.Equal(distance, h.Distance, 3);
+        Assert.Equal(new Vector3(0f, 10f - distance, 0f), h.Point);
+        Assert.Equal(1f, h.Normal.Y, 3);
+    }
+
+    [Fact]
+    public void A_ray_stops_at_its_length_and_ignores_what_it_starts_inside()
+    {
+        _ = new Yard();
+        Assert.False(Engine.Physics.Physics.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 7.9f));
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 8.1f));
+        // From inside the crate, down: the crate is skipped, the ground is hit.
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var h));
+        Assert.Equal("Ground", h.Collider.Name);
+        Assert.Equal(1f, h.Distance, 3);
+    }
+
+    [Fact]
+    public void Line_casts_see_what_lies_between_two_points()
+    {
+        _ = new Yard();
+        Assert.True(Engine.Physics.Physics.Linecast(new Vector3(-5f, 1f, 0f), new Vector3(5f, 1f, 0f), out var h));
+        Assert.Equal("Crate", h.Collider.Name);
+        Assert.Equal(-1f, h.Point.X, 3);
+        Assert.Equal(-1f, h.Normal.X, 3);
+        Assert.False(Engine.Physics.Physics.Linecast(new Vector3(-5f, 1f, 0f), new Vector3(-1.5f, 1f, 0f)));
+        Assert.False(Engine.Physics.Physics.Linecast(new Vector3(-5f, 1f, 0f), new Vector3(5f, 1f, 0f), Layers.AllBut(Props)));
+    }
+
+    [Fact]
+    public void Casts_see_colliders_where_their_objects_are_now_turned_and_moved()
+    {
+        var y = new Yard();
+        y.Crate.Transform.Position = new Vector3(10f, 1f, 0f);
+        y.Crate.Transform.Rotation = MathX.Euler(0f, 45f, 0f);
+        Assert.True(Engine.Physics.Physics.Linecast(new Vector3(0f, 1f, 0f), new Vector3(20f, 1f, 0f), out var h));
+        Assert.Equal(10f - MathF.Sqrt(2f), h.Point.X, 3); // a corner faces the ray
+        Assert.False(Engine.Physics.Physics.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out h, 100f, Layers.Mask(Props)));
+    }
+
+    [Fact]
+    public void A_mesh_collider_is_hit_on_its_outer_faces()
+    {
+        var host = HeadlessHost.Create();
+        var hill = new SceneObject("Hill", new Vector3(0f, 0f, 20f));
+        hill.Transform.LocalScale = new Vector3(4f);
+        hill.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Sphere);
+        hill.AddComponent<MeshCollider>();
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, out var h));
+        Assert.Equal("Hill", h.Collider.Name);
+        Assert.InRange(h.Distance, 17.9f, 18.1f);
+        Assert.True(h.Normal.Z < -0.9f);
+        host.Step();
+    }
+
+    [Fact]
+    public void A_sphere_overlap_lists_each_touching_collider_once()
+    {
+        var y = new Yard();
+        var hill = new SceneObject("Hill", new Vector3(3f, 0f, 0f));
+        hill.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Sphere);
+        hill.AddComponent<MeshCollider>();
+        var found = new List<Collider>();
+        int n = Engine.Physics.Physics.OverlapSphere(new Vector3(1.5f, 0.5f, 0f), 1.2f, found);
+        Assert.Equal(3, n);
+        Assert.Equal(["Crate", "Ground", "Hill"], found.Select(c => c.Name).Order());
+        found.Clear();
+        Engine.Physics.Physics.OverlapSphere(new Vector3(0f, 6f, 0f), 1f, found, Layers.All, hitTriggers: false);
+        Assert.Empty(found);
+        Engine.Physics.Physics.OverlapSphere(new Vector3(0f, 6f, 0f), 1f, found);
+        Assert.Equal([y.Zone], found);
+    }
+}
