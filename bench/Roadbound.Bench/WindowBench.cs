@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 using Roadbound.Engine.Rendering;
 using EngineColor = Roadbound.Engine.Mathematics.Color;
 using EngineMesh = Roadbound.Engine.Rendering.Mesh;
@@ -273,7 +274,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         if (textures.TryGetValue(name, out var t)) return t;
         if (!TextureLibrary.TryGet(name, out var image)) return whiteTexture;
-        fixed (byte* pixels = image.Rgba)
+        fixed (byte* pixels = image.Pixels)
         {
             var img = new Image
             {
