@@ -1,0 +1,69 @@
+using System.Globalization;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.UI;
+using Roadbound.Engine.Vehicles;
+
+namespace Roadbound.Game.Highway;
+
+/// <summary>The dashboard's speed read-out of the vehicle the kit drives, and a blink step for two indicator lamps.</summary>
+public sealed class KmhDisplay : Component
+{
+    public Label? DashboardSpeedText;
+    public CarController? vehicleController;
+    public SceneObject? leftIndImage, rightIndImage;
+    /// <summary>Seconds between blink steps of the indicator lamps; 0 leaves them alone.</summary>
+    public float blinkInterval = 0.4f;
+    int shown = int.MinValue;
+    float sinceBlink;
+
+    protected override void OnStart() => vehicleController = VehicleKit.Player;
+
+    protected override void OnLateUpdate()
+    {
+        if (DashboardSpeedText != null)
+        {
+            var car = VehicleKit.Player;
+            int kmh = car == null ? 0 : (int)MathF.Round(car.SpeedKmh, MidpointRounding.AwayFromZero);
+            // Only a change of the whole number rewrites the text, so a steady speed costs nothing.
+            if (kmh != shown)
+            {
+                shown = kmh;
+                DashboardSpeedText.Text = kmh.ToString("0", CultureInfo.InvariantCulture);
+            }
+        }
+        if (blinkInterval > 0f)
+        {
+            sinceBlink += Engine.Timing.Time.DeltaTime;
+            if (sinceBlink >= blinkInterval)
+            {
+                sinceBlink = 0f;
+                IndicatorFunction();
+            }
+        }
+    }
+
+    internal void IndicatorFunction()
+    {
+        var state = vehicleController?.Indicator ?? Indicator.Off;
+        switch (state)
+        {
+            case Indicator.Right:
+                rightIndImage?.SetActive(!rightIndImage.ActiveSelf);
+                if (leftIndImage is { ActiveInHierarchy: true }) leftIndImage.SetActive(false);
+                break;
+            case Indicator.Left:
+                leftIndImage?.SetActive(!leftIndImage.ActiveSelf);
+                if (rightIndImage is { ActiveInHierarchy: true }) rightIndImage.SetActive(false);
+                break;
+            case Indicator.Hazard:
+                bool anyOn = (leftIndImage?.ActiveSelf ?? false) || (rightIndImage?.ActiveSelf ?? false);
+                leftIndImage?.SetActive(!anyOn);
+                rightIndImage?.SetActive(!anyOn);
+                break;
+            default:
+                leftIndImage?.SetActive(false);
+                rightIndImage?.SetActive(false);
+                break;
+        }
+    }
+}

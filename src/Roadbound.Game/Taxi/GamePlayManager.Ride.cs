@@ -1,0 +1,100 @@
+using System.Collections;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Timing;
+using Roadbound.Game.Core;
+
+namespace Roadbound.Game.Taxi;
+
+// The ride sequence: what the controller does when the bus reports the vehicle, the passenger or a cut scene.
+public sealed partial class GamePlayManager
+{
+    void Subscribe()
+    {
+        var bus = EventManager.Instance;
+        if (bus == null) return;
+        bus.OnCarReachedPickupPoint += HandleCarReachedPickupPoint;
+        bus.OnCarReachedOpenWorldPickupPoint += HandleCarReachedOpenWorldPickupPoint;
+        bus.OnPassengerSitEvent += HandlePassengerSitEvent;
+        bus.OnCarArrivalDropPoint += HandleCarReachedDropOffPoint;
+        bus.OnAcceptRide += HandleRideAccept;
+        bus.OnRejectRide += HandleRideReject;
+        bus.CutSceneCompleteEvent += HandleCutSceneComplete;
+        bus.CutSceneStartEvent += HandleCutSceneStart;
+        bus.CargoDropEvent += HandleCargoDropEvents;
+    }
+
+    void Unsubscribe()
+    {
+        var bus = EventManager.Instance;
+        if (bus == null) return;
+        bus.OnCarReachedPickupPoint -= HandleCarReachedPickupPoint;
+        bus.OnCarReachedOpenWorldPickupPoint -= HandleCarReachedOpenWorldPickupPoint;
+        bus.OnPassengerSitEvent -= HandlePassengerSitEvent;
+        bus.OnCarArrivalDropPoint -= HandleCarReachedDropOffPoint;
+        bus.OnAcceptRide -= HandleRideAccept;
+        bus.OnRejectRide -= HandleRideReject;
+        bus.CutSceneCompleteEvent -= HandleCutSceneComplete;
+        bus.CutSceneStartEvent -= HandleCutSceneStart;
+        bus.CargoDropEvent -= HandleCargoDropEvents;
+    }
+
+    void HandleCarReachedPickupPoint(SceneObject pickupPoint)
+    {
+        mobileDrag?.SetActive(false);
+        if (DropPoint != null && MapReference != null) MapReference.Target = DropPoint.Position;
+    }
+
+    void HandleCarReachedOpenWorldPickupPoint(SceneObject passenger, SceneObject pickUpPoint)
+    {
+        if (isOpenWorldMode) return;
+        mobileDrag?.SetActive(false);
+        var controller = passenger.GetComponent<PassengerController>();
+        if (controller != null)
+        {
+            if (!IsGone(playerVehicle)) controller.StartWalking(playerVehicle!.Object);
+            StartTimerRoutine(controller.timeInSeconds, controller.speedInKM);
+        }
+        if (DropPoint != null && MapReference != null) MapReference.Target = DropPoint.Position;
+        if (UIAnimationManager != null) UIAnimationManager.StartRoutine(UIAnimationManager.ItemsFadOut());
+    }
+
+    void HandlePassengerSitEvent(SceneObject passenger)
+    {
+        if (mobileDrag != null && !mobileDrag.ActiveInHierarchy) mobileDrag.SetActive(true);
+        if (CargoLoadingMode) StartTimerRoutine(180f, 90);
+        if (UIAnimationManager != null) UIAnimationManager.StartRoutine(UIAnimationManager.ItemsFadeIn());
+        SetPlayerActive();
+    }
+
+    void HandleCarReachedDropOffPoint(SceneObject drop)
+    {
+        mobileDrag?.SetActive(false);
+        StopTimer();
+        StartRoutine(LevelCompleteAfterArrival());
+    }
+
+    IEnumerator LevelCompleteAfterArrival()
+    {
+        yield return new WaitSeconds(4f);
+        LevelClear();
+    }
+
+    // The open-world ride offer's answers; a career or cargo level has no offers.
+    void HandleRideAccept(SceneObject Passenger) { }
+
+    void HandleRideReject(SceneObject Passenger) { }
+
+    void HandleCutSceneStart()
+    {
+        if (MainCamera != null) MainCamera.Enabled = false;
+        Canvas?.SetActive(false);
+    }
+
+    void HandleCutSceneComplete()
+    {
+        if (MainCamera != null) MainCamera.Enabled = true;
+        Canvas?.SetActive(true);
+    }
+
+    void HandleCargoDropEvents() => LevelFailed();
+}

@@ -1,0 +1,356 @@
+using System.Collections;
+using System.Globalization;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Navigation;
+using Roadbound.Engine.Physics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Storage;
+using Roadbound.Engine.Timing;
+using Roadbound.Engine.UI;
+using Roadbound.Engine.Vehicles;
+using Roadbound.Game.Core;
+
+namespace Roadbound.Game.Taxi;
+
+public enum GameState
+{
+    GamePlay = 0,
+    Pause = 1,
+    LevelClear = 2,
+    GameOver = 3,
+}
+
+/// <summary>
+/// The controller of a taxi or cargo level scene: loads the chosen level, spawns the player's vehicle, runs the
+/// ride timer and ends the level. It hears about the ride only through the event bus.
+/// </summary>
+public sealed partial class GamePlayManager : Component
+{
+    static GamePlayManager? instance;
+
+    public GameState gameState = GameState.GamePlay;
+    public bool isOpenWorldMode;
+    internal bool shouldUpdatePassengerActivation;
+    public bool CargoLoadingMode;
+    public Template[] VehicleTemplates = Array.Empty<Template>();
+    public static CarController? playerVehicle;
+
+    public SceneObject? Canvas;
+    public SceneObject? GamePause;
+    public SceneObject? LevelWin;
+    public SceneObject? LevelFail;
+    public SceneObject? LoadingScreen;
+    public SceneObject? mobileDrag;
+    public Label? levelNumber;
+    public int VehicleIndex;
+    public int levelIndex;
+    public Sprite[] ControlsImages = Array.Empty<Sprite>();
+    public Image? ControlUI;
+    /// <summary>Where the vehicle spawns; the level's start point replaces it.</summary>
+    public Transform? instPos;
+    public Template[] GameLevels = Array.Empty<Template>();
+    public SceneObject? levelLoaded;
+    /// <summary>The parent the level is placed under, at whose pose it appears.</summary>
+    public Transform? Level;
+    public PathAgent? MapReference;
+    Transform? PickPoint;
+    Transform? DropPoint;
+    public Label? LevelTimer;
+    Routine? timerRoutine;
+    public int SpeedLimit = 120;
+    public int rideEarning;
+    public float RideTime;
+    public float StartingTime;
+    public int SpeedVoilation;
+    public int levelEarning;
+    public int timeEarning;
+    public static float passengerEarning;
+    public int totalEarning;
+    public string StartPoint = "StartPoint";
+    public string PickUpPoint = "PickUpPoint";
+    public string DestinationPoint = "DestinationPoint";
+    public Camera? MainCamera;
+    public SceneObject? HandPointFPSCam;
+    Routine? blinkRoutine;
+    /// <summary>Fades the driving controls out while the vehicle is held and back in when it drives on.</summary>
+    public UIManager? UIAnimationManager;
+
+    static readonly Color TimerRed = new(1f, 0f, 0f, 1f);
+    static readonly Color TimerWhite = new(1f, 1f, 1f, 1f);
+    readonly List<Transform> descendants = new();
+
+    /// <summary>The running scene's controller, found among the loaded objects when the stored one is gone.</summary>
+    public static GamePlayManager? Instance
+    {
+        get
+        {
+            if (IsGone(instance)) instance = World.Current?.FindFirst<GamePlayManager>();
+            return instance;
+        }
+    }
+
+    public Transform? PickPointTransform => PickPoint;
+    public Transform? DropPointTransform => DropPoint;
+    public bool TimerRunning => timerRoutine is { IsDone: false };
+
+    protected override void OnCreate()
+    {
+        if (isOpenWorldMode)
+        {
+            VehicleIndex = PrefsManager.GetSelectedVehicle();
+        }
+        else
+        {
+            if (CargoLoadingMode)
+            {
+                VehicleIndex = Rng.Range(0, VehicleTemplates.Length);
+                levelIndex = PrefsManager.GetSelectedDeliveryLevel();
+            }
+            else
+            {
+                VehicleIndex = PrefsManager.GetSelectedVehicle();
+                levelIndex = PrefsManager.GetSelectedCareerLevel();
+            }
+            VehicleKit.PlayerCollision += OnPlayerVehicleCollision;
+            LoadLevel();
+        }
+        if (Store.GetInt(StoreKeys.CareerFirstTime) == 1 && HandPointFPSCam != null) HandPointFPSCam.SetActive(true);
+    }
+
+    protected override void OnStart()
+    {
+        if (isOpenWorldMode)
+        {
+            playerVehicle = SpawnVehicleTemplate(VehicleIndex, VehicleTemplates);
+        }
+        else if (levelNumber != null)
+        {
+            levelNumber.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", levelIndex + 1);
+        }
+        Subscribe();
+        ApplyStoredControls();
+        CheckControls(false);
+    }
+
+    protected override void OnDisable() => VehicleKit.PlayerCollision -= OnPlayerVehicleCollision;
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (instance == this) instance = null;
+    }
+
+    void LoadLevel()
+    {
+        if (GameLevels.Length == 0) return;
+        // A stored index past the list (the career's end) replays the last level rather than failing.
+        int index = Math.Clamp(levelIndex, 0, GameLevels.Length - 1);
+        levelLoaded = GameLevels[index].Instantiate(Level?.Position, Level?.Rotation, Level);
+        descendants.Clear();
+        levelLoaded.Transform.GetDescendants(descendants);
+        var start = FirstTagged(StartPoint);
+        var pick = FirstTagged(PickUpPoint);
+        var drop = FirstTagged(DestinationPoint);
+        if (start != null) instPos = start;
+        if (pick != null) PickPoint = pick;
+        if (drop != null) DropPoint = drop;
+        if (PickPoint != null && MapReference != null) MapReference.Target = PickPoint.Position;
+        playerVehicle = SpawnVehicleTemplate(VehicleIndex, VehicleTemplates);
+    }
+
+    Transform? FirstTagged(string tag)
+    {
+        foreach (var t in descendants)
+            if (t.Object.Tag == tag) return t;
+        return null;
+    }
+
+    CarController? SpawnVehicleTemplate(int index, Template[] templates)
+    {
+        if (templates.Length == 0) return null;
+        // A vehicle index the scene does not have (a store from a bigger garage) falls back to the first vehicle.
+        var template = index >= 0 && index < templates.Length ? templates[index] : templates[0];
+        var pose = instPos ?? Transform;
+        return VehicleKit.Spawn(template, pose.Position, pose.Rotation, asPlayer: true, controllable: true, engineRunning: true);
+    }
+
+    // ---- ride timer ----
+
+    public void StartTimerRoutine(float timeInSeconds, int limitSpeed)
+    {
+        if (timerRoutine != null)
+        {
+            StopRoutine(timerRoutine);
+            timerRoutine = null;
+        }
+        timerRoutine = StartRoutine(StartTimer(timeInSeconds, limitSpeed));
+    }
+
+    public IEnumerator StartTimer(float timeInSeconds, int limitSpeed)
+    {
+        RideTime = timeInSeconds;
+        StartingTime = timeInSeconds;
+        SpeedLimit = limitSpeed;
+        var second = new WaitSeconds(1f);
+        while (RideTime > 0f)
+        {
+            yield return second;
+            RideTime -= 1f;
+            if (LevelTimer != null)
+            {
+                int minutes = (int)MathF.Floor(RideTime / 60f);
+                int seconds = (int)MathF.Floor(RideTime % 60f);
+                LevelTimer.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            }
+            if (RideTime <= 0f)
+            {
+                LevelFailed();
+                yield break;
+            }
+            if (RideTime <= 10f) StartBlinking();
+        }
+    }
+
+    public void StopTimer()
+    {
+        if (timerRoutine != null)
+        {
+            StopRoutine(timerRoutine);
+            timerRoutine = null;
+        }
+        if (LevelTimer != null) LevelTimer.Text = "0:00";
+        StopBlinking();
+    }
+
+    void StartBlinking()
+    {
+        if (blinkRoutine != null) return;
+        blinkRoutine = StartRoutine(Blink());
+    }
+
+    void StopBlinking()
+    {
+        if (blinkRoutine == null) return;
+        StopRoutine(blinkRoutine);
+        blinkRoutine = null;
+        if (LevelTimer != null) LevelTimer.Color = TimerWhite;
+    }
+
+    IEnumerator Blink()
+    {
+        var half = new WaitSeconds(0.5f);
+        while (true)
+        {
+            if (LevelTimer != null) LevelTimer.Color = TimerRed;
+            yield return half;
+            if (LevelTimer != null) LevelTimer.Color = TimerWhite;
+            yield return half;
+        }
+    }
+
+    // ---- level end ----
+
+    public void LevelClear()
+    {
+        if (isOpenWorldMode)
+        {
+            shouldUpdatePassengerActivation = true;
+            passengerEarning = 200f;
+            levelEarning = 100;
+            timeEarning = 100;
+        }
+        else if (CargoLoadingMode)
+        {
+            int d = PrefsManager.GetSelectedDeliveryLevel(), n = GameLevels.Length;
+            if (d < n)
+            {
+                PrefsManager.SetLevelDeliveryUnlocked(d + 1);
+                PrefsManager.SetSelectedDeliveryLevel(d + 1);
+            }
+            else PrefsManager.SetSelectedDeliveryLevel(n);
+        }
+        else
+        {
+            int c = PrefsManager.GetSelectedCareerLevel(), n = GameLevels.Length;
+            if (c < n)
+            {
+                PrefsManager.SetLevelCareerUnlocked(c + 1);
+                PrefsManager.SetSelectedCareerLevel(c + 1);
+            }
+            else PrefsManager.SetSelectedCareerLevel(n);
+        }
+        if (!isOpenWorldMode)
+        {
+            passengerEarning = 100f;
+            levelEarning = 200;
+            timeEarning = 200;
+        }
+        totalEarning = levelEarning + (int)Math.Round(passengerEarning, MidpointRounding.ToEven) + timeEarning;
+        PrefsManager.ChangeCoinsAmount(totalEarning);
+
+        AudioManager.Instance?.PlayWinSound();
+        StopTimer();
+        LevelWin?.SetActive(true);
+        gameState = GameState.LevelClear;
+        HoldVehicle();
+    }
+
+    public void LevelFailed()
+    {
+        LevelFail?.SetActive(true);
+        gameState = GameState.LevelClear;
+        HoldVehicle();
+        StopTimer();
+    }
+
+    void HoldVehicle()
+    {
+        if (IsGone(playerVehicle)) return;
+        playerVehicle!.KillEngine();
+        playerVehicle.IsKinematic = true;
+    }
+
+    /// <summary>Engine on and the body free again: the drop-off point's release at an intermediate stop.</summary>
+    public void SetPlayerActive()
+    {
+        if (IsGone(playerVehicle)) return;
+        playerVehicle!.SetEngine(true);
+        playerVehicle.IsKinematic = false;
+    }
+
+    // ---- control scheme ----
+
+    public void CheckControls(bool Change)
+    {
+        int s = PrefsManager.GetControls();
+        if (Change && ControlsImages.Length > 0)
+        {
+            s = (s + 1) % ControlsImages.Length;
+            PrefsManager.SetControls(s);
+            ApplyControlMode(s);
+        }
+        if (ControlUI != null && s >= 0 && s < ControlsImages.Length) ControlUI.Sprite = ControlsImages[s];
+    }
+
+    public void OnControlButtonClicked()
+    {
+        CheckControls(true);
+        AudioManager.Instance?.PlayClickSound();
+    }
+
+    // The stored scheme is also what the vehicle drives with from the start, not only the icon.
+    void ApplyStoredControls() => ApplyControlMode(PrefsManager.GetControls());
+
+    static void ApplyControlMode(int s)
+    {
+        switch (s)
+        {
+            case 0: VehicleKit.ControlMode = ControlMode.TouchButtons; break;
+            case 1: VehicleKit.ControlMode = ControlMode.SteeringWheel; break;
+            case 2: VehicleKit.ControlMode = ControlMode.Tilt; break;
+        }
+    }
+
+    void OnPlayerVehicleCollision(CarController vehicle, Collision collision) { }
+}
