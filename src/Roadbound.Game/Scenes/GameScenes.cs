@@ -19,5 +19,7 @@ public static class GameScenes
         .Add(ShowcaseIndex + 3, "city-snow", () => CityPreviewScene.Build(EnvironmentLook.Snow))
         .Add(ShowcaseIndex + 4, "vehicles", VehicleLineupScene.Build)
         .Add(ShowcaseIndex + 20, "widgets", WidgetsScene.Build)
-        .Add(ShowcaseIndex + 5, "maze", MazeScene.Build);
+        .Add(ShowcaseIndex + 5, "maze", MazeScene.Build)
+        .Add(ShowcaseIndex + 6, "driving", DrivingScene.Build)
+        .Add(ShowcaseIndex + 7, "driving-demo", () => DrivingScene.Build(autodrive: true));
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Roadbound.Engine.Input;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Timing;
+
+namespace Roadbound.Engine.Vehicles;
+
+/// <summary>
+/// The player's vehicle camera: a chase view behind the car, a cabin view from the driver's eye and a few
+/// more (wheel, fixed, cinematic, top). C or the gamepad's north button toggles chase and cabin.
+/// Keeps its own smoothing state, so a camera rig may take the camera over and hand it back.
+/// </summary>
+public sealed class VehicleCamera : Component
+{
+    CameraView view = CameraView.Chase;
+    Vector3 position;
+    Vector3 velocity;
+    float yaw;
+    bool placed;
+    Vector3 fixedSpot;
+    float orbit;
+
+    /// <summary>The car to watch; the player's vehicle when empty.</summary>
+    public CarController? Target;
+    public float ChaseDistance = 7f;
+    public float ChaseHeight = 2.9f;
+    public float ChaseFieldOfView = 58f;
+    /// <summary>Extra field of view at top speed, for the sense of speed.</summary>
+    public float SpeedFieldOfView = 10f;
+    public float CabinFieldOfView = 68f;
+    /// <summary>Lets the camera button switch views (off while a level holds the view).</summary>
+    public bool ToggleWithKeys = true;
+
+    public event Action<CameraView>? ViewChanged;
+
+    public CameraView View
+    {
+        get => view;
+        set
+        {
+            if (view == value) return;
+            view = value;
+            placed = false;
+            ViewChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The camera button: chase becomes cabin, anything else becomes chase.</summary>
+    public void ToggleView() => View = view == CameraView.Chase ? CameraView.Cabin : CameraView.Chase;
+
+    /// <summary>Jumps to the view's pose now instead of easing there (after a teleport).</summary>
+    public void Snap() => placed = false;
+
+    CarController? Car => Target != null && !Target.IsDestroyed ? Target : VehicleKit.Player;
+
+    protected internal override void OnUpdate()
+    {
+        if (ToggleWithKeys && (Input.Input.GetKeyDown(Key.C) || Input.Input.GetPadButtonDown(PadButton.North))) ToggleView();
+    }
+
+    protected internal override void OnLateUpdate()
+    {
+        var car = Car;
+        if (car == null || car.IsDestroyed) return;
+        float dt = MathF.Max(Time.DeltaTime, 1e-4f);
+        var t = car.Transform;
+        var carPos = t.Position;
+        var carRot = t.Rotation;
+        var fwd = Vector3.Transform(Vector3.UnitZ, carRot);
+        float carYaw = MathF.Atan2(fwd.X, fwd.Z) * MathX.Rad2Deg;
+        float speed01 = MathX.Clamp01(car.SpeedKmh / MathF.Max(car.TopSpeedKmh, 1f));
+        var cam = GetComponent<Camera>();
+        float fov = ChaseFieldOfView + SpeedFieldOfView * speed01;
+        Vector3 eye, look;
+        Quaternion? fixedRotation = null;
+
+        switch (view)
+        {
+            case CameraView.Cabin:
+            {
+                var cabin = t.Find("Cabin");
+                eye = cabin != null ? cabin.Position : carPos + Vector3.Transform(new Vector3(0f, 1.2f, 0.2f), carRot);
+                fixedRotation = carRot;
+                look = eye + fwd;
+                fov = CabinFieldOfView;
+                break;
+            }
+            case CameraView.Wheel:
+                eye = carPos + Vector3.Transform(new Vector3(-1.3f, 0.45f, 0.6f), carRot);
+                fixedRotation = carRot;
+                look = eye + fwd;
+                break;
+            case CameraView.Fixed:
+                if (!placed || Vector3.Distance(fixedSpot, carPos) > 45f)
+                    fixedSpot = carPos + fwd * 30f + Vector3.Transform(new Vector3(8f, 0f, 0f), carRot) + new Vector3(0f, 2.5f, 0f);
+                eye = fixedSpot;
+                look = carPos + Vector3.UnitY;
+                fov = 45f;
+                break;
+            case CameraView.Cinematic:
+                orbit += dt * 12f;
+                eye = carPos + Vector3.Transform(new Vector3(0f, 2.2f, 8f), MathX.Euler(0f, carYaw + orbit, 0f));
+                look = carPos + Vector3.UnitY * 0.8f;
+                fov = 50f;
+                break;
+            case CameraView.Top:
+                eye = carPos + new Vector3(0f, 28f, -0.01f);
+                look = carPos;
+                fov = 50f;
+                break;
+            default:
+            {
+                // Follow the heading with a little lag; the lag grows nothing at rest, so a parked car is framed squarely.
+                if (!placed) yaw = carYaw;
+                yaw = MathX.LerpAngle(yaw, carYaw, 1f - MathF.Exp(-dt * 5f));
+                var back = Vector3.Transform(new Vector3(0f, 0f, -ChaseDistance * (1f + 0.25f * speed01)), MathX.Euler(0f, yaw, 0f));
+                eye = carPos + back + new Vector3(0f, ChaseHeight, 0f);
+                look = carPos + new Vector3(0f, 1.4f, 0f) + fwd * 6f;
+                break;
+            }
+        }
+
+        if (!placed || view != CameraView.Chase)
+        {
+            position = eye;
+            velocity = Vector3.Zero;
+            placed = true;
+        }
+        else position = MathX.SmoothDamp(position, eye, ref velocity, 0.08f, dt);
+
+        Transform.Position = position;
+        Transform.Rotation = fixedRotation ?? MathX.LookRotation(look - position, Vector3.UnitY);
+        if (cam != null)
+        {
+            cam.FieldOfView = MathX.Lerp(cam.FieldOfView, fov, 1f - MathF.Exp(-dt * 4f));
+            cam.NearClip = view == CameraView.Cabin ? 0.05f : 0.1f;
+        }
+    }
+}
