@@ -41,6 +41,9 @@ public class GameHost
         RenderSettings.Reset();
         UI.UIStage.Reset();
         Tweening.Tweens.Reset();
+        Audio.AudioMixer.Reset();
+        Cursor.Reset();
+        Screen.Reset();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);
