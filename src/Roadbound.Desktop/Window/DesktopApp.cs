@@ -1,7 +1,9 @@
 using Raylib_cs;
+using Roadbound.Desktop.Audio;
 using Roadbound.Desktop.Input;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
+using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 
@@ -32,6 +34,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         renderer.Load();
         var ui = new UiRenderer();
         ui.Init();
+        var audio = RaylibAudioBackend.TryCreate();
+        if (audio != null) AudioMixer.Backend = audio;
 
         try
         {
@@ -63,6 +67,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         finally
         {
             ui.Dispose();
+            AudioMixer.Backend = new SilentAudioBackend();
+            audio?.Dispose();
             renderer.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();

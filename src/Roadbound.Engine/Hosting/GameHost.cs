@@ -47,6 +47,9 @@ public class GameHost
         Physics.PhysicsSystem.ResetAll();
         Navigation.PathGrid.ResetAll();
         Vehicles.VehicleKit.ResetAll();
+        Audio.AudioMixer.Reset();
+        Cursor.Reset();
+        Screen.Reset();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);

@@ -10,6 +10,7 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Core;
+using Roadbound.Game.Menu;
 
 namespace Roadbound.Game.Taxi;
 
