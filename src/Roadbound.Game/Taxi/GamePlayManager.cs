@@ -11,6 +11,7 @@ using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
+using Roadbound.Game.Audio;
 
 namespace Roadbound.Game.Taxi;
 
@@ -33,6 +34,9 @@ public sealed partial class GamePlayManager : Component
     public GameState gameState = GameState.GamePlay;
     public bool isOpenWorldMode;
     internal bool shouldUpdatePassengerActivation;
+    /// <summary>Where open-world passengers return to after a ride, and the position they were picked up at.</summary>
+    public SceneObject? PassengerParent;
+    public System.Numerics.Vector3 pickUpPosition;
     public bool CargoLoadingMode;
     public Template[] VehicleTemplates = Array.Empty<Template>();
     public static CarController? playerVehicle;
