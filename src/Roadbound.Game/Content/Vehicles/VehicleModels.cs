@@ -9,7 +9,8 @@ namespace Roadbound.Game.Content.Vehicles;
 /// Builds a vehicle's model from primitives. The root sits on the ground between the axles, facing +z. Named parts
 /// are what the rest of the game looks up: "Body", "Wheels/Wheel FL" (FR, RL, RR; a tuk-tuk has "Wheel F"),
 /// "Lights/Headlight L" (R), "Lights/Tail L" (R), "Lights/Indicator FL" (FR, RL, RR), "Cabin" (driver's eye),
-/// "DriverSeat", "InteractionRig/PassengerSitRL/SitStart", "InteractionRig/PassengerSitRR/SitStart" and
+/// "DriverSeat", "InteractionRig/PassengerSitRL/SitStart" (the seat; "Door" beside it is where one gets in),
+/// "InteractionRig/PassengerSitRR/SitStart" and
 /// "All Audio Sources".
 /// </summary>
 public static class VehicleModels
@@ -90,8 +91,9 @@ public static class VehicleModels
     static void Seat(SceneObject rig, string name, Vector3 seat, Vector3 door)
     {
         var s = new SceneObject(name, seat, rig.Transform);
-        // Where a passenger stands to get in, relative to the seat.
-        new SceneObject("SitStart", door - seat + seat, rig.Transform).Transform.SetParent(s.Transform, keepWorldPose: true);
+        // A seated passenger sits on "SitStart"; "Door" is where one standing outside gets in.
+        new SceneObject("SitStart", seat, rig.Transform).Transform.SetParent(s.Transform, keepWorldPose: true);
+        new SceneObject("Door", door, rig.Transform).Transform.SetParent(s.Transform, keepWorldPose: true);
     }
 
     static void BuildCar(SceneObject body, VehicleSpec spec, Color paint, Color trim)
