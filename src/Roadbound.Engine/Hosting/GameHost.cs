@@ -1,3 +1,4 @@
+using Roadbound.Engine.Ads;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
@@ -15,6 +16,8 @@ public sealed class HostOptions
     /// <summary>When set, each frame advances game time by this many seconds instead of the real time passed.</summary>
     public float? FixedStep { get; init; }
     public int Seed { get; init; } = 12345;
+    /// <summary>The local ad network's behaviour; null uses the defaults.</summary>
+    public AdSettings? Ads { get; init; }
     /// <summary>Hooks run once the world exists and before the first scene is built (register systems here).</summary>
     public Action<GameHost>? Configure { get; init; }
 }
@@ -32,6 +35,7 @@ public class GameHost
     {
         Options = options;
         fixedStep = options.FixedStep;
+        MainThread.Capture();
         Time.Reset();
         Input.Input.Reset();
         Camera.ResetAll();
@@ -44,6 +48,8 @@ public class GameHost
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);
         World = new World();
         World.MakeCurrent();
+        AdNetwork.Reset(options.Ads ?? new AdSettings(), options.Seed);
+        World.AddSystem(AdNetwork.Queue);
         options.Configure?.Invoke(this);
     }
 
