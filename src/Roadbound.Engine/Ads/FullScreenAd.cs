@@ -126,14 +126,16 @@ public abstract class FullScreenAd
         }
     }
 
-    /// <summary>Frees the advert; one on screen leaves it without a dismissed notification.</summary>
+    /// <summary>
+    /// Frees the advert: it sends no more notifications and cannot be shown. One on screen stays there until the
+    /// player closes it (pulling it from under the player would look broken), but pays no reward.
+    /// </summary>
     public void Destroy()
     {
         MainThread.Assert();
         if (IsDestroyed) return;
         destroyed = true;
         lock (gate) Session.Thread.Cancel(rewardItem);
-        if (Session.FullScreen == this) Session.FullScreen = null;
     }
 
     void Deliver(Action notify) => Session.Thread.Schedule(0.0, () =>
