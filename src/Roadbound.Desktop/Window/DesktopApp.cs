@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
@@ -36,6 +37,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                AdOverlay.HandleInput();
                 host.Frame(Raylib.GetFrameTime());
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -43,6 +45,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested;
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
+                AdOverlay.Draw(w, h);
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 if (last) break;
