@@ -97,7 +97,7 @@ static class AdOverlay
     static void DrawWideBanner(HouseAd ad, AdRect r, float s)
     {
         float icon = r.Height - 12 * s;
-        var iconRect = new Rectangle(r.X + 8 * s + 14 * s, r.Y + 6 * s, icon, icon);
+        var iconRect = new Rectangle(r.X + 30 * s, r.Y + 6 * s, icon, icon);
         Raylib.DrawRectangleRounded(iconRect, 0.3f, 8, ad.Accent);
         DrawMark(ad, new Vector2(iconRect.X + icon / 2, iconRect.Y + icon / 2), icon * 0.32f);
 

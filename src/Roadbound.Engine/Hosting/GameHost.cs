@@ -103,9 +103,13 @@ public sealed class HeadlessHost : GameHost
 {
     public HeadlessHost(HostOptions options) : base(options) { }
 
-    /// <summary>A host on an in-memory store with a 50 Hz fixed step and the given scenes.</summary>
+    /// <summary>A host on an in-memory store with a 50 Hz fixed step and the given scenes; its ad network follows the frames.</summary>
     public static HeadlessHost Create(SceneCatalog? scenes = null, string? dataDirectory = null, float step = 0.02f, int seed = 12345) =>
-        new(new HostOptions { Scenes = scenes ?? new SceneCatalog(), DataDirectory = dataDirectory, FixedStep = step, Seed = seed });
+        new(new HostOptions
+        {
+            Scenes = scenes ?? new SceneCatalog(), DataDirectory = dataDirectory, FixedStep = step, Seed = seed,
+            Ads = new AdSettings { Deterministic = true },
+        });
 
     public void Step(int frames = 1)
     {
