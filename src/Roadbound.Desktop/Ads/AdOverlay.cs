@@ -205,7 +205,8 @@ static class AdOverlay
         Fonts.Draw(ad.Action, new Vector2(action.X + (action.Width - am.X) / 2, action.Y + (action.Height - am.Y) / 2), 30f * s, ad.Back, true);
 
         DrawBadge(new Vector2(18 * s, 18 * s), 22f * s);
-        Fonts.Draw("A Roadbound house advert. The product is made up.", new Vector2(18 * s, h - 34 * s), 16f * s, ad.Ink);
+        float note = MathF.Max(12f, 16f * s);
+        Fonts.Draw("A Roadbound house advert. The product is made up.", new Vector2(18 * s, h - note - 18 * s), note, ad.Ink);
 
         if (full.IsRewarded) DrawRewardState(full, ad, w, s);
         DrawCloseButton(full, ad, w, h);

@@ -25,6 +25,8 @@ internal sealed class NetworkThread : IDisposable
     double manualNow;
     long nextSeq;
     int busy;
+    Item? running;
+    Item? givenUp;
     bool stopping;
     Thread? thread;
     int threadId;
@@ -102,9 +104,12 @@ internal sealed class NetworkThread : IDisposable
             var started = wall.Elapsed.TotalSeconds;
             while (!stopping && (busy > 0 || (pending.Count > 0 && pending[0].Due <= manualNow)))
             {
+                // Behind a handler already given up on, nothing can be delivered: do not wait again each frame.
+                if (running != null && running == givenUp) return;
                 double left = AdvanceTimeout - (wall.Elapsed.TotalSeconds - started);
                 if (left <= 0 || !Monitor.Wait(gate, TimeSpan.FromSeconds(left)))
                 {
+                    givenUp = running;
                     Log.Warning("ad network: a notification handler has not returned in 2 s; the game goes on without waiting");
                     return;
                 }
@@ -129,6 +134,7 @@ internal sealed class NetworkThread : IDisposable
                         item = pending[0];
                         pending.RemoveAt(0);
                         busy++;
+                        running = item;
                         break;
                     }
                     if (manual || pending.Count == 0) Monitor.Wait(gate);
@@ -148,6 +154,7 @@ internal sealed class NetworkThread : IDisposable
                 lock (gate)
                 {
                     busy--;
+                    running = null;
                     Monitor.PulseAll(gate);
                 }
             }

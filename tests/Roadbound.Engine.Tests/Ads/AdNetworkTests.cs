@@ -395,6 +395,32 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void AHandlerThatNeverReturnsDoesNotFreezeTheFrames()
+    {
+        var host = Host();
+        var warnings = new List<string>();
+        void OnWarning(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) lock (warnings) warnings.Add(message);
+        }
+        Log.Written += OnWarning;
+        try
+        {
+            var banner = new Banner("b", AdSize.Banner, AdPosition.Top);
+            banner.Loaded += () => Thread.Sleep(3000);
+            banner.Load(Request);
+            var clock = Stopwatch.StartNew();
+            host.Step(10);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2.8), $"the frames waited {clock.Elapsed.TotalSeconds:0.0} s");
+            Assert.Contains(warnings, w => w.Contains("has not returned"));
+        }
+        finally
+        {
+            Log.Written -= OnWarning;
+        }
+    }
+
+    [Fact]
     public void OnTheWallClockLoadsArriveWhileTheFramesRunOn()
     {
         var host = Host(latency: 0.05f, deterministic: false);
