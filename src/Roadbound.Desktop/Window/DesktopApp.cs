@@ -12,7 +12,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software rasteriser it halves the frame rate, and the flat low-poly look survives without it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Roadbound");
         if (!Raylib.IsWindowReady())
         {
@@ -48,10 +49,12 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 AdOverlay.Draw(w, h);
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                if (frame == 1) RunStats.FirstFrameDrawn();
                 if (last) break;
             }
             if (options.Screenshot != null && options.Frames == null && !GameHost.QuitRequested)
                 Console.Error.WriteLine("roadbound: the window closed before the screenshot frame");
+            RunStats.Write(frame);
             return 0;
         }
         finally

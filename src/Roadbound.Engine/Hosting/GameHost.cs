@@ -35,6 +35,9 @@ public class GameHost
     {
         Options = options;
         fixedStep = options.FixedStep;
+        // References kept in static fields (singletons) must see the last run's objects as destroyed.
+        World.Current?.End();
+        QuitRequested = false;
         MainThread.Capture();
         Time.Reset();
         Input.Input.Reset();
@@ -65,7 +68,8 @@ public class GameHost
     public void Frame(float realDelta)
     {
         World.MakeCurrent();
-        Time.BeginFrame(fixedStep ?? realDelta);
+        // A fixed step is what the caller asked for, however coarse: no clamping, and every physics step runs.
+        Time.BeginFrame(fixedStep ?? realDelta, clamp: fixedStep == null);
         Input.Input.BeginFrame();
         var systems = World.Systems;
         for (int i = 0; i < systems.Count; i++) systems[i].EarlyFrame();
@@ -74,7 +78,8 @@ public class GameHost
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
-        while (fixedAccumulator >= fixedDt - Time.Epsilon && steps < 8)
+        int maxSteps = fixedStep == null ? 8 : int.MaxValue;
+        while (fixedAccumulator >= fixedDt - Time.Epsilon && steps < maxSteps)
         {
             fixedAccumulator -= fixedDt;
             steps++;
@@ -84,7 +89,7 @@ public class GameHost
             for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(fixedDt);
             Time.InFixedStep = false;
         }
-        if (steps == 8) fixedAccumulator = 0f; // fell behind: drop the backlog rather than spiral
+        if (steps == maxSteps) fixedAccumulator = 0f; // fell behind: drop the backlog rather than spiral
 
         World.RunUpdate();
         for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();

@@ -2,6 +2,7 @@ using Roadbound.Engine.Ads;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Ads;
 
@@ -14,22 +15,6 @@ namespace Roadbound.Game.Ads;
 /// </summary>
 public sealed class AdsCallerManager : Component
 {
-    // Keys this controller reads and writes directly in the store.
-    static class Keys
-    {
-        public const string PServicesDB = "PServicesDB";
-        public const string AdsRemoved = "adsRemoved";
-        public const string LowerDvc = "LowerDvc";
-        public const string PauseAdCallDB = "PauseAdCallDB";
-        public const string LoadAdCallDB = "LoadAdCallDB";
-        public const string LvlCompleteAdCallDB = "LvlCompleteAdCallDB";
-        public const string LvlFailedAdCallDB = "LvlFailedAdCallDB";
-        public const string RewardAdCallDB = "RewardAdCallDB";
-        public const string RewardWacthed = "RewardWacthed";
-        public const string CashDB = "CashDB";
-        public const string Coins = "Coins";
-    }
-
     static readonly TimeSpan AppOpenLifetime = TimeSpan.FromHours(4);
 
     static AdsCallerManager? instance;
@@ -110,14 +95,14 @@ public sealed class AdsCallerManager : Component
     }
 
     static bool Online => AdNetwork.IsReachable;
-    static bool ServicesOn => Store.GetInt(Keys.PServicesDB) == 0;
-    static bool AdsAllowed => Store.GetInt(Keys.AdsRemoved) == 0;
+    static bool ServicesOn => Store.GetInt(StoreKeys.PServicesDB) == 0;
+    static bool AdsAllowed => Store.GetInt(StoreKeys.AdsRemoved) == 0;
 
     static bool RewardedAllowed
     {
         get
         {
-            int v = Store.GetInt(Keys.LowerDvc);
+            int v = Store.GetInt(StoreKeys.LowerDvc);
             return v == 0 || v == 2;
         }
     }
@@ -136,7 +121,7 @@ public sealed class AdsCallerManager : Component
         logAppOpenPresented = static () => Log.Info("AppOpenAd presented.");
         logAppOpenImpression = static () => Log.Info("AppOpenAd recorded an impression.");
 
-        Store.SetInt(Keys.RewardWacthed, 0);
+        Store.SetInt(StoreKeys.RewardWacthed, 0);
         if (Registered == null)
         {
             instance = this;
@@ -201,15 +186,15 @@ public sealed class AdsCallerManager : Component
         if (Interlocked.CompareExchange(ref BannerAdCounter_3, 2, 1) == 1 && UseSmartBanner) smartBannerView?.Hide();
 
         // A loading flag swallows the others for this frame; they are seen on the next.
-        if (Store.GetInt(Keys.LoadAdCallDB) == 1) Store.SetInt(Keys.LoadAdCallDB, 0);
-        else if (Store.GetInt(Keys.PauseAdCallDB) == 1) ShowForFlag(Keys.PauseAdCallDB);
-        else if (Store.GetInt(Keys.LvlCompleteAdCallDB) == 1) ShowForFlag(Keys.LvlCompleteAdCallDB);
-        else if (Store.GetInt(Keys.LvlFailedAdCallDB) == 1) ShowForFlag(Keys.LvlFailedAdCallDB);
+        if (Store.GetInt(StoreKeys.LoadAdCallDB) == 1) Store.SetInt(StoreKeys.LoadAdCallDB, 0);
+        else if (Store.GetInt(StoreKeys.PauseAdCallDB) == 1) ShowForFlag(StoreKeys.PauseAdCallDB);
+        else if (Store.GetInt(StoreKeys.LvlCompleteAdCallDB) == 1) ShowForFlag(StoreKeys.LvlCompleteAdCallDB);
+        else if (Store.GetInt(StoreKeys.LvlFailedAdCallDB) == 1) ShowForFlag(StoreKeys.LvlFailedAdCallDB);
 
-        if (Store.GetInt(Keys.RewardAdCallDB) == 1)
+        if (Store.GetInt(StoreKeys.RewardAdCallDB) == 1)
         {
             RewardedAdShowMultiple();
-            Store.SetInt(Keys.RewardAdCallDB, 0);
+            Store.SetInt(StoreKeys.RewardAdCallDB, 0);
         }
     }
 
@@ -357,7 +342,7 @@ public sealed class AdsCallerManager : Component
                 return;
             }
         }
-        if (SceneManager.ActiveSceneIndex == 1) Store.SetInt(Keys.RewardWacthed, 3);
+        if (SceneManager.ActiveSceneIndex == 1) Store.SetInt(StoreKeys.RewardWacthed, 3);
         RequestAndLoadRewardedInterstitialAd();
     }
 
@@ -375,22 +360,19 @@ public sealed class AdsCallerManager : Component
             int amount = Adcounter == 0 ? 500 : Adcounter == 1 ? 1000 : 0;
             if (amount != 0 && scene == 1)
             {
-                Store.SetInt(Keys.CashDB, unchecked(Store.GetInt(Keys.CashDB) + amount));
-                Store.SetInt(Keys.RewardWacthed, Adcounter == 0 ? 1 : 2);
+                Store.SetInt(StoreKeys.CashDB, unchecked(Store.GetInt(StoreKeys.CashDB) + amount));
+                Store.SetInt(StoreKeys.RewardWacthed, Adcounter == 0 ? 1 : 2);
                 Adcounter = 2;
             }
             else if (amount != 0 && scene == 0)
             {
                 // The menu promises cash for watching: it reaches the player's balance, which "CashDB" never did.
-                AddCoins(amount);
+                PrefsManager.ChangeCoinsAmount(amount);
                 Adcounter = 2;
             }
             owner.RequestAndLoadRewardedInterstitialAd();
         }
     }
-
-    // The cash balance, as the progress store keeps it.
-    static void AddCoins(int amount) => Store.SetInt(Keys.Coins, unchecked(amount + Store.GetInt(Keys.Coins)));
 
     /// <summary>Shows the rewarded advert without a cash reward (asked for by the "RewardAdCallDB" flag).</summary>
     public void RewardedAdShowMultiple()
@@ -398,7 +380,7 @@ public sealed class AdsCallerManager : Component
         MainThread.Assert();
         if (!RewardedAllowed)
         {
-            if (SceneManager.ActiveSceneIndex != 1) Store.SetInt(Keys.RewardWacthed, 2);
+            if (SceneManager.ActiveSceneIndex != 1) Store.SetInt(StoreKeys.RewardWacthed, 2);
             RequestAndLoadRewardedInterstitialAd();
             return;
         }
@@ -409,7 +391,7 @@ public sealed class AdsCallerManager : Component
             ad.Show(_ => AdNetwork.PostToMainThread(requestRewarded!));
             return;
         }
-        Store.SetInt(Keys.RewardWacthed, 2);
+        Store.SetInt(StoreKeys.RewardWacthed, 2);
         RequestAndLoadRewardedInterstitialAd();
     }
 

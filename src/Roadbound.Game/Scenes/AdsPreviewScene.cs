@@ -3,6 +3,7 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Content;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Scenes;
 
@@ -38,7 +39,7 @@ public static class AdsPreviewScene
                 CancelInvoke(AskForInterstitial);
                 return;
             }
-            Store.SetInt("PauseAdCallDB", 1);
+            Store.SetInt(StoreKeys.PauseAdCallDB, 1);
         }
 
         protected override void OnUpdate()
