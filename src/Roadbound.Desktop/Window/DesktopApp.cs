@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Roadbound.Desktop.Audio;
 using Roadbound.Desktop.Input;
+using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Audio;
@@ -46,6 +47,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                AdOverlay.HandleInput();
                 host.Frame(Raylib.GetFrameTime());
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -54,6 +56,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
                 ui.Draw(w, h);
+                AdOverlay.Draw(w, h);
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 if (frame == 1) RunStats.FirstFrameDrawn();
