@@ -31,6 +31,8 @@ static class Program
             return 2;
         }
 
+        Roadbound.Game.Autopilot.CareerAutopilot.On = options.Autopilot;
+
         if (!options.Headless && !VirtualDisplay.HasDisplay())
             return VirtualDisplay.Relaunch(args, options);
 

@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public string? LogFile { get; private set; }
     /// <summary>The local ad network has no connection.</summary>
     public bool Offline { get; private set; }
+    /// <summary>The game plays itself.</summary>
+    public bool Autopilot { get; private set; }
     /// <summary>Share of advert loads that fill, 0 to 1; null keeps the network's default.</summary>
     public float? AdFill { get; private set; }
     /// <summary>Seconds an advert load takes; null keeps the network's default.</summary>
@@ -35,6 +37,7 @@ public sealed class LaunchOptions
           --seed N            seed for every random choice
           --size WxH          window size (default 1280x720)
           --screenshot FILE   save the last frame as PNG before quitting
+          --autopilot         the game plays itself
           --offline           the ad network has no connection
           --ad-fill F         share of advert loads that succeed, 0 to 1
           --ad-latency S      seconds an advert load takes
@@ -146,6 +149,10 @@ public sealed class LaunchOptions
                     o.Screenshot = v;
                     break;
                 }
+                case "--autopilot":
+                    if (!Flag()) return Fail(out error, "--autopilot takes no value");
+                    o.Autopilot = true;
+                    break;
                 case "--offline":
                     if (!Flag()) return Fail(out error, "--offline takes no value");
                     o.Offline = true;

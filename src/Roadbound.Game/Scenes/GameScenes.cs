@@ -13,6 +13,8 @@ public static class GameScenes
     public const string DefaultScene = "showcase";
 
     public static SceneCatalog Catalog() => new SceneCatalog()
+        .Add(1, "career", CareerScene.Build)
+        .Add(4, "career-2", CareerScene.Build)
         .Add(ShowcaseIndex, "showcase", ShowcaseScene.Build)
         .Add(ShowcaseIndex + 1, "city", () => CityPreviewScene.Build(EnvironmentLook.Day))
         .Add(ShowcaseIndex + 2, "city-night", () => CityPreviewScene.Build(EnvironmentLook.Night))

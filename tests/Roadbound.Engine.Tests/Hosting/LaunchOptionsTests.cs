@@ -54,6 +54,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--screenshot", "out.jpg" }, "must end in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--autopilot=1" }, "takes no value")]
     [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
     [InlineData(new[] { "--ad-fill" }, "--ad-fill needs")]
     [InlineData(new[] { "--ad-fill", "1.5" }, "from 0 to 1, not '1.5'")]

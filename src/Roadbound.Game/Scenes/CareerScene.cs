@@ -1,0 +1,100 @@
+using System.Numerics;
+using Roadbound.Engine.Audio;
+using Roadbound.Engine.Navigation;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Storage;
+using Roadbound.Engine.Vehicles;
+using Roadbound.Game.Audio;
+using Roadbound.Game.Autopilot;
+using Roadbound.Game.Content;
+using Roadbound.Game.Content.City;
+using Roadbound.Game.Content.Taxi;
+using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
+
+namespace Roadbound.Game.Scenes;
+
+/// <summary>
+/// A taxi career scene (build index 1 holds levels 1 to 9, index 4 the rest; both carry the whole level list):
+/// the city in the stored look, the level controller, the player's taxi and the driving view.
+/// </summary>
+public static class CareerScene
+{
+    public static void Build()
+    {
+        // The bus first: everything that subscribes does so after it registered.
+        new SceneObject("EventManager").AddComponent<EventManager>();
+        BuildAudio();
+
+        var look = (EnvironmentLook)Math.Clamp(Store.GetInt(StoreKeys.Environement), 0, 2);
+        var layout = new CityLayout();
+        var city = CityBuilder.Build(layout, look);
+        CityLook.Apply(look, city);
+        CityColliders.Add(city);
+
+        var plan = CareerLevelPlan.Build(layout);
+        var stops = new List<Vector3>();
+        foreach (var l in plan)
+        {
+            stops.Add(layout.KerbSpot(l.PickUp.BlockX, l.PickUp.BlockZ, l.PickUp.Side, l.PickUp.Along).Position);
+            stops.Add(layout.KerbSpot(l.Destination.BlockX, l.Destination.BlockZ, l.Destination.Side, l.Destination.Along).Position);
+        }
+        var grid = CityRoutes.Build(layout, stops);
+
+        var routeObject = new SceneObject("Route Agent");
+        var route = routeObject.AddComponent<PathAgent>(a => a.Grid = grid);
+        routeObject.AddComponent<FollowPlayerVehicle>();
+
+        var cameraObject = new SceneObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>(c => { c.FarClip = 420f; c.FieldOfView = 58f; });
+        cameraObject.AddComponent<VehicleCamera>();
+
+        var levelParent = new SceneObject("Level");
+        var controller = new SceneObject("GamePlayManager");
+        controller.AddComponent<GamePlayManager>(g =>
+        {
+            g.GameLevels = CareerLevels.Templates(layout, plan);
+            g.VehicleTemplates = TaxiVehicles.Templates();
+            g.Level = levelParent.Transform;
+            g.MapReference = route;
+            g.MainCamera = camera;
+        });
+        if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
+    }
+
+    static void BuildAudio()
+    {
+        var o = new SceneObject("AudioManager");
+        var music = o.AddComponent<AudioSource>(s => s.Loop = true);
+        var effects = o.AddComponent<AudioSource>();
+        var horn = o.AddComponent<AudioSource>();
+        var voices = new List<AudioClip>();
+        foreach (var name in new[] { "taxi-0", "taxi-1", "taxi-2" })
+        {
+            var clip = WavReader.Load(Path.Combine(AppContext.BaseDirectory, "assets", "audio", "voice", name + ".wav"));
+            if (clip != null) voices.Add(clip);
+        }
+        o.AddComponent<AudioManager>(a =>
+        {
+            a.musicSource = music;
+            a.soundSources = new List<AudioSource> { effects, horn };
+            a.WinSound = SynthClips.Win;
+            a.failSound = SynthClips.Fail;
+            a.ClickSound = new[] { SynthClips.Click, SynthClips.SpecialClick };
+            a.HornSounds = new[] { SynthClips.Horn };
+            a.CollisionSounds = new List<AudioClip>(SynthClips.Bumps);
+            a.TaxiSounds = voices.ToArray();
+        });
+    }
+}
+
+/// <summary>Keeps the map's route agent on the player's vehicle, so the route starts where the car is.</summary>
+public sealed class FollowPlayerVehicle : Component
+{
+    protected override void OnUpdate()
+    {
+        var car = VehicleKit.Player;
+        if (car != null && !car.IsDestroyed) Transform.Position = car.Transform.Position;
+    }
+}
