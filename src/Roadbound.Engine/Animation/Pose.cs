@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Roadbound.Engine.Animation;
+
+/// <summary>The joints a humanoid made of primitives has.</summary>
+public enum HumanBone
+{
+    Hips, Spine, Head,
+    LeftUpperArm, LeftLowerArm, RightUpperArm, RightLowerArm,
+    LeftUpperLeg, LeftLowerLeg, RightUpperLeg, RightLowerLeg,
+    Count,
+}
+
+/// <summary>
+/// Joint angles away from the rest pose (Euler degrees per bone) and a lift of the hips. Angles follow the
+/// engine's axes: a negative x angle swings a hanging limb forward, a positive z angle lifts it to the right.
+/// </summary>
+public sealed class Pose
+{
+    public readonly Vector3[] Angles = new Vector3[(int)HumanBone.Count];
+    /// <summary>Hips offset from rest in metres (y down when sitting, a bob when walking).</summary>
+    public Vector3 HipsOffset;
+
+    public Vector3 this[HumanBone b]
+    {
+        get => Angles[(int)b];
+        set => Angles[(int)b] = value;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(Angles);
+        HipsOffset = Vector3.Zero;
+    }
+
+    public void CopyFrom(Pose other)
+    {
+        Array.Copy(other.Angles, Angles, Angles.Length);
+        HipsOffset = other.HipsOffset;
+    }
+
+    /// <summary>Moves this pose toward <paramref name="other"/> by <paramref name="t"/> (0 keeps this, 1 takes the other).</summary>
+    public void BlendToward(Pose other, float t)
+    {
+        for (int i = 0; i < Angles.Length; i++) Angles[i] = Vector3.Lerp(Angles[i], other.Angles[i], t);
+        HipsOffset = Vector3.Lerp(HipsOffset, other.HipsOffset, t);
+    }
+}
+
+/// <summary>A clip poses the body for a time; procedural clips compute the pose from the time.</summary>
+public interface IAnimationClip
+{
+    string Name { get; }
+    /// <summary>Seconds of one play.</summary>
+    float Length { get; }
+    bool Loop { get; }
+    /// <summary>Writes the pose at <paramref name="time"/> seconds (already wrapped for loops).</summary>
+    void Sample(float time, Pose pose);
+}
+
+/// <summary>A clip computed by a function of time.</summary>
+public sealed class ProceduralClip(string name, float length, bool loop, Action<float, Pose> sample) : IAnimationClip
+{
+    public string Name { get; } = name;
+    public float Length { get; } = MathF.Max(0.01f, length);
+    public bool Loop { get; } = loop;
+
+    public void Sample(float time, Pose pose)
+    {
+        pose.Clear();
+        sample(time, pose);
+    }
+
+    public override string ToString() => Name;
+}
