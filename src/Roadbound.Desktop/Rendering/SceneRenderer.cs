@@ -85,7 +85,7 @@ sealed unsafe class SceneRenderer : IDisposable
             FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
             Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Rlgl.SetClipPlanes(cam.NearClip, MathF.Min(cam.FarClip, Quality.DrawDistance));
         Raylib.BeginMode3D(rlCam);
         SetFrameUniforms(eye, cam);
 
@@ -118,6 +118,7 @@ sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        Effects.WorldEffects.Draw(cam);
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
 

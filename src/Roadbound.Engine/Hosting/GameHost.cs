@@ -43,6 +43,9 @@ public class GameHost
         Tweening.Tweens.Reset();
         Audio.AudioMixer.Reset();
         Cursor.Reset();
+        Quality.Reset();
+        LineRenderer.ResetAll();
+        ParticleSystem.ResetAll();
         Screen.Reset();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);

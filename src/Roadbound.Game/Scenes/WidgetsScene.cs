@@ -44,9 +44,6 @@ public static class WidgetsScene
 
         var ground = MeshRenderer.Create("Ground", Primitive.Plane, Color.Hex("6fae5a"));
         ground.Transform.LocalScale = new Vector3(6f, 1f, 6f);
-        var road = MeshRenderer.Create("Road", Primitive.Box, Color.Hex("3b3f46"));
-        road.Transform.LocalPosition = new Vector3(0f, 0.01f, 4f);
-        road.Transform.LocalScale = new Vector3(30f, 0.02f, 3f);
 
         var walker = Humanoid.Build("Walker", new Vector3(0f, 0f, 0f));
         walker.SetFloat("Speed", 1.5f);
@@ -62,6 +59,28 @@ public static class WidgetsScene
         carrier.Transform.Rotation = MathX.Euler(0f, 200f, 0f);
         carrier.SetBool("Carry", true);
         carrier.SetFloat("Speed", 1f);
+        var bench = MeshRenderer.Create("Grinder", Primitive.Box, Color.Hex("3a3f4b"));
+        bench.Transform.LocalPosition = new Vector3(-1.05f, 0.3f, 1.4f);
+        bench.Transform.LocalScale = new Vector3(0.5f, 0.6f, 0.4f);
+        var sparks = ParticleSystem.Create("Sparks", ParticlePreset.Sparks, new Vector3(-1.05f, 0.65f, 1.4f));
+        sparks.StartSize = 0.09f;
+        sparks.Rate = 110f;
+        ParticleSystem.Create("Smoke", ParticlePreset.Smoke, new Vector3(1.3f, 0.1f, 5.5f));
+        var snow = ParticleSystem.Create("Snow", ParticlePreset.Snow, new Vector3(0f, 5f, 4f));
+        snow.EmitBox = new Vector3(14f, 0.5f, 10f);
+        snow.Rate = 90f;
+
+        // The walker's route, as the map draws one.
+        var route = new SceneObject("Route").AddComponent<LineRenderer>(l => { l.Width = 0.12f; l.Loop = true; l.Color = Color.Hex("ffc928"); });
+        var ring = new Vector3[24];
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float a = i * MathF.PI * 2f / ring.Length;
+            ring[i] = new Vector3(MathF.Cos(a) * 1.6f, 0.04f, 3f + MathF.Sin(a) * 1.6f);
+        }
+        route.SetPositions(ring);
+        new SceneObject("Sign", new Vector3(0f, 0.2f, 1.1f)).AddComponent<WorldLabel>(l => { l.Text = "route line"; l.FontSize = 20f; });
+
         var box = MeshRenderer.Create("Parcel", Primitive.Box, Color.Hex("c8a165"), carrier.Transform);
         box.Transform.LocalPosition = new Vector3(0f, 1.12f, 0.42f);
         box.Transform.LocalScale = new Vector3(0.42f, 0.3f, 0.3f);
