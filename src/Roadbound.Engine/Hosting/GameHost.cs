@@ -44,6 +44,7 @@ public class GameHost
         Audio.AudioMixer.Reset();
         Cursor.Reset();
         Quality.Reset();
+        Device.Device.Reset();
         LineRenderer.ResetAll();
         ParticleSystem.ResetAll();
         Screen.Reset();

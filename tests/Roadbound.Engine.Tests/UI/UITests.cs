@@ -11,7 +11,7 @@ public class UITests
     readonly HeadlessHost host = HeadlessHost.Create();
     readonly ScriptedInput input = new();
 
-    public UITests() => Input.Input.Source = input;
+    public UITests() => Roadbound.Engine.Input.Input.Source = input;
 
     void Screen(int w, int h)
     {
