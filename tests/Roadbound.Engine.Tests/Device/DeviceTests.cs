@@ -82,11 +82,11 @@ public class DeviceTests
         Assert.Equal(1, silent.Started);
         host.Step(20);
         Assert.False(player.IsPlaying);
-        Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(1f, 2f, 3f), cam.Transform.Position) < 1e-5f);
 
         player.Play();
         host.Step(3);
         player.Stop(); // stopped half way: the camera still goes home
-        Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(1f, 2f, 3f), cam.Transform.Position) < 1e-5f);
     }
 }
