@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Roadbound.Desktop.Audio;
 using Roadbound.Desktop.Input;
+using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Audio;
@@ -15,7 +16,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software rasteriser it halves the frame rate, and the flat low-poly look survives without it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Roadbound");
         if (!Raylib.IsWindowReady())
         {
@@ -41,11 +43,13 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             var host = new GameHost(hostOptions);
             Engine.Input.Input.Source = new RaylibInputSource();
             Engine.Device.Device.UrlOpener = new Engine.Device.ProcessUrlOpener();
+            Engine.Device.Device.Offline = options.Offline;
             host.LoadScene(firstScene);
             long frame = 0;
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                AdOverlay.HandleInput();
                 host.Frame(Raylib.GetFrameTime());
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -54,12 +58,15 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
                 ui.Draw(w, h);
+                AdOverlay.Draw(w, h);
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                if (frame == 1) RunStats.FirstFrameDrawn();
                 if (last) break;
             }
             if (options.Screenshot != null && options.Frames == null && !GameHost.QuitRequested)
                 Console.Error.WriteLine("roadbound: the window closed before the screenshot frame");
+            RunStats.Write(frame);
             return 0;
         }
         finally

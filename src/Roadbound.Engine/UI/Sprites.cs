@@ -175,7 +175,7 @@ public static class Sprites
             bytes[i * 4 + 2] = ToByte(p.B[i]);
             bytes[i * 4 + 3] = ToByte(p.A[i]);
         }
-        return new Sprite(new Texture2D(name, w, h, bytes), null, border, name);
+        return new Sprite(new Bitmap(name, w, h, bytes), null, border, name);
     }
 
     static Sprite MakeShine()
@@ -193,7 +193,7 @@ public static class Sprites
                 bytes[i + 3] = ToByte(a);
             }
         }
-        return new Sprite(new Texture2D("Shine", w, h, bytes), null, default, "Shine");
+        return new Sprite(new Bitmap("Shine", w, h, bytes), null, default, "Shine");
     }
 
     static Sprite MakeGlow()
@@ -210,7 +210,7 @@ public static class Sprites
                 bytes[i] = bytes[i + 1] = bytes[i + 2] = 255;
                 bytes[i + 3] = ToByte(a * a * (3f - 2f * a));
             }
-        return new Sprite(new Texture2D("Glow", n, n, bytes), null, default, "Glow");
+        return new Sprite(new Bitmap("Glow", n, n, bytes), null, default, "Glow");
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

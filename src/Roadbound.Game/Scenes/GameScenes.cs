@@ -18,5 +18,6 @@ public static class GameScenes
         .Add(ShowcaseIndex + 2, "city-night", () => CityPreviewScene.Build(EnvironmentLook.Night))
         .Add(ShowcaseIndex + 3, "city-snow", () => CityPreviewScene.Build(EnvironmentLook.Snow))
         .Add(ShowcaseIndex + 4, "vehicles", VehicleLineupScene.Build)
-        .Add(ShowcaseIndex + 20, "widgets", WidgetsScene.Build);
+        .Add(ShowcaseIndex + 20, "ads", AdsPreviewScene.Build)
+        .Add(ShowcaseIndex + 21, "widgets", WidgetsScene.Build);
 }

@@ -1,0 +1,2 @@
+// Engine state (world, clocks, store, scene manager) is static: tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
