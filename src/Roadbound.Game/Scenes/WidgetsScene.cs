@@ -103,7 +103,10 @@ public static class WidgetsScene
         coins.CountTo(0, 12500, 4f).SetLoops(-1, LoopType.Yoyo);
         UIBuild.IconButton(bar.Transform, "Pause", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(56f, 56f), Sprites.Pause, null, Color.Hex("d1495b"));
 
-        BuildButtons(root);
+        var play = BuildButtons(root);
+        canvas.FirstSelected = play;
+        // Show where keyboard and pad focus sits, as after a first arrow key.
+        canvas.Object.AddComponent<FocusOnStart>(f => f.Target = play);
         BuildControls(root);
         BuildImages(root);
         BuildIcons(root);
@@ -119,7 +122,7 @@ public static class WidgetsScene
         return panel;
     }
 
-    static void BuildButtons(Transform root)
+    static Button BuildButtons(Transform root)
     {
         var panel = Section(root, "Buttons", -455f, 350f, 470f, "Buttons");
         var t = panel.Transform;
@@ -150,6 +153,7 @@ public static class WidgetsScene
                 () => status.Text = names[k] + " pressed", Color.Hex("e4572e"));
             if (i == 0) b.Transform.Find("Icon")!.LocalRotation = MathX.Euler(0f, 0f, 180f);
         }
+        return play;
     }
 
     static void BuildControls(Transform root)
@@ -287,6 +291,13 @@ public static class WidgetsScene
             Transform.Position = at;
             Transform.Rotation = MathX.LookRotation(ahead);
         }
+    }
+
+    sealed class FocusOnStart : Component
+    {
+        public Selectable? Target;
+
+        protected override void OnStart() => UIStage.Focus(Target);
     }
 
     /// <summary>Waves every few seconds.</summary>
