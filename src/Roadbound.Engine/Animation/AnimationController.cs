@@ -42,18 +42,6 @@ public sealed class AnimationState
         return this;
     }
 
-    /// <summary>Length of one play, the longest of a blend (so loops of the blend stay in step).</summary>
-    internal float Length
-    {
-        get
-        {
-            if (Blend.Count == 0) return Clip.Length;
-            float l = 0f;
-            foreach (var b in Blend) l = MathF.Max(l, b.Clip.Length);
-            return l;
-        }
-    }
-
     internal bool Loop => Clip.Loop;
 
     public override string ToString() => Name;

@@ -28,13 +28,19 @@ public sealed class Animator : Component
     readonly Pose scratch = new();
     AnimationController? controller;
     AnimationState? current, previous;
-    float time, previousTime, fade, fadeDuration;
+    float phase, fade, fadeDuration; // phase: plays of the current state so far
     readonly (Vector3 Position, float Weight)[] handGoals = new (Vector3, float)[2];
 
     /// <summary>Bones to pose; found on this object or below when left empty.</summary>
     public HumanoidRig? Rig;
     /// <summary>Multiplies the playback speed of every state.</summary>
     public float Speed = 1f;
+    /// <summary>Moves this object by the clips' root motion (when nothing takes <see cref="OnMove"/>).</summary>
+    public bool ApplyRootMotion;
+    /// <summary>Gets the frame's root motion in world space instead of the object moving by it (a physics body).</summary>
+    public Action<Vector3>? OnMove;
+    /// <summary>The root motion of the last frame, world space.</summary>
+    public Vector3 DeltaPosition { get; private set; }
 
     public AnimationController? Controller
     {
@@ -47,14 +53,14 @@ public sealed class Animator : Component
                 if (!parameters.ContainsKey(name)) parameters[name] = new Parameter { Type = type, Value = def };
             current = value.Entry;
             previous = null;
-            time = 0f;
+            phase = 0f;
             fade = 1f;
         }
     }
 
     public string CurrentState => current?.Name ?? "";
     /// <summary>Plays of the current state so far (1.5 = half way through the second loop).</summary>
-    public float NormalizedTime => current == null ? 0f : time / MathF.Max(0.01f, current.Length);
+    public float NormalizedTime => current == null ? 0f : phase;
     public bool InTransition => previous != null && fade < 1f;
     /// <summary>The pose computed this frame.</summary>
     public Pose Pose => pose;
@@ -100,7 +106,7 @@ public sealed class Animator : Component
         if (s == null) return;
         previous = null;
         current = s;
-        time = normalizedTime * s.Length;
+        phase = normalizedTime;
         fade = 1f;
     }
 
@@ -116,7 +122,6 @@ public sealed class Animator : Component
         if (current != null && duration > 0f)
         {
             previous = current;
-            previousTime = time;
             fromPose.CopyFrom(pose);
             fade = 0f;
             fadeDuration = duration;
@@ -127,7 +132,7 @@ public sealed class Animator : Component
             fade = 1f;
         }
         current = to;
-        time = 0f;
+        phase = 0f;
     }
 
     /// <summary>Pulls a hand toward a world point after the clip has posed the arm (weight 0 lets it go).</summary>
@@ -152,11 +157,16 @@ public sealed class Animator : Component
         if (!InTransition) TakeTransition();
         Advance(dt);
         Evaluate();
+        for (int i = 0; i < pose.Curves.Count; i++) SetFloat(pose.Curves[i].Name, pose.Curves[i].Value);
+        DeltaPosition = Transform.Forward * (RootSpeedOf(current) * current.Speed * dt);
+        if (OnMove != null) OnMove(DeltaPosition);
+        else if (ApplyRootMotion) Transform.Position += DeltaPosition;
         if (Rig != null && !Rig.IsDestroyed)
         {
             Rig.Apply(pose);
             for (int h = 0; h < 2; h++)
                 if (handGoals[h].Weight > 0f) Rig.ReachHand((Hand)h, handGoals[h].Position, handGoals[h].Weight);
+            if (lookWeight > 0f) Rig.LookAt(lookAt, lookWeight);
         }
     }
 
@@ -200,65 +210,76 @@ public sealed class Animator : Component
     void Advance(float dt)
     {
         var s = current!;
-        float before = time;
-        time += dt * s.Speed;
-        float length = MathF.Max(0.01f, s.Length);
+        float length = LengthOf(s);
+        float before = phase;
+        phase += dt * s.Speed / length;
         if (s.Events.Count > 0 && dt > 0f)
         {
-            // Events between the old and new time, loop by loop.
+            // Events between the old and new phase, loop by loop.
             for (int i = 0; i < s.Events.Count; i++)
             {
                 var e = s.Events[i];
-                float first = MathF.Floor(before / length) * length + e.Time;
-                for (float at = first; at <= time + 1e-6f; at += length)
+                float at = MathF.Floor(before) + e.Time / length;
+                for (; at <= phase + 1e-6f; at += 1f)
                 {
                     if (at > before + 1e-6f || (before == 0f && at == 0f)) e.Action();
                     if (!s.Loop) break;
                 }
             }
         }
-        if (!s.Loop && time > length) time = length;
+        if (!s.Loop && phase > 1f) phase = 1f;
         if (previous != null)
         {
-            previousTime += dt * previous.Speed;
             fade = fadeDuration <= 0f ? 1f : MathF.Min(1f, fade + dt / fadeDuration);
             if (fade >= 1f) previous = null;
         }
     }
 
-    void Sample(AnimationState s, float t, Pose into)
+    /// <summary>The two clips of a blend around the parameter's value, and how far toward the second.</summary>
+    void Pair(AnimationState s, out IAnimationClip a, out IAnimationClip b, out float k)
     {
-        float length = MathF.Max(0.01f, s.Length);
-        float local = s.Loop ? t % length : MathF.Min(t, length);
-        if (s.Blend.Count == 0)
-        {
-            s.Clip.Sample(local, into);
-            return;
-        }
+        var list = s.Blend;
         float v = GetFloat(s.BlendParameter!);
-        var b = s.Blend;
-        if (v <= b[0].Threshold || b.Count == 1)
+        a = b = list[0].Clip;
+        k = 0f;
+        if (v <= list[0].Threshold || list.Count == 1) return;
+        for (int i = 1; i < list.Count; i++)
         {
-            SampleScaled(b[0].Clip, local / length, into);
-            return;
-        }
-        for (int i = 1; i < b.Count; i++)
-        {
-            if (v > b[i].Threshold && i < b.Count - 1) continue;
-            float k = Math.Clamp((v - b[i - 1].Threshold) / MathF.Max(1e-4f, b[i].Threshold - b[i - 1].Threshold), 0f, 1f);
-            SampleScaled(b[i - 1].Clip, local / length, into);
-            SampleScaled(b[i].Clip, local / length, scratch);
-            into.BlendToward(scratch, k);
+            if (v > list[i].Threshold && i < list.Count - 1) continue;
+            a = list[i - 1].Clip;
+            b = list[i].Clip;
+            k = Math.Clamp((v - list[i - 1].Threshold) / MathF.Max(1e-4f, list[i].Threshold - list[i - 1].Threshold), 0f, 1f);
             return;
         }
     }
 
-    /// <summary>Clips of a blend share one phase, so a walk and a run keep their feet in step.</summary>
-    static void SampleScaled(IAnimationClip clip, float phase, Pose into) => clip.Sample(phase * clip.Length, into);
+    /// <summary>Seconds of one play; a blend's length follows its mix, so a walk blended in walks at its own pace.</summary>
+    float LengthOf(AnimationState s)
+    {
+        if (s.Blend.Count == 0) return MathF.Max(0.01f, s.Clip.Length);
+        Pair(s, out var a, out var b, out float k);
+        return MathF.Max(0.01f, a.Length + (b.Length - a.Length) * k);
+    }
+
+    void Sample(AnimationState s, float p, Pose into)
+    {
+        float local = s.Loop ? p - MathF.Floor(p) : MathF.Min(p, 1f);
+        if (s.Blend.Count == 0)
+        {
+            s.Clip.Sample(local * s.Clip.Length, into);
+            return;
+        }
+        // Clips of a blend share one phase, so a walk and a run keep their feet in step.
+        Pair(s, out var a, out var b, out float k);
+        a.Sample(local * a.Length, into);
+        if (k <= 0f || a == b) return;
+        b.Sample(local * b.Length, scratch);
+        into.BlendToward(scratch, k);
+    }
 
     void Evaluate()
     {
-        Sample(current!, time, pose);
+        Sample(current!, phase, pose);
         if (previous != null && fade < 1f)
         {
             // Blend from the pose we had when the fade began, so an interrupted fade does not jump.
@@ -269,4 +290,22 @@ public sealed class Animator : Component
     }
 
     static float Eases(float t) => t * t * (3f - 2f * t);
+
+    float RootSpeedOf(AnimationState s)
+    {
+        if (s.Blend.Count == 0) return s.Clip.RootSpeed;
+        Pair(s, out var a, out var b, out float k);
+        return a.RootSpeed + (b.RootSpeed - a.RootSpeed) * k;
+    }
+
+    /// <summary>Turns the head toward a world point (weight 0 looks ahead again).</summary>
+    public void SetLookAt(Vector3 position, float weight = 1f)
+    {
+        lookAt = position;
+        lookWeight = Math.Clamp(weight, 0f, 1f);
+    }
+
+    Vector3 lookAt;
+    float lookWeight;
+
 }

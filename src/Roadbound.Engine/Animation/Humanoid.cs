@@ -66,6 +66,19 @@ public sealed class HumanoidRig : Component
         lower.Rotation = Quaternion.Slerp(lower.Rotation, lo, weight);
     }
 
+    /// <summary>Turns the head toward a point, at most 70 degrees aside and 40 up or down.</summary>
+    public void LookAt(Vector3 target, float weight)
+    {
+        var head = bones[(int)HumanBone.Head];
+        if (head == null || weight <= 0f) return;
+        var local = Transform.InverseTransformDirection(target - head.Position);
+        if (local.LengthSquared() < 1e-6f) return;
+        float yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI, -70f, 70f);
+        float pitch = Math.Clamp(-MathF.Atan2(local.Y, new Vector2(local.X, local.Z).Length()) * 180f / MathF.PI, -40f, 40f);
+        var look = Transform.Rotation * MathX.Euler(pitch, yaw, 0f);
+        head.Rotation = Quaternion.Slerp(head.Rotation, look, weight);
+    }
+
     /// <summary>A rotation whose down axis (the way a hanging limb points) lies along <paramref name="dir"/>.</summary>
     static Quaternion Aim(Vector3 dir, Quaternion body)
     {

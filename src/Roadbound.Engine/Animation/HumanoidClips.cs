@@ -25,8 +25,8 @@ public static class HumanoidClips
         p.HipsOffset = new Vector3(0f, 0.004f * b, 0f);
     });
 
-    public static readonly IAnimationClip Walk = Gait("Walk", 1.05f, 26f, 45f, 20f, 18f, 3f, 0.035f, 0f);
-    public static readonly IAnimationClip Run = Gait("Run", 0.68f, 42f, 85f, 42f, 75f, 10f, 0.07f, 0.03f);
+    public static readonly IAnimationClip Walk = Gait("Walk", 1.05f, 26f, 45f, 20f, 18f, 3f, 0.035f, 0f, 1.5f);
+    public static readonly IAnimationClip Run = Gait("Run", 0.68f, 42f, 85f, 42f, 75f, 10f, 0.07f, 0.03f, 4f);
 
     /// <summary>A walk with the arms held out in front (carrying a box or a sack).</summary>
     public static readonly IAnimationClip Carry = new ProceduralClip("Carry", 1.15f, true, (t, p) =>
@@ -38,7 +38,8 @@ public static class HumanoidClips
         p[HumanBone.LeftLowerArm] = Swing(40f);
         p[HumanBone.RightLowerArm] = Swing(40f);
         p.HipsOffset = new Vector3(0f, 0.025f * MathF.Abs(MathF.Sin(t / 1.15f * Tau)), 0f);
-    });
+        p.SetCurve("FootstepCurve", MathF.Cos(t / 1.15f * Tau));
+    }, 1.1f);
 
     public static readonly IAnimationClip Sit = new ProceduralClip("Sit", 2f, true, (t, p) => SitPose(p, 1f, MathF.Sin(t / 2f * Tau)));
 
@@ -72,7 +73,9 @@ public static class HumanoidClips
 
     /// <summary>
     /// Parameters: "Speed" (float, m/s: 0 idles, 1.5 walks, 4 runs), "Carry" and "Sit" (bools), and the triggers
-    /// "GetIn", "GetOut" and "Wave". Getting in ends in "Seated", which only getting out leaves.
+    /// "GetIn", "GetOut" and "Wave". Getting in ends in "Seated", which only getting out leaves. The names the
+    /// passengers and loaders use work too: "isWalk" and "isWalking" walk while true, "GetInVehicle" and
+    /// "GetInVehicleR" get in, "GetOutVehicle" gets out.
     /// </summary>
     public static AnimationController DefaultController()
     {
@@ -82,7 +85,12 @@ public static class HumanoidClips
             .AddParameter("Sit", ParameterType.Bool)
             .AddParameter("GetIn", ParameterType.Trigger)
             .AddParameter("GetOut", ParameterType.Trigger)
-            .AddParameter("Wave", ParameterType.Trigger);
+            .AddParameter("Wave", ParameterType.Trigger)
+            .AddParameter("isWalk", ParameterType.Bool)
+            .AddParameter("isWalking", ParameterType.Bool)
+            .AddParameter("GetInVehicle", ParameterType.Trigger)
+            .AddParameter("GetInVehicleR", ParameterType.Trigger)
+            .AddParameter("GetOutVehicle", ParameterType.Trigger);
         var move = c.AddState("Locomotion", Idle).BlendBy("Speed", (0f, Idle), (1.5f, Walk), (4f, Run));
         var carry = c.AddState("Carry", Carry);
         var sit = c.AddState("Sit", Sit);
@@ -91,7 +99,15 @@ public static class HumanoidClips
         var getIn = c.AddState("GetIn", GetIn);
         var getOut = c.AddState("GetOut", GetOut);
         var wave = c.AddState("Wave", Wave);
+        var walk = c.AddState("Walk", Walk);
         c.Entry = move;
+
+        c.AddTransition(null, getIn, 0.2f).When("GetInVehicle");
+        c.AddTransition(null, getIn, 0.2f).When("GetInVehicleR");
+        c.AddTransition(seated, getOut, 0.15f).When("GetOutVehicle");
+        c.AddTransition(move, walk, 0.2f).When("isWalk");
+        c.AddTransition(move, walk, 0.2f).When("isWalking");
+        c.AddTransition(walk, move, 0.2f).When("isWalk", ConditionMode.IfNot).When("isWalking", ConditionMode.IfNot);
 
         c.AddTransition(null, getIn, 0.2f).When("GetIn");
         c.AddTransition(getIn, seated, 0.1f).AtExit();
@@ -139,7 +155,7 @@ public static class HumanoidClips
         p[HumanBone.RightLowerLeg] = new Vector3(5f + knee * rk, 0f, 0f);
     }
 
-    static IAnimationClip Gait(string name, float period, float stride, float knee, float arm, float elbow, float lean, float bob, float forwardShift) =>
+    static IAnimationClip Gait(string name, float period, float stride, float knee, float arm, float elbow, float lean, float bob, float forwardShift, float speed) =>
         new ProceduralClip(name, period, true, (t, p) =>
         {
             float phase = t / period;
@@ -153,5 +169,7 @@ public static class HumanoidClips
             p[HumanBone.Head] = new Vector3(-lean * 0.6f, -4f * s, 0f);
             // Two bobs a stride: the body is highest as each leg passes under it.
             p.HipsOffset = new Vector3(0f, bob * MathF.Abs(MathF.Cos(phase * Tau)) - bob * 0.5f, forwardShift);
-        });
+            // Changes sign as each foot lands: footstep sounds follow it.
+            p.SetCurve("FootstepCurve", MathF.Cos(phase * Tau));
+        }, speed);
 }

@@ -20,6 +20,33 @@ public sealed class Pose
     public readonly Vector3[] Angles = new Vector3[(int)HumanBone.Count];
     /// <summary>Hips offset from rest in metres (y down when sitting, a bob when walking).</summary>
     public Vector3 HipsOffset;
+    /// <summary>Named values a clip writes alongside the pose ("FootstepCurve"); the animator copies them to its floats.</summary>
+    public readonly List<(string Name, float Value)> Curves = new();
+
+    bool HasCurve(string name)
+    {
+        for (int i = 0; i < Curves.Count; i++)
+            if (Curves[i].Name == name) return true;
+        return false;
+    }
+
+    float CurveOr(string name)
+    {
+        for (int i = 0; i < Curves.Count; i++)
+            if (Curves[i].Name == name) return Curves[i].Value;
+        return 0f;
+    }
+
+    public void SetCurve(string name, float value)
+    {
+        for (int i = 0; i < Curves.Count; i++)
+            if (Curves[i].Name == name)
+            {
+                Curves[i] = (name, value);
+                return;
+            }
+        Curves.Add((name, value));
+    }
 
     public Vector3 this[HumanBone b]
     {
@@ -31,12 +58,15 @@ public sealed class Pose
     {
         Array.Clear(Angles);
         HipsOffset = Vector3.Zero;
+        Curves.Clear();
     }
 
     public void CopyFrom(Pose other)
     {
         Array.Copy(other.Angles, Angles, Angles.Length);
         HipsOffset = other.HipsOffset;
+        Curves.Clear();
+        Curves.AddRange(other.Curves);
     }
 
     /// <summary>Moves this pose toward <paramref name="other"/> by <paramref name="t"/> (0 keeps this, 1 takes the other).</summary>
@@ -44,6 +74,10 @@ public sealed class Pose
     {
         for (int i = 0; i < Angles.Length; i++) Angles[i] = Vector3.Lerp(Angles[i], other.Angles[i], t);
         HipsOffset = Vector3.Lerp(HipsOffset, other.HipsOffset, t);
+        // A curve one side lacks counts as 0 there.
+        for (int i = 0; i < Curves.Count; i++) Curves[i] = (Curves[i].Name, Curves[i].Value * (1f - t) + other.CurveOr(Curves[i].Name) * t);
+        for (int i = 0; i < other.Curves.Count; i++)
+            if (!HasCurve(other.Curves[i].Name)) Curves.Add((other.Curves[i].Name, other.Curves[i].Value * t));
     }
 }
 
@@ -54,16 +88,19 @@ public interface IAnimationClip
     /// <summary>Seconds of one play.</summary>
     float Length { get; }
     bool Loop { get; }
+    /// <summary>Metres a second the clip carries the body forward (root motion); 0 for clips in place.</summary>
+    float RootSpeed { get; }
     /// <summary>Writes the pose at <paramref name="time"/> seconds (already wrapped for loops).</summary>
     void Sample(float time, Pose pose);
 }
 
 /// <summary>A clip computed by a function of time.</summary>
-public sealed class ProceduralClip(string name, float length, bool loop, Action<float, Pose> sample) : IAnimationClip
+public sealed class ProceduralClip(string name, float length, bool loop, Action<float, Pose> sample, float rootSpeed = 0f) : IAnimationClip
 {
     public string Name { get; } = name;
     public float Length { get; } = MathF.Max(0.01f, length);
     public bool Loop { get; } = loop;
+    public float RootSpeed { get; } = rootSpeed;
 
     public void Sample(float time, Pose pose)
     {

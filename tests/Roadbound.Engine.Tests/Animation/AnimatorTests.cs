@@ -135,6 +135,60 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void PassengerAndLoaderParameterNamesDriveTheDefaultController()
+    {
+        var a = Figure();
+        a.SetBool("isWalk", true);
+        host.Step(2);
+        Assert.Equal("Walk", a.CurrentState);
+        a.SetBool("isWalk", false);
+        host.Step(20);
+        Assert.Equal("Locomotion", a.CurrentState);
+        a.SetTrigger("GetInVehicleR");
+        host.Step(80);
+        Assert.Equal("Seated", a.CurrentState);
+        a.SetTrigger("GetOutVehicle");
+        host.Step(2);
+        Assert.Equal("GetOut", a.CurrentState);
+    }
+
+    [Fact]
+    public void RootMotionCarriesAWalkerForwardAndFootstepsFollowTheCurve()
+    {
+        var a = Figure();
+        a.ApplyRootMotion = true;
+        a.SetFloat("Speed", 1.5f);
+        int signChanges = 0;
+        float previous = 0f;
+        for (int i = 0; i < 105; i++) // two strides of 1.05 s at 50 frames a second
+        {
+            host.Step();
+            float c = a.GetFloat("FootstepCurve");
+            if (c * previous < 0f) signChanges++;
+            previous = c;
+        }
+        Assert.InRange(a.Transform.Position.Z, 2.9f, 3.2f);
+        Assert.Equal(4, signChanges); // one per foot landing
+
+        var moved = Vector3.Zero;
+        a.OnMove = d => moved += d; // a physics body takes the motion instead
+        var at = a.Transform.Position;
+        host.Step(50);
+        Assert.Equal(at, a.Transform.Position);
+        Assert.InRange(moved.Z, 1.4f, 1.6f);
+    }
+
+    [Fact]
+    public void LookAtTurnsTheHeadWithinItsReach()
+    {
+        var a = Figure();
+        a.SetLookAt(new Vector3(5f, 1.6f, 0.5f)); // far to the right
+        host.Step(2);
+        var faceDir = a.Rig![HumanBone.Head]!.Forward;
+        Assert.InRange(MathF.Atan2(faceDir.X, faceDir.Z) * 180f / MathF.PI, 60f, 71f);
+    }
+
+    [Fact]
     public void HandGoalBringsTheHandToThePoint()
     {
         var a = Figure();
