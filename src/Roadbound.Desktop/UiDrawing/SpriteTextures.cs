@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineTexture = Roadbound.Engine.Rendering.Texture2D;
+using EngineTexture = Roadbound.Engine.Rendering.Bitmap;
 
 namespace Roadbound.Desktop.UiDrawing;
 

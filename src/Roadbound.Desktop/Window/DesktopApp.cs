@@ -42,6 +42,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         {
             var host = new GameHost(hostOptions);
             Engine.Input.Input.Source = new RaylibInputSource();
+            Engine.Device.Device.UrlOpener = new Engine.Device.ProcessUrlOpener();
+            Engine.Device.Device.Offline = options.Offline;
             host.LoadScene(firstScene);
             long frame = 0;
             while (!Raylib.WindowShouldClose())

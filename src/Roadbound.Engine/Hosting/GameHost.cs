@@ -53,6 +53,10 @@ public class GameHost
         Vehicles.VehicleKit.ResetAll();
         Audio.AudioMixer.Reset();
         Cursor.Reset();
+        Quality.Reset();
+        Device.Device.Reset();
+        LineRenderer.ResetAll();
+        ParticleSystem.ResetAll();
         Screen.Reset();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);

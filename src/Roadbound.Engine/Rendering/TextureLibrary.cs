@@ -7,11 +7,11 @@ namespace Roadbound.Engine.Rendering;
 /// </summary>
 public static class TextureLibrary
 {
-    static readonly Dictionary<string, Texture2D> images = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Bitmap> images = new(StringComparer.Ordinal);
 
-    public static void Register(Texture2D image) => images[image.Name] = image;
+    public static void Register(Bitmap image) => images[image.Name] = image;
 
-    public static bool TryGet(string name, out Texture2D image) => images.TryGetValue(name, out image!);
+    public static bool TryGet(string name, out Bitmap image) => images.TryGetValue(name, out image!);
 
     public static bool Contains(string name) => images.ContainsKey(name);
 }

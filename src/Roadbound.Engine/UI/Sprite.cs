@@ -6,7 +6,7 @@ namespace Roadbound.Engine.UI;
 /// <summary>A region of a texture, with optional borders (left, bottom, right, top, in pixels) that stay unstretched when sliced.</summary>
 public sealed class Sprite
 {
-    public Sprite(Texture2D texture, RectF? region = null, Vector4 border = default, string? name = null)
+    public Sprite(Bitmap texture, RectF? region = null, Vector4 border = default, string? name = null)
     {
         Texture = texture;
         Region = region ?? new RectF(0, 0, texture.Width, texture.Height);
@@ -15,7 +15,7 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    public Texture2D Texture { get; }
+    public Bitmap Texture { get; }
     /// <summary>In texture pixels, from the top-left corner.</summary>
     public RectF Region { get; }
     public Vector4 Border { get; }

@@ -18,6 +18,7 @@ public static class Sprites
     static readonly Lazy<Sprite> ring = new(() => Make("Ring", 128, 128, default, p => p.Fill(SdRing(SdCircle(p.C, 56f), 7f), Color.White)));
     static readonly Lazy<Sprite> white = new(() => Make("White", 4, 4, default, p => p.Fill(-10f, Color.White)));
     static readonly Lazy<Sprite> shine = new(() => MakeShine());
+    static readonly Lazy<Sprite> glow = new(() => MakeGlow());
     static readonly Lazy<Sprite> star = new(() => Make("Star", 128, 128, default, p => p.Fill(SdStar(p.C, 60f, 25f), Color.White)));
     static readonly Lazy<Sprite> arrow = new(() => Make("Arrow", 128, 128, default, p =>
     {
@@ -88,6 +89,8 @@ public static class Sprites
     public static Sprite White => white.Value;
     /// <summary>A soft vertical band of light, bright in the middle.</summary>
     public static Sprite Shine => shine.Value;
+    /// <summary>A round blob fading to its edge: particles, glows, soft shadows.</summary>
+    public static Sprite Glow => glow.Value;
     public static Sprite Star => star.Value;
     /// <summary>Points right; turn it for other directions.</summary>
     public static Sprite Arrow => arrow.Value;
@@ -172,7 +175,7 @@ public static class Sprites
             bytes[i * 4 + 2] = ToByte(p.B[i]);
             bytes[i * 4 + 3] = ToByte(p.A[i]);
         }
-        return new Sprite(new Texture2D(name, w, h, bytes), null, border, name);
+        return new Sprite(new Bitmap(name, w, h, bytes), null, border, name);
     }
 
     static Sprite MakeShine()
@@ -190,7 +193,24 @@ public static class Sprites
                 bytes[i + 3] = ToByte(a);
             }
         }
-        return new Sprite(new Texture2D("Shine", w, h, bytes), null, default, "Shine");
+        return new Sprite(new Bitmap("Shine", w, h, bytes), null, default, "Shine");
+    }
+
+    static Sprite MakeGlow()
+    {
+        const int n = 64;
+        var bytes = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = MathF.Max(0f, 1f - d);
+                int i = (y * n + x) * 4;
+                bytes[i] = bytes[i + 1] = bytes[i + 2] = 255;
+                bytes[i + 3] = ToByte(a * a * (3f - 2f * a));
+            }
+        return new Sprite(new Bitmap("Glow", n, n, bytes), null, default, "Glow");
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -332,11 +332,14 @@ public static class UIStage
         for (int i = 0; i < newChain.Count; i++)
         {
             var o = newChain[i];
-            if (!hoverChain.Contains(o)) Send(o, Kind.Enter);
+            if (hoverChain.Contains(o)) continue;
+            Send(o, Kind.Enter);
+            // Pointing at a control hands it back to the mouse: the focus ring hides.
+            if (o.GetComponent<Selectable>() != null) FocusVisible = false;
         }
         (hoverChain, newChain) = (newChain, hoverChain);
 
-        if (delta != Vector2.Zero || Input.Input.GetMouseButtonDown(MouseButton.Left)) FocusVisible = false;
+        if (Input.Input.GetMouseButtonDown(MouseButton.Left)) FocusVisible = false;
 
         if (pressTarget != null && (pressTarget.IsDestroyed || !pressTarget.ActiveInHierarchy)) pressTarget = null;
         if (Input.Input.GetMouseButtonDown(MouseButton.Left))

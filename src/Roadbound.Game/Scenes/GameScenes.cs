@@ -20,9 +20,9 @@ public static class GameScenes
         .Add(ShowcaseIndex + 2, "city-night", () => CityPreviewScene.Build(EnvironmentLook.Night))
         .Add(ShowcaseIndex + 3, "city-snow", () => CityPreviewScene.Build(EnvironmentLook.Snow))
         .Add(ShowcaseIndex + 4, "vehicles", VehicleLineupScene.Build)
-        .Add(ShowcaseIndex + 20, "widgets", WidgetsScene.Build)
         .Add(ShowcaseIndex + 5, "maze", MazeScene.Build)
         .Add(ShowcaseIndex + 6, "driving", DrivingScene.Build)
         .Add(ShowcaseIndex + 7, "driving-demo", () => DrivingScene.Build(autodrive: true))
-        .Add(ShowcaseIndex + 21, "ads", AdsPreviewScene.Build);
+        .Add(ShowcaseIndex + 20, "ads", AdsPreviewScene.Build)
+        .Add(ShowcaseIndex + 21, "widgets", WidgetsScene.Build);
 }

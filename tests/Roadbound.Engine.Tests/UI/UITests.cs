@@ -11,7 +11,7 @@ public class UITests
     readonly HeadlessHost host = HeadlessHost.Create();
     readonly ScriptedInput input = new();
 
-    public UITests() => Input.Input.Source = input;
+    public UITests() => Roadbound.Engine.Input.Input.Source = input;
 
     void Screen(int w, int h)
     {
@@ -309,6 +309,27 @@ public class UITests
         Press(Key.Enter);
         Press(PadButton.South);
         Assert.Equal(new[] { "Right", "Right" }, pressed);
+    }
+
+    [Fact]
+    public void FocusRingHidesWhenTheMousePointsAtAControlOrClicks()
+    {
+        var (button, _) = CornerButton();
+        var other = UIBuild.Button(button.Transform.Parent!, "Other", new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 50f), "Other");
+        Screen(1280, 720);
+        Press(Key.Tab);
+        Assert.True(UIStage.FocusVisible);
+        Assert.Contains(UIStage.DrawList, d => d.Kind == UIDrawKind.Focus);
+        input.MoveMouse(5f, 5f); // over nothing: focus stays shown
+        host.Step();
+        Assert.True(UIStage.FocusVisible);
+        var r = other.GetComponent<UIRect>()!.ScreenRect;
+        input.MoveMouse(r.Center.X, r.Center.Y);
+        host.Step();
+        Assert.False(UIStage.FocusVisible);
+        Assert.DoesNotContain(UIStage.DrawList, d => d.Kind == UIDrawKind.Focus);
+        Press(Key.Down); // the first key shows the ring again before moving it
+        Assert.True(UIStage.FocusVisible);
     }
 
     [Fact]

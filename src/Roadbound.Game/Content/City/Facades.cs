@@ -29,7 +29,7 @@ public static class Facades
     /// <summary>How often the tile repeats across a wall <paramref name="width"/> wide and <paramref name="floors"/> high.</summary>
     public static Vector2 Repeat(float width, int floors) => new(width / (Column * Cells), floors / (float)Cells);
 
-    static Texture2D Make(string name, bool night)
+    static Bitmap Make(string name, bool night)
     {
         int size = Cell * Cells;
         var px = new byte[size * size * 4];
@@ -69,7 +69,7 @@ public static class Facades
                 px[i + 3] = (byte)c.a;
             }
         }
-        return new Texture2D(name, size, size, px);
+        return new Bitmap(name, size, size, px);
     }
 
     // A unit box's two opposite walls, centred on the origin, with v = 0 at the top and 1 at the bottom so a

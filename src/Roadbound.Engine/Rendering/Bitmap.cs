@@ -3,11 +3,11 @@ using Roadbound.Engine.Mathematics;
 namespace Roadbound.Engine.Rendering;
 
 /// <summary>Pixels made in code (RGBA, 8 bits each, rows from the top). The renderer uploads it once per version.</summary>
-public sealed class Texture2D
+public sealed class Bitmap
 {
     static int nextId;
 
-    public Texture2D(string name, int width, int height, byte[]? rgba = null)
+    public Bitmap(string name, int width, int height, byte[]? rgba = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException("a texture needs a positive size");
         Name = name;
