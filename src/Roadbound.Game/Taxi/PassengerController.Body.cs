@@ -33,9 +33,17 @@ public sealed partial class PassengerController
         if (Agent != null) Agent.Enabled = on;
     }
 
-    void SetWalk(bool walking) => IsWalkAnimation = walking;
+    void SetWalk(bool walking)
+    {
+        IsWalkAnimation = walking;
+        CharacterAnimator?.SetBool("isWalk", walking);
+    }
 
-    void Trigger(string name) => LastTrigger = name;
+    void Trigger(string name)
+    {
+        LastTrigger = name;
+        CharacterAnimator?.SetTrigger(name);
+    }
 
     protected override void OnUpdate()
     {

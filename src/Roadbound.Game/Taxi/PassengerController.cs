@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Roadbound.Engine.Animation;
 using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
@@ -30,6 +31,7 @@ public sealed partial class PassengerController : Component
     public int fareInDollars = 100;
     public SceneObject? PassengerStatPanel;
     public PassengerState PassengerIs = PassengerState.isIdle;
+    public Animator? CharacterAnimator;
     public PathAgent? Agent;
     public CarInteraction? DoorControl;
     public bool isInteracted;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadbound.Engine.Animation;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;
@@ -41,11 +42,14 @@ public static class CareerLevels
 
         var look = PassengerRoster.All[level.Passenger % PassengerRoster.All.Count];
         var waiting = layout.PavementBeside(p.BlockX, p.BlockZ, p.Side, p.Along);
-        var passengerObject = new SceneObject($"Passenger {look.Name}", waiting, root.Transform) { Tag = "Passenger" };
+        var animator = Humanoid.Build($"Passenger {look.Name}", waiting,
+            new HumanoidLook(Color.Hex(look.Skin), Color.Hex(look.Shirt), Color.Hex(look.Trousers), Color.Hex("222222"), Color.Hex(look.Hair)), root.Transform);
+        var passengerObject = animator.Object;
+        passengerObject.Tag = "Passenger";
+        passengerObject.Transform.LocalScale = new Vector3(look.Height / 1.75f);
         // Facing the road, where the taxi will stop.
         passengerObject.Transform.Rotation = MathX.Euler(0f, pickYaw - 90f, 0f);
-        PassengerModel.Build(look, passengerObject.Transform);
-        passengerObject.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.3f; c.Height = look.Height; c.Center = new Vector3(0f, look.Height / 2f, 0f); });
+        passengerObject.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.3f; c.Height = 1.75f; c.Center = new Vector3(0f, 0.875f, 0f); });
         var passenger = passengerObject.AddComponent<PassengerController>(c =>
         {
             c.Name = look.Name;
@@ -54,8 +58,8 @@ public static class CareerLevels
             c.timeInSeconds = level.TimeInSeconds;
             c.speedInKM = level.SpeedInKM;
             c.fareInDollars = level.FareInDollars;
+            c.CharacterAnimator = animator;
         });
-        passengerObject.AddComponent<PassengerPose>();
 
         var d = level.Destination;
         var (dropSpot, dropYaw) = layout.KerbSpot(d.BlockX, d.BlockZ, d.Side, d.Along);

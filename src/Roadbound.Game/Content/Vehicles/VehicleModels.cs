@@ -77,8 +77,8 @@ public static class VehicleModels
         Part(lights, "Indicator RL", Primitive.Box, new Vector3(-w * 0.47f, lampY, -front + 0.02f), new Vector3(0.1f, 0.1f, 0.06f), Amber);
         Part(lights, "Indicator RR", Primitive.Box, new Vector3(w * 0.47f, lampY, -front + 0.02f), new Vector3(0.1f, 0.1f, 0.06f), Amber);
 
-        // Seats sit low enough that a grown-up's head stays under the roof.
-        float seatY = spec.Style == BodyStyle.TukTuk ? r + 0.5f : r + 0.12f;
+        // The seat objects are where a seated figure's feet rest, so its head stays under the roof.
+        float seatY = spec.Style == BodyStyle.TukTuk ? r + 0.13f : 0.05f;
         new SceneObject("Cabin", new Vector3(-w * 0.22f, h - 0.35f, l * 0.05f), root.Transform);
         new SceneObject("DriverSeat", new Vector3(-w * 0.22f, seatY, l * 0.05f), root.Transform);
         var rig = new SceneObject("InteractionRig", root.Transform);
