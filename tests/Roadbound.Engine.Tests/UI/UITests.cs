@@ -103,6 +103,8 @@ public class UITests
         Press(Key.Enter);
         Assert.Empty(clicks);
         Assert.Equal(SelectionState.Disabled, button.State);
+        host.Step(20);
+        Assert.Equal(button.DisabledColor, button.TargetGraphic!.StateTint); // it looks disabled too
 
         button.Interactable = true;
         ClickAt(rect.Center);
@@ -186,6 +188,9 @@ public class UITests
         var r = button.GetComponent<UIRect>()!.ScreenRect;
         input.MoveMouse(r.Center.X, r.Center.Y);
         host.Step();
+        host.Step(20);
+        Assert.Equal(SelectionState.Highlighted, button.State);
+        Assert.Equal(button.HighlightedColor, button.TargetGraphic!.StateTint);
         input.HoldMouse(MouseButton.Left);
         host.Step();
         Assert.Equal(SelectionState.Pressed, button.State);
