@@ -157,7 +157,7 @@ public static class WidgetsScene
         // Each plays one of the synthesised sounds.
         string[] names = { "Horn", "Win", "Coin" };
         AudioClip[] clips = { SynthClips.Horn, SynthClips.Win, SynthClips.Coin };
-        Sprite[] icons = { Sprites.Arrow, Sprites.Play, Sprites.Arrow };
+        Sprite[] icons = { Sprites.ControlWheel, Sprites.Star, Sprites.Coin };
         for (int i = 0; i < 3; i++)
         {
             int k = i;
@@ -167,7 +167,6 @@ public static class WidgetsScene
                     speaker.PlayOneShot(clips[k]);
                     status.Text = names[k] + " sound";
                 }, Color.Hex("e4572e"));
-            if (i == 0) b.Transform.Find("Icon")!.LocalRotation = MathX.Euler(0f, 0f, 180f);
         }
         return play;
     }
