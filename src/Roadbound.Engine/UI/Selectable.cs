@@ -125,7 +125,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             case Transition.ColorTint:
             {
                 var target = TargetTint();
-                g.StateTint = instant ? target : Color.Lerp(g.StateTint, target, 0.35f);
+                var now = instant ? target : Color.Lerp(g.StateTint, target, 0.35f);
+                // Settle exactly once close, so a resting control has exactly its state's colour.
+                if (Close(now, target)) now = target;
+                g.StateTint = now;
                 break;
             }
             case Transition.SpriteSwap when g is Image img:
@@ -147,6 +150,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             }
         }
     }
+
+    static bool Close(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.004f && MathF.Abs(a.G - b.G) < 0.004f && MathF.Abs(a.B - b.B) < 0.004f && MathF.Abs(a.A - b.A) < 0.004f;
 
     /// <summary>The sprite shown in the normal state (for sprite swap); set it here when changing it from code.</summary>
     public void SetNormalSprite(Sprite? sprite)

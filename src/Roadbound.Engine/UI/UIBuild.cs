@@ -180,7 +180,7 @@ public static class UIBuild
         label.Object.AddComponent<Label>(l =>
         {
             l.Text = text;
-            l.FontSize = size.Y * 0.62f;
+            l.FontSize = size.Y * 0.7f;
             l.Align = TextAlign.MiddleLeft;
         });
         return root.Object.AddComponent<Toggle>(t =>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Roadbound.Engine.Animation;
+using Roadbound.Engine.Audio;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
@@ -47,7 +48,7 @@ public static class WidgetsScene
 
         var walker = Humanoid.Build("Walker", new Vector3(0f, 0f, 0f));
         walker.SetFloat("Speed", 1.5f);
-        walker.Object.AddComponent<CircleWalk>(w => { w.Radius = 1.6f; w.Centre = new Vector3(0f, 0f, 3f); w.Speed = 1.2f; });
+        walker.Object.AddComponent<CircleWalk>(w => { w.Radius = 1.6f; w.Centre = new Vector3(0f, 0f, 3f); w.Speed = 1.5f; });
 
         var waver = Humanoid.Build("Waver", new Vector3(-1.9f, 0f, 0.3f),
             new HumanoidLook(Color.Hex("8d5524"), Color.Hex("e4572e"), Color.Hex("3b3b58"), Color.Hex("1b1b1b"), Color.Hex("111111")));
@@ -126,16 +127,25 @@ public static class WidgetsScene
     {
         var panel = Section(root, "Buttons", -455f, 350f, 470f, "Buttons");
         var t = panel.Transform;
+        var speaker = panel.Object.AddComponent<AudioSource>();
         var status = UIBuild.Text(t, "Status", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(320f, 36f), "Press a button", 24f, TextAlign.MiddleCenter, Muted);
 
         var play = UIBuild.Button(t, "Play", new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(310f, 70f), "PLAY",
-            () => status.TextTo("Play pressed!", 0.6f, true, ScrambleMode.Uppercase));
+            () =>
+            {
+                speaker.PlayOneShot(SynthClips.SpecialClick);
+                status.TextTo("Play pressed!", 0.6f, true, ScrambleMode.Uppercase);
+            });
         var shine = play.Object.AddComponent<UIShine>();
         shine.Play();
         t.Find("Play")!.Object.GetComponent<Button>()!.Transform.ScaleTo(1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var garage = UIBuild.Button(t, "Garage", new Vector2(0.5f, 1f), new Vector2(0f, -162f), new Vector2(310f, 64f), "Garage",
-            () => status.Text = "Garage pressed", Color.Hex("1f9d55"));
+            () =>
+            {
+                speaker.PlayOneShot(SynthClips.Click);
+                status.Text = "Garage pressed";
+            }, Color.Hex("1f9d55"));
         garage.HighlightedColor = new Color(1.15f, 1.15f, 1.15f);
 
         var locked = UIBuild.Button(t, "Locked", new Vector2(0.5f, 1f), new Vector2(0f, -242f), new Vector2(310f, 64f), "Cargo mode",
@@ -144,14 +154,19 @@ public static class WidgetsScene
         UIBuild.Image(locked.Transform, "Lock", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(40f, 40f), Sprites.Lock, Color.White)
             .GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
 
-        string[] names = { "Left", "Play", "Right" };
-        Sprite[] icons = { Sprites.Arrow, Sprites.Play, Sprites.Arrow };
+        // Each plays one of the synthesised sounds.
+        string[] names = { "Horn", "Win", "Coin" };
+        AudioClip[] clips = { SynthClips.Horn, SynthClips.Win, SynthClips.Coin };
+        Sprite[] icons = { Sprites.ControlWheel, Sprites.Star, Sprites.Coin };
         for (int i = 0; i < 3; i++)
         {
             int k = i;
             var b = UIBuild.IconButton(t, names[i], new Vector2(0.5f, 1f), new Vector2((i - 1) * 104f, -334f), new Vector2(88f, 70f), icons[i],
-                () => status.Text = names[k] + " pressed", Color.Hex("e4572e"));
-            if (i == 0) b.Transform.Find("Icon")!.LocalRotation = MathX.Euler(0f, 0f, 180f);
+                () =>
+                {
+                    speaker.PlayOneShot(clips[k]);
+                    status.Text = names[k] + " sound";
+                }, Color.Hex("e4572e"));
         }
         return play;
     }
@@ -269,7 +284,7 @@ public static class WidgetsScene
             var tint = sprite == Sprites.Coin ? Color.White : sprite == Sprites.Lock ? Color.Hex("b0bec5") : sprite == Sprites.Star ? Gold : Color.White;
             var img = UIBuild.Image(strip.Transform, sprite.Name, new Vector2(0.5f, 0.5f), new Vector2(x, 14f), new Vector2(62f, 62f), sprite, tint);
             img.PreserveAspect = true;
-            UIBuild.Text(strip.Transform, sprite.Name + " Name", new Vector2(0.5f, 0.5f), new Vector2(x, -40f), new Vector2(122f, 28f), Caption(sprite.Name), 20f, TextAlign.MiddleCenter, Muted);
+            UIBuild.Text(strip.Transform, sprite.Name + " Name", new Vector2(0.5f, 0.5f), new Vector2(x, -40f), new Vector2(122f, 30f), Caption(sprite.Name), 23f, TextAlign.MiddleCenter, Muted);
             i++;
         }
     }

@@ -103,6 +103,8 @@ public class UITests
         Press(Key.Enter);
         Assert.Empty(clicks);
         Assert.Equal(SelectionState.Disabled, button.State);
+        host.Step(20);
+        Assert.Equal(button.DisabledColor, button.TargetGraphic!.StateTint); // it looks disabled too
 
         button.Interactable = true;
         ClickAt(rect.Center);
@@ -151,6 +153,24 @@ public class UITests
     }
 
     [Fact]
+    public void TurnedAndScaledWidgetsAreHitWhereTheyAreDrawn()
+    {
+        var canvas = UIBuild.Canvas();
+        var clicks = new List<int>();
+        var bar = UIBuild.Button(canvas.Transform, "Bar", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 40f), "", () => clicks.Add(1));
+        bar.Transform.LocalRotation = Mathematics.MathX.Euler(0f, 0f, 90f); // now 40 wide, 400 tall
+        Screen(1280, 720);
+        ClickAt(new Vector2(640f + 150f, 360f)); // where it lay before turning
+        Assert.Empty(clicks);
+        ClickAt(new Vector2(640f, 360f - 150f));
+        Assert.Single(clicks);
+
+        bar.Transform.LocalScale = Vector3.Zero; // an item waiting to pop in
+        ClickAt(new Vector2(640f, 360f));
+        Assert.Single(clicks);
+    }
+
+    [Fact]
     public void PointerEnterDownUpAndExitReachComponentsUnderThePointer()
     {
         var canvas = UIBuild.Canvas();
@@ -186,6 +206,9 @@ public class UITests
         var r = button.GetComponent<UIRect>()!.ScreenRect;
         input.MoveMouse(r.Center.X, r.Center.Y);
         host.Step();
+        host.Step(20);
+        Assert.Equal(SelectionState.Highlighted, button.State);
+        Assert.Equal(button.HighlightedColor, button.TargetGraphic!.StateTint);
         input.HoldMouse(MouseButton.Left);
         host.Step();
         Assert.Equal(SelectionState.Pressed, button.State);
