@@ -24,20 +24,20 @@ static class WorldEffects
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawLines(eye);
-        DrawParticles(right, up);
+        DrawLines(cam, eye);
+        DrawParticles(cam, right, up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    static void DrawLines(Vector3 eye)
+    static void DrawLines(Camera cam, Vector3 eye)
     {
         var lines = LineRenderer.All;
         for (int i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            if (!l.IsActiveAndEnabled || l.PositionCount < 2) continue;
+            if (!l.IsActiveAndEnabled || l.PositionCount < 2 || !cam.Shows(l.Object.Layer)) continue;
             var c = SceneRenderer.ToRl(l.Color);
             int n = l.PositionCount;
             int segments = l.Loop ? n : n - 1;
@@ -67,7 +67,7 @@ static class WorldEffects
         }
     }
 
-    static void DrawParticles(Vector3 right, Vector3 up)
+    static void DrawParticles(Camera cam, Vector3 right, Vector3 up)
     {
         var systems = ParticleSystem.All;
         if (systems.Count == 0) return;
@@ -75,7 +75,7 @@ static class WorldEffects
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            if (!ps.IsActiveAndEnabled || ps.Count == 0) continue;
+            if (!ps.IsActiveAndEnabled || ps.Count == 0 || !cam.Shows(ps.Object.Layer)) continue;
             if (ps.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
             var list = ps.Particles;
             for (int k = 0; k < list.Length; k++)

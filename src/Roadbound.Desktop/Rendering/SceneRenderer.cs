@@ -19,6 +19,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     Texture2D whiteTexture;
     readonly List<MeshRenderer> transparent = new();
+    readonly List<Camera> cameras = new();
     readonly Vector3[] pointPositions = new Vector3[Shaders.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[Shaders.MaxPointLights];
     readonly float[] pointRanges = new float[Shaders.MaxPointLights];
@@ -64,29 +65,84 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    /// <summary>Draws the main camera's view into the current frame buffer.</summary>
+    /// <summary>Draws every enabled camera by depth, each into its part of the window, then the world labels.</summary>
     public void Draw(int width, int height)
     {
-        var cam = Camera.Main;
-        if (cam == null)
+        cameras.Clear();
+        var all = Camera.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) cameras.Add(all[i]);
+        if (cameras.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             DrawnLastFrame = 0;
             return;
         }
+        // Insertion sort by depth: stable, and no allocation for the handful of cameras a scene has.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+        int drawn = 0;
+        bool cleared = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.IsFullScreen) drawn += DrawCamera(cam, width, height, 0, 0, width, height, ref cleared);
+            else
+            {
+                int x = (int)(cam.Viewport.X * width), y = (int)(cam.Viewport.Y * height);
+                int w = Math.Max(1, (int)(cam.Viewport.W * width)), h = Math.Max(1, (int)(cam.Viewport.H * height));
+                drawn += DrawCamera(cam, width, height, x, y, w, h, ref cleared);
+            }
+        }
+        DrawnLastFrame = drawn;
+        var main = Camera.Main;
+        if (main != null) DrawLabels(main, width, height);
+    }
 
+    int DrawCamera(Camera cam, int screenW, int screenH, int x, int y, int w, int h, ref bool cleared)
+    {
         var camTransform = cam.Transform;
         Vector3 eye = camTransform.Position;
         Vector3 forward = camTransform.Forward;
+        bool full = x == 0 && y == 0 && w == screenW && h == screenH;
 
-        Raylib.ClearBackground(ToRl(cam.Background));
-        if (cam.DrawSky && !cam.Orthographic) DrawSky(width, height, cam, forward);
+        if (full)
+        {
+            Raylib.ClearBackground(ToRl(cam.Background));
+            if (cam.DrawSky && !cam.Orthographic) DrawSky(screenW, screenH, cam, forward);
+        }
+        else
+        {
+            // A corner view clears only its own rectangle, depth included.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginScissorMode(x, y, w, h);
+            Raylib.ClearBackground(ToRl(cam.Background));
+        }
+        cleared = true;
 
-        Rlgl.SetClipPlanes(cam.NearClip, MathF.Min(cam.FarClip, Quality.DrawDistance));
-        Raylib.BeginMode3D(ToRaylib(cam));
+        float far = MathF.Min(cam.FarClip, Quality.DrawDistance);
+        if (full)
+        {
+            Rlgl.SetClipPlanes(cam.NearClip, far);
+            Raylib.BeginMode3D(ToRaylib(cam));
+        }
+        else
+        {
+            BeginViewport(cam, screenH, x, y, w, h, far);
+            Rlgl.DisableBackfaceCulling();
+        }
         SetFrameUniforms(eye, cam);
 
-        float aspect = height > 0 ? (float)width / height : 1f;
+        float aspect = h > 0 ? (float)w / h : 1f;
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         int drawn = 0;
         transparent.Clear();
@@ -94,7 +150,7 @@ sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.IsActiveAndEnabled) continue;
+            if (!r.IsActiveAndEnabled || !cam.Shows(r.Object.Layer)) continue;
             var world = r.Transform.LocalToWorld;
             if (!Visible(r.Mesh, r.CullDistance, world, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
             if (r.Color.A < 0.999f)
@@ -117,9 +173,41 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         Effects.WorldEffects.Draw(cam);
         Raylib.EndMode3D();
-        DrawnLastFrame = drawn;
+        if (!full)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.Viewport(0, 0, screenW, screenH);
+            Raylib.EndScissorMode();
+        }
+        return drawn;
+    }
 
-        DrawLabels(cam, width, height);
+    // BeginMode3D assumes the whole window's aspect; a corner view sets its own viewport and projection.
+    static unsafe void BeginViewport(Camera cam, int screenH, int x, int y, int w, int h, float far)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, screenH - y - h, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double aspect = (double)w / h;
+        if (cam.Orthographic)
+        {
+            double top = cam.OrthographicSize;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, cam.NearClip, far);
+        }
+        else
+        {
+            double top = cam.NearClip * Math.Tan(cam.FieldOfView * Math.PI / 360.0);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, cam.NearClip, far);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var c = ToRaylib(cam);
+        // rlgl wants the view as raylib's float array (column-major), exactly as BeginMode3D passes it.
+        var view = Raymath.MatrixToFloatV(Raymath.MatrixLookAt(c.Position, c.Target, c.Up));
+        Rlgl.MultMatrixf(view.v);
+        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Draws an uploaded mesh with a raylib-space matrix: the bench's bare loop uses this, skipping the engine.</summary>
@@ -190,7 +278,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locViewPosition, Flip(eye), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogColor, Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
         float fogEnd = MathF.Min(RenderSettings.FogEnd, cam.FarClip);
-        var fogRange = RenderSettings.Fog ? new Vector2(MathF.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd) : new Vector2(1e6f, 1e6f + 1f);
+        var fogRange = RenderSettings.Fog && cam.Fog ? new Vector2(MathF.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd) : new Vector2(1e6f, 1e6f + 1f);
         Raylib.SetShaderValue(shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);
 
         // The nearest point lights win the few slots the shader has.

@@ -47,8 +47,15 @@ public static class CareerScene
         routeObject.AddComponent<FollowPlayerVehicle>();
 
         var cameraObject = new SceneObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>(c => { c.FarClip = 420f; c.FieldOfView = 58f; });
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.FarClip = 420f;
+            c.FieldOfView = 58f;
+            c.CullingMask = ~(1 << Minimap.Layer);
+        });
         cameraObject.AddComponent<VehicleCamera>();
+
+        Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f));
 
         var levelParent = new SceneObject("Level");
         var controller = new SceneObject("GamePlayManager");

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Roadbound.Engine.Navigation;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Vehicles;
+
+namespace Roadbound.Game.Taxi;
+
+/// <summary>Draws the route agent's path on the map and turns it against the vehicle, so the map is heading-up.</summary>
+public sealed class PathVizualizer : Component
+{
+    public LineRenderer? lineRenderer;
+    public PathAgent? agent;
+    public Vector3[] darawPoints = Array.Empty<Vector3>();
+    public Transform? carTransform;
+    public SceneObject? errorImg;
+
+    protected override void OnStart() => carTransform = World.Current?.FindFirst<CarController>()?.Transform;
+
+    protected override void OnUpdate()
+    {
+        if (agent == null) return;
+        var path = agent.Path;
+        if (path == null)
+        {
+            errorImg?.SetActive(true);
+            return;
+        }
+        if (errorImg is { ActiveSelf: true }) errorImg.SetActive(false);
+        if (carTransform == null || carTransform.Object.IsDestroyed) carTransform = World.Current?.FindFirst<CarController>()?.Transform;
+        if (carTransform != null)
+        {
+            var e = Transform.EulerAngles;
+            Transform.EulerAngles = new Vector3(e.X, e.Y, -carTransform.EulerAngles.Y);
+        }
+        if (darawPoints.Length < path.Count) darawPoints = new Vector3[Math.Max(path.Count, darawPoints.Length * 2)];
+        // The line is drawn in this object's own frame, so the points sit at its own depth there (0), just
+        // in front of the roads drawn on it.
+        float z = 0.4f;
+        for (int i = 0; i < path.Count; i++) darawPoints[i] = new Vector3(path[i].X, path[i].Y, z);
+        if (lineRenderer == null) return;
+        lineRenderer.PositionCount = path.Count;
+        for (int i = 0; i < path.Count; i++) lineRenderer.SetPosition(i, darawPoints[i]);
+    }
+}

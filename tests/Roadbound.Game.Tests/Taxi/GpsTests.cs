@@ -1,0 +1,89 @@
+using System.Numerics;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Navigation;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Vehicles;
+using Roadbound.Game.Content.Taxi;
+using Roadbound.Game.Scenes;
+using Roadbound.Game.Taxi;
+
+namespace Roadbound.Game.Tests.Taxi;
+
+public class GpsTests
+{
+    static (HeadlessHost, CarController) Career()
+    {
+        var host = HeadlessHost.Create(GameScenes.Catalog());
+        host.LoadScene(GameScenes.Catalog().ByIndex(1)!);
+        host.Step(5);
+        var car = VehicleKit.Player!;
+        car.IsKinematic = true;
+        return (host, car);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    [InlineData(35f)]
+    public void TheWayAheadIsUpOnTheMapAndEastIsRightWhenHeadingNorth(float yaw)
+    {
+        var (host, car) = Career();
+        car.Transform.SetPositionAndRotation(new Vector3(-36f, 0f, 0f), MathX.Euler(0f, yaw, 0f));
+        host.Step(3);
+        var plan = host.World.FindByName("Route Line")!.Transform;
+        var mapCam = host.World.FindByName("Map Camera")!.GetComponent<Camera>()!;
+        var screen = new Vector2(1280f, 720f);
+        Vector3 OnScreen(Vector3 world) => mapCam.WorldToScreenPoint(plan.TransformPoint(new Vector3(world.X, world.Z, 0.5f)), screen);
+
+        var here = OnScreen(car.Transform.Position);
+        var ahead = OnScreen(car.Transform.Position + car.Transform.Forward * 20f);
+        var right = OnScreen(car.Transform.Position + car.Transform.Right * 20f);
+        Assert.True(ahead.Y < here.Y - 20f, $"ahead {ahead} is not above the car {here}");
+        Assert.InRange(ahead.X, here.X - 2f, here.X + 2f);
+        Assert.True(right.X > here.X + 20f, $"the car's right {right} is not to the right of {here}");
+        // The marker the player sees is where the car is.
+        var marker = host.World.FindByName("Player Marker")!.Transform.Position;
+        var markerOnScreen = mapCam.WorldToScreenPoint(marker, screen);
+        Assert.InRange(Vector2.Distance(new Vector2(markerOnScreen.X, markerOnScreen.Y), new Vector2(here.X, here.Y)), 0f, 2f);
+        // And its arrow points the way the car goes: up.
+        var tip = mapCam.WorldToScreenPoint(host.World.FindByName("Arrow")!.Transform.TransformPoint(Vector3.UnitY), screen);
+        Assert.True(tip.Y < markerOnScreen.Y - 5f && MathF.Abs(tip.X - markerOnScreen.X) < 2f, $"arrow tip {tip} from {markerOnScreen}");
+    }
+
+    [Fact]
+    public void RouteLineTurnsAgainstTheCarAndShowsTheErrorWithoutARoute()
+    {
+        var (host, car) = Career();
+        car.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
+        host.Step(2);
+        var line = host.World.FindFirst<PathVizualizer>()!;
+        Assert.Equal(270f, line.Transform.EulerAngles.Z, 2);
+        Assert.False(line.errorImg!.ActiveSelf);
+        int drawn = line.lineRenderer!.PositionCount;
+        Assert.True(drawn > 1);
+
+        // A target off every street: no route; the last line stays and the error shows.
+        var agent = line.agent!;
+        agent.Target = new Vector3(-108f, 0f, -108f) + new Vector3(10f, 0f, 10f);
+        agent.Search();
+        host.Step(2);
+        Assert.Null(agent.Path);
+        Assert.True(line.errorImg.ActiveSelf);
+        Assert.Equal(drawn, line.lineRenderer.PositionCount);
+    }
+
+    [Fact]
+    public void MarkerFollowsXAndZOnlyKeepingItsDepth()
+    {
+        var (host, car) = Career();
+        var gps = host.World.FindFirst<GPSManager>()!;
+        float depth = gps.playerMarker!.LocalPosition.Z;
+        car.Transform.Position = new Vector3(12f, 5f, -40f);
+        host.Step(2);
+        Assert.Equal(new Vector3(12f, -40f, depth), gps.playerMarker.LocalPosition);
+    }
+}
