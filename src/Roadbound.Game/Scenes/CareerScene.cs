@@ -57,6 +57,8 @@ public static class CareerScene
 
         Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f));
 
+        var hud = TaxiHud.Build();
+
         var levelParent = new SceneObject("Level");
         var controller = new SceneObject("GamePlayManager");
         controller.AddComponent<GamePlayManager>(g =>
@@ -66,7 +68,17 @@ public static class CareerScene
             g.Level = levelParent.Transform;
             g.MapReference = route;
             g.MainCamera = camera;
+            g.Canvas = hud.Canvas.Object;
+            g.levelNumber = hud.LevelNumber;
+            g.LevelTimer = hud.LevelTimer;
+            g.ControlUI = hud.ControlUI;
+            g.ControlsImages = hud.ControlsImages;
+            g.mobileDrag = hud.MobileDrag;
+            g.UIAnimationManager = hud.DrivingControls;
+            g.LevelWin = hud.LevelWin;
+            g.LevelFail = hud.LevelFail;
         });
+        hud.ControlButton.OnClick.Add(() => GamePlayManager.Instance?.OnControlButtonClicked());
         if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
     }
 

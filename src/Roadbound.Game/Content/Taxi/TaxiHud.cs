@@ -1,0 +1,173 @@
+using System.Numerics;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.UI;
+using Roadbound.Game.Highway;
+using Roadbound.Game.Menu;
+using Roadbound.Game.Taxi;
+
+namespace Roadbound.Game.Content.Taxi;
+
+/// <summary>What the HUD builder made, for the scene to hand to the level controller.</summary>
+public sealed class TaxiHudParts
+{
+    public required Canvas Canvas { get; init; }
+    public required Label LevelNumber { get; init; }
+    public required Label LevelTimer { get; init; }
+    public required Image ControlUI { get; init; }
+    public required Button ControlButton { get; init; }
+    public required Sprite[] ControlsImages { get; init; }
+    public required SceneObject MobileDrag { get; init; }
+    public required UIManager DrivingControls { get; init; }
+    public required SceneObject LevelWin { get; init; }
+    public required SceneObject LevelFail { get; init; }
+    public required Button NextButton { get; init; }
+    public required Button RestartButtonWin { get; init; }
+    public required Button HomeButtonWin { get; init; }
+    public required Button RestartButtonFail { get; init; }
+    public required Button HomeButtonFail { get; init; }
+    public required Label EarningsText { get; init; }
+}
+
+/// <summary>The taxi level's screen: level and timer, the ride hint, speed, control scheme, driving controls and the end panels.</summary>
+public static class TaxiHud
+{
+    static readonly Color Gold = Color.Hex("ffc928");
+    static readonly Color Dark = new(0.08f, 0.1f, 0.14f, 0.82f);
+
+    public static TaxiHudParts Build()
+    {
+        var canvas = UIBuild.Canvas("Level Canvas");
+        // Arrow keys drive the car here; they must not walk the focus between buttons.
+        canvas.KeyboardNavigation = false;
+        var root = canvas.Transform;
+
+        var levelPill = UIBuild.Panel(root, "Level", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200f, 58f), Dark);
+        var levelNumber = UIBuild.Text(levelPill.Transform, "Level Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 50f), "LEVEL 1", 30f);
+        levelNumber.Bold = true;
+
+        var timerPanel = UIBuild.Panel(root, "Timer", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(220f, 70f), Dark);
+        var timer = UIBuild.Text(timerPanel.Transform, "Level Timer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 64f), "--:--", 44f);
+        timer.Bold = true;
+        var hint = UIBuild.Text(root, "Ride Hint", new Vector2(0.5f, 1f), new Vector2(0f, -102f), new Vector2(700f, 40f), "", 26f);
+        hint.Shadow = true;
+        hint.Object.AddComponent<RideHint>(h => h.Text = hint);
+
+        var speedPanel = UIBuild.Panel(root, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 74f), Dark);
+        var speed = UIBuild.Text(speedPanel.Transform, "Speed Value", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(105f, 64f), "0", 46f, TextAlign.MiddleRight);
+        speed.Bold = true;
+        UIBuild.Text(speedPanel.Transform, "Unit", new Vector2(1f, 0.5f), new Vector2(-10f, -6f), new Vector2(62f, 40f), "km/h", 22f, TextAlign.MiddleLeft);
+        speedPanel.Object.AddComponent<KmhDisplay>(k => k.DashboardSpeedText = speed);
+
+        var controlsImages = new[] { Sprites.ControlButtons, Sprites.ControlWheel, Sprites.ControlTilt };
+        var controlButton = UIBuild.IconButton(root, "Controls", new Vector2(0f, 1f), new Vector2(20f, -92f), new Vector2(84f, 84f), controlsImages[0], null, Dark);
+        var controlIcon = controlButton.Transform.FindChild("Icon")!.Object.GetComponent<Image>()!;
+
+        var (mobileDrag, driving) = DrivingControls(root);
+        var (win, next, restartWin, homeWin, earnings) = WinPanel(root);
+        var (fail, restartFail, homeFail) = FailPanel(root);
+        return new TaxiHudParts
+        {
+            Canvas = canvas,
+            LevelNumber = levelNumber,
+            LevelTimer = timer,
+            ControlUI = controlIcon,
+            ControlButton = controlButton,
+            ControlsImages = controlsImages,
+            MobileDrag = mobileDrag,
+            DrivingControls = driving,
+            LevelWin = win,
+            LevelFail = fail,
+            NextButton = next,
+            RestartButtonWin = restartWin,
+            HomeButtonWin = homeWin,
+            RestartButtonFail = restartFail,
+            HomeButtonFail = homeFail,
+            EarningsText = earnings,
+        };
+    }
+
+    static (SceneObject, UIManager) DrivingControls(Transform root)
+    {
+        var panel = UIBuild.Fill(root, "Driving Controls");
+        var fader = panel.Object.AddComponent<FadeGroup>();
+        var ui = panel.Object.AddComponent<UIManager>(u =>
+        {
+            u.PlayOnEnable = false;
+            u.canvasGroup = fader;
+            u.rectTransform = panel;
+        });
+        var touch = panel.Object.AddComponent<TouchDrivingControls>();
+
+        // Each control sits at the origin of a holder, so the item animations can slide it away and back.
+        var steer = UIBuild.Rect(panel.Transform, "Steer Buttons", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(300f, 140f), new Vector2(0f, 0f));
+        touch.SteerButtons = steer.Object;
+        touch.Left = Pedal(steer.Transform, "Left", new Vector2(0f, 0.5f), new Vector2(65f, 0f), Sprites.Arrow, 180f, ui);
+        touch.Right = Pedal(steer.Transform, "Right", new Vector2(1f, 0.5f), new Vector2(-65f, 0f), Sprites.Arrow, 0f, ui);
+
+        var wheelHolder = UIBuild.Rect(panel.Transform, "Wheel Control", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(300f, 180f), new Vector2(0f, 0f));
+        touch.WheelControl = wheelHolder.Object;
+        var wheel = UIBuild.Image(wheelHolder.Transform, "Wheel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f), Sprites.ControlWheel, new Color(1f, 1f, 1f, 0.85f));
+        touch.Wheel = wheel.Object.GetComponent<UIRect>();
+        touch.WheelLeft = Pedal(wheelHolder.Transform, "Wheel Left", new Vector2(0f, 0.5f), new Vector2(28f, 0f), Sprites.Arrow, 180f, null, 56f);
+        touch.WheelRight = Pedal(wheelHolder.Transform, "Wheel Right", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), Sprites.Arrow, 0f, null, 56f);
+        ui.items.Add(wheelHolder.Object);
+
+        var pedals = UIBuild.Rect(panel.Transform, "Pedals", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(300f, 170f), new Vector2(1f, 0f));
+        touch.Brake = Pedal(pedals.Transform, "Brake", new Vector2(0f, 0.5f), new Vector2(65f, 0f), Sprites.Pause, 0f, ui, 120f, Color.Hex("d1495b"));
+        touch.Accelerator = Pedal(pedals.Transform, "Accelerator", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), Sprites.Play, 90f, ui, 130f, Color.Hex("2fa36b"));
+        return (panel.Object, ui);
+    }
+
+    static PointerEvents Pedal(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, float iconRoll, UIManager? ui, float size = 120f, Color? color = null)
+    {
+        var holder = UIBuild.Rect(parent, name + " Holder", anchor, position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        var button = UIBuild.Image(holder.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), Sprites.Circle, color ?? new Color(0.1f, 0.12f, 0.16f, 0.7f));
+        var glyph = UIBuild.Image(button.Transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f), icon, Color.White);
+        glyph.RaycastTarget = false;
+        glyph.Transform.LocalRotation = MathX.Euler(0f, 0f, iconRoll);
+        ui?.items.Add(button.Object);
+        return button.Object.AddComponent<PointerEvents>();
+    }
+
+    static (SceneObject, Button, Button, Button, Label) WinPanel(Transform root)
+    {
+        var (panel, body) = EndPanel(root, "Level Win", "LEVEL COMPLETE", Gold);
+        var earnings = UIBuild.Text(body, "Earnings", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(520f, 70f), "500$", 56f);
+        earnings.Bold = true;
+        earnings.Color = Gold;
+        UIBuild.Text(body, "Earnings Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 95f), new Vector2(520f, 34f), "EARNED THIS RIDE", 24f);
+        var home = UIBuild.Button(body, "Home", new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(160f, 70f), "HOME", null, Color.Hex("5a6472"));
+        var restart = UIBuild.Button(body, "Restart", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(160f, 70f), "RETRY", null, Color.Hex("2f6fde"));
+        var next = UIBuild.Button(body, "Next", new Vector2(0.5f, 0f), new Vector2(180f, 50f), new Vector2(160f, 70f), "NEXT", null, Color.Hex("2fa36b"));
+        return (panel, next, restart, home, earnings);
+    }
+
+    static (SceneObject, Button, Button) FailPanel(Transform root)
+    {
+        var (panel, body) = EndPanel(root, "Level Fail", "TIME IS UP", Color.Hex("ff6b6b"));
+        UIBuild.Text(body, "Reason", new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(520f, 80f), "The passenger did not make it in time.", 28f);
+        var home = UIBuild.Button(body, "Home", new Vector2(0.5f, 0f), new Vector2(-100f, 50f), new Vector2(170f, 70f), "HOME", null, Color.Hex("5a6472"));
+        var restart = UIBuild.Button(body, "Restart", new Vector2(0.5f, 0f), new Vector2(100f, 50f), new Vector2(170f, 70f), "RETRY", null, Color.Hex("2f6fde"));
+        return (panel, restart, home);
+    }
+
+    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor)
+    {
+        var holder = UIBuild.Fill(root, name);
+        UIBuild.Image(holder.Transform, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0f, 0f, 0f, 0.45f));
+        var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 380f), new Color(0.09f, 0.11f, 0.16f, 0.95f));
+        var fader = body.Object.AddComponent<FadeGroup>();
+        body.Object.AddComponent<UIManager>(u =>
+        {
+            u.canvasGroup = fader;
+            u.rectTransform = body.Object.GetComponent<UIRect>();
+            u.fadeTime = 0.6f;
+        });
+        var t = UIBuild.Text(body.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 70f), title, 50f);
+        t.Bold = true;
+        t.Color = titleColor;
+        holder.Object.SetActive(false);
+        return (holder.Object, body.Transform);
+    }
+}
