@@ -57,7 +57,11 @@ public static class DrivingScene
 
         var hud = new SceneObject("Range");
         hud.AddComponent<DrivingRange>(r => r.car = car);
-        if (autodrive) car.Object.AddComponent<TrackDriver>(d => d.line = track);
+        if (autodrive)
+        {
+            car.Object.AddComponent<TrackDriver>(d => d.line = track);
+            cam.AddComponent<ViewTour>();
+        }
     }
 
     // ---- the loop ----
@@ -280,6 +284,22 @@ public sealed class TrackDriver : Component
         float throttle = kmh < want - 3f ? 1f : kmh < want ? 0.3f : 0f;
         float brake = kmh > want + 8f ? 0.6f : 0f;
         car.SetInputs(throttle, brake, steer);
+    }
+}
+
+/// <summary>Shows each camera view in turn for a few seconds.</summary>
+public sealed class ViewTour : Component
+{
+    public float seconds = 6f;
+    float t;
+
+    protected override void OnUpdate()
+    {
+        t += Roadbound.Engine.Timing.Time.DeltaTime;
+        if (t < seconds) return;
+        t = 0f;
+        var cam = GetComponent<VehicleCamera>();
+        if (cam != null) cam.View = (CameraView)(((int)cam.View + 1) % 6);
     }
 }
 
