@@ -70,7 +70,9 @@ public sealed class VehicleCamera : Component
     protected internal override void OnLateUpdate()
     {
         var car = Car;
-        ShowBody(car, view != CameraView.Cabin);
+        // While a rig camera has taken over, the car is seen from outside whatever the view.
+        bool rigShowing = GetComponent<Cameras.CameraBrain>()?.Active != null;
+        ShowBody(car, view != CameraView.Cabin || rigShowing);
         if (car == null || car.IsDestroyed) return;
         float dt = MathF.Max(Time.DeltaTime, 1e-4f);
         var t = car.Transform;

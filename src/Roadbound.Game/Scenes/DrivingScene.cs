@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadbound.Engine.Cameras;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
@@ -54,6 +55,7 @@ public static class DrivingScene
         var cam = new SceneObject("Main Camera", Start + new Vector3(0f, 3f, -7f));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 58f; c.FarClip = 900f; });
         cam.AddComponent<VehicleCamera>();
+        cam.AddComponent<CameraBrain>();
 
         var hud = new SceneObject("Range");
         hud.AddComponent<DrivingRange>(r => r.car = car);
@@ -61,6 +63,7 @@ public static class DrivingScene
         {
             car.Object.AddComponent<TrackDriver>(d => d.line = track);
             cam.AddComponent<ViewTour>();
+            RampCamera(car);
         }
     }
 
@@ -218,6 +221,23 @@ public static class DrivingScene
         foot.Transform.LocalScale = new Vector3(0.5f, 0.04f, 0.5f);
     }
 
+    /// <summary>A roadside camera that takes over while the car is on the run-up to the ramp and over it.</summary>
+    static void RampCamera(CarController car)
+    {
+        var spot = new SceneObject("Ramp Camera", new Vector3(13f, 2.5f, 188f));
+        var vcam = spot.AddComponent<VirtualCamera>(v =>
+        {
+            v.Priority = 20;
+            v.FieldOfView = 40f;
+            v.LookAt = car.Transform;
+            v.LookAtOffset = new Vector3(0f, 0.8f, 0f);
+        });
+        vcam.Enabled = false;
+        var zone = new SceneObject("Ramp Camera Zone", new Vector3(0f, 2f, 178f));
+        zone.AddComponent<BoxCollider>(b => { b.Size = new Vector3(RoadWidth + 4f, 6f, 44f); b.IsTrigger = true; });
+        zone.AddComponent<CameraZone>(z => z.vcam = vcam);
+    }
+
     static void Gate(Vector3 at)
     {
         var o = new SceneObject("Light Gate", at);
@@ -284,6 +304,22 @@ public sealed class TrackDriver : Component
         float throttle = kmh < want - 3f ? 1f : kmh < want ? 0.3f : 0f;
         float brake = kmh > want + 8f ? 0.6f : 0f;
         car.SetInputs(throttle, brake, steer);
+    }
+}
+
+/// <summary>Switches a virtual camera on while the player's vehicle is inside.</summary>
+public sealed class CameraZone : Component, ITriggerHandler
+{
+    public VirtualCamera? vcam;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (vcam != null && other.Object.CompareTag("Player")) vcam.Enabled = true;
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (vcam != null && other.Object.CompareTag("Player")) vcam.Enabled = false;
     }
 }
 
