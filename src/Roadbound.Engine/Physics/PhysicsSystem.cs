@@ -213,6 +213,9 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             Detach(c);
             c.Dirty = false;
             c.Attached = want;
+            // A collider that turned into a trigger (or back) starts its contacts afresh.
+            if (c.BuiltAsTrigger != c.IsTrigger) DropPairsOf(c);
+            c.BuiltAsTrigger = c.IsTrigger;
             var t = c.Transform;
             if (want == null || c.IsTrigger || c.AlwaysStandalone)
             {
