@@ -1,4 +1,5 @@
 using Roadbound.Desktop.Window;
+using Roadbound.Engine.Ads;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
@@ -61,6 +62,7 @@ static class Program
             // Headless runs have no clock worth following: they step a steady 60 Hz unless told otherwise.
             FixedStep = options.FixedStep ?? (options.Headless ? 1f / 60f : null),
             Seed = options.Seed ?? Environment.TickCount,
+            Ads = AdSettingsFor(options),
         };
 
         try
@@ -92,6 +94,16 @@ static class Program
         }
         Store.Current.Flush();
         return 0;
+    }
+
+    static AdSettings AdSettingsFor(LaunchOptions options)
+    {
+        var ads = new AdSettings { Offline = options.Offline };
+        if (options.AdFill is float fill) ads.FillRate = fill;
+        if (options.AdLatency is float latency) ads.Latency = latency;
+        // Headless runs repeat exactly: the network's clock follows the frames, not the wall.
+        ads.Deterministic = options.Headless;
+        return ads;
     }
 
     static string Known(SceneCatalog catalog)

@@ -1,2 +1,2 @@
-// The engine keeps static state (time, input, the running world), so tests run one at a time.
+// Engine state (world, clocks, store, scene manager) is static: tests take turns.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -15,6 +15,8 @@ namespace Roadbound.Desktop.Rendering;
 sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Dictionary<int, RlMesh> uploaded = new();
+    readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    Texture2D whiteTexture;
     readonly List<MeshRenderer> transparent = new();
     readonly Vector3[] pointPositions = new Vector3[Shaders.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[Shaders.MaxPointLights];
@@ -43,12 +45,15 @@ sealed unsafe class SceneRenderer : IDisposable
         locPointRange = Raylib.GetShaderLocation(shader, "pointRange");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     public void Dispose()
     {
         foreach (var m in uploaded.Values) Raylib.UnloadMesh(m);
         uploaded.Clear();
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
         Raylib.UnloadShader(shader);
     }
 
@@ -72,21 +77,12 @@ sealed unsafe class SceneRenderer : IDisposable
         var camTransform = cam.Transform;
         Vector3 eye = camTransform.Position;
         Vector3 forward = camTransform.Forward;
-        Vector3 up = camTransform.Up;
 
         Raylib.ClearBackground(ToRl(cam.Background));
         if (cam.DrawSky && !cam.Orthographic) DrawSky(width, height, cam, forward);
 
-        var rlCam = new Camera3D
-        {
-            Position = Flip(eye),
-            Target = Flip(eye + forward),
-            Up = Flip(up),
-            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
-            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
-        };
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
-        Raylib.BeginMode3D(rlCam);
+        Raylib.BeginMode3D(ToRaylib(cam));
         SetFrameUniforms(eye, cam);
 
         float aspect = height > 0 ? (float)width / height : 1f;
@@ -99,7 +95,7 @@ sealed unsafe class SceneRenderer : IDisposable
             var r = all[i];
             if (!r.IsActiveAndEnabled) continue;
             var world = r.Transform.LocalToWorld;
-            if (!Visible(r.Mesh, world, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
+            if (!Visible(r.Mesh, r.CullDistance, world, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
             if (r.Color.A < 0.999f)
             {
                 transparent.Add(r);
@@ -124,18 +120,43 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawLabels(cam, width, height);
     }
 
+    /// <summary>Draws an uploaded mesh with a raylib-space matrix: the bench's bare loop uses this, skipping the engine.</summary>
+    internal void DrawRaw(RlMesh mesh, Matrix4x4 rlMatrix, Raylib_cs.Color color, float emission, Texture2D? texture = null)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? whiteTexture;
+        Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, material, rlMatrix);
+    }
+
+    /// <summary>An engine world matrix as raylib wants it: column-vector and mirrored in z.</summary>
+    internal static Matrix4x4 ToRaylib(Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
+
+    internal static Camera3D ToRaylib(Camera cam)
+    {
+        var t = cam.Transform;
+        return new Camera3D
+        {
+            Position = Flip(t.Position),
+            Target = Flip(t.Position + t.Forward),
+            Up = Flip(t.Up),
+            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
     void DrawOne(MeshRenderer r, Matrix4x4 world)
     {
         var mesh = Upload(r.Mesh);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = r.Texture != null ? TextureFor(r.Texture) : whiteTexture;
         float emission = r.Emission;
         Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
         // Engine matrices are row-vector; raylib wants column-vector, mirrored in z.
-        var m = Matrix4x4.Transpose(Mirror * world * Mirror);
-        Raylib.DrawMesh(mesh, material, m);
+        Raylib.DrawMesh(mesh, material, ToRaylib(world));
     }
 
-    static bool Visible(EngineMesh mesh, Matrix4x4 world, Vector3 eye, Vector3 forward, Engine.Scenes.Transform camTransform,
+    static bool Visible(EngineMesh mesh, float cullDistance, Matrix4x4 world, Vector3 eye, Vector3 forward, Engine.Scenes.Transform camTransform,
         Camera cam, float tanHalf, float aspect)
     {
         var (min, max) = mesh.Bounds;
@@ -146,6 +167,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var toCentre = centre - eye;
         float z = Vector3.Dot(toCentre, forward);
         if (z < -radius || z - radius > cam.FarClip) return false;
+        if (cullDistance > 0f && toCentre.LengthSquared() > (cullDistance + radius) * (cullDistance + radius)) return false;
         if (cam.Orthographic) return true;
         float x = Vector3.Dot(toCentre, camTransform.Right);
         float y = Vector3.Dot(toCentre, camTransform.Up);
@@ -154,7 +176,7 @@ sealed unsafe class SceneRenderer : IDisposable
         return MathF.Abs(y) <= halfH + slack && MathF.Abs(x) <= halfH * aspect + slack;
     }
 
-    void SetFrameUniforms(Vector3 eye, Camera cam)
+    internal void SetFrameUniforms(Vector3 eye, Camera cam)
     {
         var sun = Light.Sun;
         Vector3 sunDir = sun != null ? Flip(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f));
@@ -210,7 +232,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    static void DrawSky(int width, int height, Camera cam, Vector3 forward)
+    internal static void DrawSky(int width, int height, Camera cam, Vector3 forward)
     {
         // The horizon sits where a level view ray would meet the screen, so the gradient follows the camera's pitch.
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
@@ -223,7 +245,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (h < height) Raylib.DrawRectangle(0, h, width, height - h, ToRl(RenderSettings.FogColor));
     }
 
-    static void DrawLabels(Camera cam, int width, int height)
+    internal static void DrawLabels(Camera cam, int width, int height)
     {
         var labels = WorldLabel.All;
         var screen = new Vector2(width, height);
@@ -246,7 +268,31 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    RlMesh Upload(EngineMesh mesh)
+    /// <summary>The uploaded texture of that name; plain white when no such texture is registered.</summary>
+    internal Texture2D TextureFor(string name)
+    {
+        if (textures.TryGetValue(name, out var t)) return t;
+        if (!TextureLibrary.TryGet(name, out var image)) return whiteTexture;
+        fixed (byte* pixels = image.Rgba)
+        {
+            var img = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        textures[name] = t;
+        return t;
+    }
+
+    internal RlMesh Upload(EngineMesh mesh)
     {
         if (uploaded.TryGetValue(mesh.Id, out var existing)) return existing;
         int vertexCount = mesh.Positions.Length;

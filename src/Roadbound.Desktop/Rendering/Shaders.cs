@@ -50,7 +50,10 @@ static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 texel = texture(texture0, fragTexCoord);
+            // Texture alpha below 1 marks self-lit texels, which keep their own colour (lit windows).
+            float glow = 1.0 - texel.a;
+            vec4 base = vec4(mix(texel.rgb * colDiffuse.rgb * fragColor.rgb, texel.rgb, glow), colDiffuse.a * fragColor.a);
             vec3 n = normalize(fragNormal);
             // Half-Lambert keeps the shadow side readable on low-poly shapes.
             float sun = max(dot(n, -sunDirection), 0.0);
@@ -62,7 +65,7 @@ static class Shaders
                 float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                 light += pointColor[i] * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.0001)), 0.0));
             }
-            vec3 c = base.rgb * mix(light, vec3(1.0), emission);
+            vec3 c = base.rgb * mix(light, vec3(1.0), max(emission, glow));
             float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor, f), base.a);
         }

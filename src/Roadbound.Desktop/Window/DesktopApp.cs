@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
@@ -11,7 +12,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software rasteriser it halves the frame rate, and the flat low-poly look survives without it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Roadbound");
         if (!Raylib.IsWindowReady())
         {
@@ -36,6 +38,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                AdOverlay.HandleInput();
                 host.Frame(Raylib.GetFrameTime());
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -43,12 +46,15 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested;
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
+                AdOverlay.Draw(w, h);
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                if (frame == 1) RunStats.FirstFrameDrawn();
                 if (last) break;
             }
             if (options.Screenshot != null && options.Frames == null && !GameHost.QuitRequested)
                 Console.Error.WriteLine("roadbound: the window closed before the screenshot frame");
+            RunStats.Write(frame);
             return 0;
         }
         finally

@@ -12,7 +12,9 @@ static class VirtualDisplay
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static int Relaunch(string[] args, LaunchOptions options)
+    public static int Relaunch(string[] args, LaunchOptions options) => Relaunch(args, options.Width, options.Height);
+
+    public static int Relaunch(string[] args, int width, int height)
     {
         if (Environment.GetEnvironmentVariable(Marker) == "1")
         {
@@ -29,7 +31,7 @@ static class VirtualDisplay
         var start = new ProcessStartInfo(xvfbRun) { UseShellExecute = false };
         start.ArgumentList.Add("-a");
         start.ArgumentList.Add("-s");
-        start.ArgumentList.Add($"-screen 0 {options.Width}x{options.Height}x24");
+        start.ArgumentList.Add($"-screen 0 {width}x{height}x24");
         string self = Environment.ProcessPath ?? "dotnet";
         start.ArgumentList.Add(self);
         // Started through `dotnet roadbound.dll`: the host needs the assembly again.

@@ -1,3 +1,4 @@
+using Roadbound.Engine.Ads;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
@@ -15,6 +16,8 @@ public sealed class HostOptions
     /// <summary>When set, each frame advances game time by this many seconds instead of the real time passed.</summary>
     public float? FixedStep { get; init; }
     public int Seed { get; init; } = 12345;
+    /// <summary>The local ad network's behaviour; null uses the defaults.</summary>
+    public AdSettings? Ads { get; init; }
     /// <summary>Hooks run once the world exists and before the first scene is built (register systems here).</summary>
     public Action<GameHost>? Configure { get; init; }
 }
@@ -32,6 +35,10 @@ public class GameHost
     {
         Options = options;
         fixedStep = options.FixedStep;
+        // References kept in static fields (singletons) must see the last run's objects as destroyed.
+        World.Current?.End();
+        QuitRequested = false;
+        MainThread.Capture();
         Time.Reset();
         Input.Input.Reset();
         Camera.ResetAll();
@@ -47,6 +54,8 @@ public class GameHost
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);
         World = new World();
         World.MakeCurrent();
+        AdNetwork.Reset(options.Ads ?? new AdSettings(), options.Seed);
+        World.AddSystem(AdNetwork.Queue);
         options.Configure?.Invoke(this);
     }
 
@@ -62,7 +71,8 @@ public class GameHost
     public void Frame(float realDelta)
     {
         World.MakeCurrent();
-        Time.BeginFrame(fixedStep ?? realDelta);
+        // A fixed step is what the caller asked for, however coarse: no clamping, and every physics step runs.
+        Time.BeginFrame(fixedStep ?? realDelta, clamp: fixedStep == null);
         Input.Input.BeginFrame();
         var systems = World.Systems;
         for (int i = 0; i < systems.Count; i++) systems[i].EarlyFrame();
@@ -71,7 +81,8 @@ public class GameHost
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
-        while (fixedAccumulator >= fixedDt - Time.Epsilon && steps < 8)
+        int maxSteps = fixedStep == null ? 8 : int.MaxValue;
+        while (fixedAccumulator >= fixedDt - Time.Epsilon && steps < maxSteps)
         {
             fixedAccumulator -= fixedDt;
             steps++;
@@ -81,7 +92,7 @@ public class GameHost
             for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(fixedDt);
             Time.InFixedStep = false;
         }
-        if (steps == 8) fixedAccumulator = 0f; // fell behind: drop the backlog rather than spiral
+        if (steps == maxSteps) fixedAccumulator = 0f; // fell behind: drop the backlog rather than spiral
 
         World.RunUpdate();
         for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
@@ -100,9 +111,13 @@ public sealed class HeadlessHost : GameHost
 {
     public HeadlessHost(HostOptions options) : base(options) { }
 
-    /// <summary>A host on an in-memory store with a 50 Hz fixed step and the given scenes.</summary>
+    /// <summary>A host on an in-memory store with a 50 Hz fixed step and the given scenes; its ad network follows the frames.</summary>
     public static HeadlessHost Create(SceneCatalog? scenes = null, string? dataDirectory = null, float step = 0.02f, int seed = 12345) =>
-        new(new HostOptions { Scenes = scenes ?? new SceneCatalog(), DataDirectory = dataDirectory, FixedStep = step, Seed = seed });
+        new(new HostOptions
+        {
+            Scenes = scenes ?? new SceneCatalog(), DataDirectory = dataDirectory, FixedStep = step, Seed = seed,
+            Ads = new AdSettings { Deterministic = true },
+        });
 
     public void Step(int frames = 1)
     {

@@ -17,6 +17,12 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 720;
     public string? Screenshot { get; private set; }
     public string? LogFile { get; private set; }
+    /// <summary>The local ad network has no connection.</summary>
+    public bool Offline { get; private set; }
+    /// <summary>Share of advert loads that fill, 0 to 1; null keeps the network's default.</summary>
+    public float? AdFill { get; private set; }
+    /// <summary>Seconds an advert load takes; null keeps the network's default.</summary>
+    public float? AdLatency { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -29,6 +35,9 @@ public sealed class LaunchOptions
           --seed N            seed for every random choice
           --size WxH          window size (default 1280x720)
           --screenshot FILE   save the last frame as PNG before quitting
+          --offline           the ad network has no connection
+          --ad-fill F         share of advert loads that succeed, 0 to 1
+          --ad-latency S      seconds an advert load takes
           --log FILE          also write the log to FILE
           --help              show this text
         """;
@@ -135,6 +144,28 @@ public sealed class LaunchOptions
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return Fail(out error, $"--screenshot writes PNG files: the name must end in .png, not '{v}'");
                     o.Screenshot = v;
+                    break;
+                }
+                case "--offline":
+                    if (!Flag()) return Fail(out error, "--offline takes no value");
+                    o.Offline = true;
+                    break;
+                case "--ad-fill":
+                {
+                    var v = Value();
+                    if (v == null) return Fail(out error, "--ad-fill needs the share of loads that succeed, e.g. --ad-fill 0.5");
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f) || f < 0f || f > 1f)
+                        return Fail(out error, $"--ad-fill needs a number from 0 to 1, not '{v}'");
+                    o.AdFill = f;
+                    break;
+                }
+                case "--ad-latency":
+                {
+                    var v = Value();
+                    if (v == null) return Fail(out error, "--ad-latency needs seconds, e.g. --ad-latency 0.5");
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f || s > 60f)
+                        return Fail(out error, $"--ad-latency needs seconds from 0 to 60, not '{v}'");
+                    o.AdLatency = s;
                     break;
                 }
                 case "--log":

@@ -56,6 +56,11 @@ public sealed class Mesh
     public static readonly Mesh Quad = Primitives.Plane(1f);
     public static readonly Mesh Cone = Primitives.Cone(16);
 
+    /// <summary>Coarser versions for scenery that appears hundreds of times (trees, poles, wheels).</summary>
+    public static Mesh CreateSphere(int sides, int rings) => Primitives.Sphere(Math.Max(sides, 3), Math.Max(rings, 2));
+    public static Mesh CreateCylinder(int sides) => Primitives.Cylinder(Math.Max(sides, 3));
+    public static Mesh CreateCone(int sides) => Primitives.Cone(Math.Max(sides, 3));
+
     public static Mesh Of(Primitive p) => p switch
     {
         Primitive.Box => Box,

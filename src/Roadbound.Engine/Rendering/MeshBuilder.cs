@@ -23,7 +23,10 @@ public sealed class MeshBuilder
     public int VertexCount => positions.Count;
 
     /// <summary>Appends <paramref name="mesh"/> transformed by <paramref name="world"/> (row-vector convention) in <paramref name="tint"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 world, Color tint)
+    public void Add(Mesh mesh, Matrix4x4 world, Color tint) => Add(mesh, world, tint, Vector2.One);
+
+    /// <summary>As <see cref="Add(Mesh, Matrix4x4, Color)"/>, with texture coordinates multiplied by <paramref name="uvScale"/> (to repeat a texture).</summary>
+    public void Add(Mesh mesh, Matrix4x4 world, Color tint, Vector2 uvScale)
     {
         int n = mesh.Positions.Length;
         if (n > MaxVertices) throw new ArgumentException($"mesh '{mesh.Name}' is too large to merge");
@@ -39,7 +42,7 @@ public sealed class MeshBuilder
             positions.Add(Vector3.Transform(mesh.Positions[i], world));
             var nn = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             normals.Add(nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY);
-            uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero);
+            uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] * uvScale : Vector2.Zero);
             var c = mesh.Colors != null ? mesh.Colors[i] : Color.White;
             colors.Add(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
         }

@@ -14,6 +14,8 @@ public sealed class MeshRenderer : Component
     public float Emission;
     /// <summary>Name of a texture the renderer knows (the material's main texture), or null for plain colour.</summary>
     public string? Texture;
+    /// <summary>Beyond this many metres from the camera the renderer skips it; 0 draws it at any distance (within the far clip).</summary>
+    public float CullDistance;
 
     /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> All => all;

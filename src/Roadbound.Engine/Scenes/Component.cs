@@ -11,12 +11,18 @@ public abstract class Component
 {
     bool enabled = true;
     SceneObject? owner;
+    bool destroyed;
 
     public SceneObject Object => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => Object.Transform;
     public string Name => Object.Name;
     public string Tag => Object.Tag;
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>True once destroyed, or once the world it lives in has ended (a new host started).</summary>
+    public bool IsDestroyed
+    {
+        get => destroyed || (owner != null && owner.World.HasEnded);
+        internal set => destroyed = value;
+    }
 
     internal bool Created;
     internal bool EnabledCalled;

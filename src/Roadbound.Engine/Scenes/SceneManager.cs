@@ -8,6 +8,8 @@ public sealed class SceneLoad
     internal SceneLoad(SceneEntry entry) => Entry = entry;
     internal SceneEntry Entry { get; }
     internal int FramesLeft = 1;
+    /// <summary>The earlier request this one overrode; it finishes together with this one.</summary>
+    internal SceneLoad? Overridden;
     public bool IsDone { get; internal set; }
     /// <summary>0 to 1; 0.9 while waiting to swap, 1 when done.</summary>
     public float Progress { get; internal set; }
@@ -47,8 +49,8 @@ public static class SceneManager
 
     static SceneLoad Queue(SceneEntry entry, int frames)
     {
-        if (pending != null) pending.IsDone = true; // superseded
-        pending = new SceneLoad(entry) { FramesLeft = frames, Progress = frames == 0 ? 0.9f : 0.1f };
+        // The latest request wins; an earlier one is not done until the scene that replaced it is in.
+        pending = new SceneLoad(entry) { FramesLeft = frames, Progress = frames == 0 ? 0.9f : 0.1f, Overridden = pending };
         return pending;
     }
 
@@ -65,8 +67,12 @@ public static class SceneManager
         }
         pending = null;
         LoadNow(world, load.Entry);
-        load.Progress = 1f;
-        load.IsDone = true;
+        for (var l = load; l != null; l = l.Overridden)
+        {
+            l.Progress = 1f;
+            l.IsDone = true;
+        }
+        load.Overridden = null;
     }
 
     /// <summary>Tears down the running scene and builds another at once.</summary>

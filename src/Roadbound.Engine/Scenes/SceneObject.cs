@@ -8,6 +8,7 @@ public sealed class SceneObject
     readonly List<Component> components = new();
     bool activeSelf = true;
     bool activeInHierarchy;
+    bool destroyed;
 
     public SceneObject(string name = "Object", Transform? parent = null)
     {
@@ -51,7 +52,12 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public World World { get; }
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>True once destroyed, or once the world it lives in has ended (a new host started).</summary>
+    public bool IsDestroyed
+    {
+        get => destroyed || World.HasEnded;
+        internal set => destroyed = value;
+    }
     /// <summary>Set when the object outlives scene loads.</summary>
     public bool SurvivesLoad { get; internal set; }
     public bool ActiveSelf => activeSelf;
@@ -84,20 +90,24 @@ public sealed class SceneObject
 
     void Propagate(bool active)
     {
-        if (!activeSelf && active) return; // an inactive child stays inactive
+        // An inactive child stays inactive; and a hook may have switched this object (or its parent) back meanwhile.
+        if (ComputeActiveInHierarchy() != active) return;
         if (activeInHierarchy == active) return;
         activeInHierarchy = active;
-        if (active)
+        if (!active) World.StopRoutinesOf(this);
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < components.Count; i++) World.ComponentBecameActive(components[i]);
-        }
-        else
-        {
-            World.StopRoutinesOf(this);
-            for (int i = 0; i < components.Count; i++) World.ComponentBecameInactive(components[i]);
+            // An OnEnable or OnDisable that flipped the object again has already brought everything up to date.
+            if (activeInHierarchy != active) return;
+            if (active) World.ComponentBecameActive(components[i]);
+            else World.ComponentBecameInactive(components[i]);
         }
         var kids = Transform.Children;
-        for (int i = 0; i < kids.Count; i++) kids[i].Object.Propagate(active);
+        for (int i = 0; i < kids.Count; i++)
+        {
+            if (activeInHierarchy != active) return;
+            kids[i].Object.Propagate(active);
+        }
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

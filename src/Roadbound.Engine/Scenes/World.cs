@@ -48,6 +48,11 @@ public sealed class World
     public IReadOnlyList<SceneObject> Objects => objects;
     public IReadOnlyList<IFrameSystem> Systems => systems;
 
+    /// <summary>Set when a new host replaced this world; its objects then count as destroyed.</summary>
+    public bool HasEnded { get; private set; }
+
+    internal void End() => HasEnded = true;
+
     public void MakeCurrent() => Current = this;
     internal static void ClearCurrent() => Current = null;
 
@@ -87,27 +92,34 @@ public sealed class World
     public ConstructionScope Construct()
     {
         constructionDepth++;
-        return new ConstructionScope(this);
+        return new ConstructionScope(this, constructionQueue.Count);
     }
 
     public readonly struct ConstructionScope : IDisposable
     {
         readonly World world;
-        internal ConstructionScope(World w) => world = w;
-        public void Dispose() => world.EndConstruction();
+        readonly int start;
+        internal ConstructionScope(World w, int start)
+        {
+            world = w;
+            this.start = start;
+        }
+        public void Dispose() => world.EndConstruction(start);
     }
 
-    void EndConstruction()
+    void EndConstruction(int start)
     {
+        // Scopes inside a scope (a template built by a builder) wait for the outermost one.
         if (--constructionDepth > 0) return;
-        // Components created while others are being created join the same pass.
-        for (int i = 0; i < constructionQueue.Count; i++)
+        // A scope can also open while the outermost one's components are being created (a template instantiated
+        // in OnCreate): it creates only what it queued, at its end, and leaves the rest to the running pass.
+        for (int i = start; i < constructionQueue.Count; i++)
         {
             var c = constructionQueue[i];
             c.PendingConstruction = false;
             if (!c.IsDestroyed) ComponentBecameActive(c);
         }
-        constructionQueue.Clear();
+        constructionQueue.RemoveRange(start, constructionQueue.Count - start);
     }
 
     // ---- lifecycle ----

@@ -34,7 +34,7 @@ public sealed class KeyValueStore
         doc = new Document();
     }
 
-    KeyValueStore(string path, Document doc)
+    KeyValueStore(string? path, Document doc)
     {
         FilePath = path;
         this.doc = doc;
@@ -61,15 +61,17 @@ public sealed class KeyValueStore
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                var kept = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
                 try
                 {
-                    File.Move(path, kept, overwrite: true);
+                    var kept = SetAside(path);
                     Log.Warning($"could not read {path} ({e.Message}); kept it as {kept} and started with empty progress");
                 }
-                catch (IOException moveError)
+                catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
                 {
-                    Log.Warning($"could not read {path} ({e.Message}) nor set it aside ({moveError.Message}); starting with empty progress");
+                    // Saving would write over the only copy of the old progress: run without saving instead.
+                    Log.Warning($"could not read {path} ({e.Message}) nor set it aside ({moveError.Message}); " +
+                                "starting with empty progress that will not be saved");
+                    return new KeyValueStore(null, new Document());
                 }
                 doc = new Document();
             }
@@ -81,6 +83,26 @@ public sealed class KeyValueStore
             try { File.Delete(tmp); } catch (IOException) { }
         }
         return new KeyValueStore(path, doc);
+    }
+
+    /// <summary>Moves an unreadable file to a name no earlier one took, so no old progress is ever overwritten.</summary>
+    static string SetAside(string path)
+    {
+        var stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        for (int n = 1; ; n++)
+        {
+            var kept = n == 1 ? stem : $"{stem}-{n}";
+            if (File.Exists(kept)) continue;
+            try
+            {
+                File.Move(path, kept, overwrite: false);
+                return kept;
+            }
+            catch (IOException) when (File.Exists(kept) && n < 1000)
+            {
+                // taken between the check and the move: try the next name
+            }
+        }
     }
 
     public bool HasKey(string key) => doc.Ints.ContainsKey(key) || doc.Floats.ContainsKey(key) || doc.Strings.ContainsKey(key);

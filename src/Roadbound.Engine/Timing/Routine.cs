@@ -83,7 +83,31 @@ public sealed class RoutineRunner
             if (!Ready(r)) continue;
             Advance(r);
         }
+        ReleaseWaiters();
         if (n != running.Count || AnyDone()) Compact();
+    }
+
+    // A routine that finished this frame resumes its waiters this frame too, wherever they sit in the list.
+    void ReleaseWaiters()
+    {
+        bool again = true;
+        while (again)
+        {
+            again = false;
+            for (int i = 0; i < running.Count; i++)
+            {
+                var r = running[i];
+                if (r.IsDone || r.WaitingFor == null || !r.WaitingFor.IsDone) continue;
+                if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy)
+                {
+                    r.Stop();
+                    continue;
+                }
+                if (!Ready(r)) continue;
+                Advance(r);
+                again = true;
+            }
+        }
     }
 
     bool AnyDone()

@@ -39,11 +39,15 @@ public static class Time
         FixedTime = 0f;
     }
 
-    internal static void BeginFrame(float realDelta)
+    /// <summary>The longest frame a real-time host lets pass in one go.</summary>
+    public const float MaxFrameDelta = 0.25f;
+
+    /// <summary>Starts a frame; <paramref name="clamp"/> is for real-time hosts, whose stalls must not count in full.</summary>
+    internal static void BeginFrame(float realDelta, bool clamp = true)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         // A long stall (a debugger, a slow load) must not become one giant step.
-        if (realDelta > 0.25f) realDelta = 0.25f;
+        if (clamp && realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
         UnscaledDeltaTime = realDelta;
         frameDelta = realDelta * timeScale;
         GameTime += frameDelta;

@@ -20,5 +20,6 @@ public static class GameScenes
         .Add(ShowcaseIndex + 4, "vehicles", VehicleLineupScene.Build)
         .Add(ShowcaseIndex + 5, "maze", MazeScene.Build)
         .Add(ShowcaseIndex + 6, "driving", DrivingScene.Build)
-        .Add(ShowcaseIndex + 7, "driving-demo", () => DrivingScene.Build(autodrive: true));
+        .Add(ShowcaseIndex + 7, "driving-demo", () => DrivingScene.Build(autodrive: true))
+        .Add(ShowcaseIndex + 20, "ads", AdsPreviewScene.Build);
 }

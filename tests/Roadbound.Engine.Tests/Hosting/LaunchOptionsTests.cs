@@ -10,7 +10,7 @@ public class LaunchOptionsTests
         var o = LaunchOptions.Parse(new[]
         {
             "--headless", "--frames", "30", "--fixed-step=0.02", "--scene", "showcase", "--data-dir", "/tmp/x",
-            "--seed", "-7", "--size", "800x600", "--log", "run.log",
+            "--seed", "-7", "--size", "800x600", "--log", "run.log", "--offline", "--ad-fill", "0.25", "--ad-latency=0",
         }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -22,6 +22,9 @@ public class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal("run.log", o.LogFile);
+        Assert.True(o.Offline);
+        Assert.Equal(0.25f, o.AdFill);
+        Assert.Equal(0f, o.AdLatency);
     }
 
     [Fact]
@@ -31,6 +34,9 @@ public class LaunchOptionsTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
+        Assert.False(o.Offline);
+        Assert.Null(o.AdFill);
+        Assert.Null(o.AdLatency);
     }
 
     [Theory]
@@ -48,6 +54,15 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--screenshot", "out.jpg" }, "must end in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--offline=1" }, "--offline takes no value")]
+    [InlineData(new[] { "--ad-fill" }, "--ad-fill needs")]
+    [InlineData(new[] { "--ad-fill", "1.5" }, "from 0 to 1, not '1.5'")]
+    [InlineData(new[] { "--ad-fill", "-0.1" }, "from 0 to 1")]
+    [InlineData(new[] { "--ad-fill", "half" }, "not 'half'")]
+    [InlineData(new[] { "--ad-latency" }, "--ad-latency needs")]
+    [InlineData(new[] { "--ad-latency", "-1" }, "from 0 to 60")]
+    [InlineData(new[] { "--ad-latency", "Infinity" }, "from 0 to 60")]
+    [InlineData(new[] { "--ad-latency", "500" }, "not '500'")]
     public void RefusesBadInputWithOneLine(string[] args, string expected)
     {
         var o = LaunchOptions.Parse(args, out var error);

@@ -25,11 +25,17 @@ public sealed class CityScenery(SceneObject root, CityLayout layout)
 /// </summary>
 public static class CityBuilder
 {
-    static readonly string[] Facades =
+    static readonly string[] FacadeColours =
     {
         "d9c8a9", "c97b63", "8fa3b8", "e8e1d3", "b5a28c", "9c6b5a", "cfd8dc", "7d8f69", "e0b46c", "a7b7c9", "c2c9a5", "8c7b9e",
     };
     static readonly string[] CarPaints = { "c0392b", "2c3e50", "ecf0f1", "27ae60", "2980b9", "f39c12", "7f8c8d", "8e44ad" };
+
+    // Scenery repeated hundreds of times uses coarse shapes: the low-poly look wants them anyway.
+    static readonly Mesh Crown = Mesh.CreateSphere(6, 4);
+    static readonly Mesh Spruce = Mesh.CreateCone(6);
+    static readonly Mesh Post = Mesh.CreateCylinder(5);
+    static readonly Mesh Tyre = Mesh.CreateCylinder(8);
 
     public static CityScenery Build(CityLayout layout, EnvironmentLook look, Transform? parent = null)
     {
@@ -37,6 +43,7 @@ public static class CityBuilder
         var city = new CityScenery(root, layout);
         var m = new SceneryMeshes("City");
         var random = new Random(20261223);
+        City.Facades.Register();
         bool snow = look == EnvironmentLook.Snow, night = look == EnvironmentLook.Night;
 
         var grass = snow ? Color.Hex("eef3f7") : Color.Hex("6ea556");
@@ -86,6 +93,7 @@ public static class CityBuilder
             m.Box(new Vector3(0f, 0.012f, c), new Vector3(len, 0.02f, l.RoadWidth), asphalt);
         }
 
+        m.Detail = true;
         // Dashed centre lines between junctions, and zebra crossings at the mouth of every junction arm.
         for (int i = 0; i < l.Roads; i++)
         for (int k = 0; k < l.Blocks; k++)
@@ -94,8 +102,8 @@ public static class CityBuilder
             float from = l.RoadCoordinate(k) + l.RoadWidth * 0.5f + 4f, to = l.RoadCoordinate(k + 1) - l.RoadWidth * 0.5f - 4f;
             for (float s = from + 1.5f; s < to - 1.5f; s += 6f)
             {
-                m.Box(new Vector3(c, 0.03f, s), new Vector3(0.2f, 0.02f, 3f), paint);
-                m.Box(new Vector3(s, 0.03f, c), new Vector3(3f, 0.02f, 0.2f), paint);
+                m.Panel(new Vector3(c, 0.025f, s), Vector3.UnitY, 0.2f, 3f, paint);
+                m.Panel(new Vector3(s, 0.025f, c), Vector3.UnitY, 3f, 0.2f, paint);
             }
         }
         for (int i = 0; i < l.Roads; i++)
@@ -106,12 +114,13 @@ public static class CityBuilder
             for (int s = 0; s < 6; s++)
             {
                 float off = -l.RoadWidth * 0.5f + 1.4f + s * 2.25f;
-                if (j < l.Blocks) m.Box(jn + new Vector3(off, 0.03f, edge), new Vector3(1.1f, 0.02f, 2.6f), paint);
-                if (j > 0) m.Box(jn + new Vector3(off, 0.03f, -edge), new Vector3(1.1f, 0.02f, 2.6f), paint);
-                if (i < l.Blocks) m.Box(jn + new Vector3(edge, 0.03f, off), new Vector3(2.6f, 0.02f, 1.1f), paint);
-                if (i > 0) m.Box(jn + new Vector3(-edge, 0.03f, off), new Vector3(2.6f, 0.02f, 1.1f), paint);
+                if (j < l.Blocks) m.Panel(jn + new Vector3(off, 0.025f, edge), Vector3.UnitY, 1.1f, 2.6f, paint);
+                if (j > 0) m.Panel(jn + new Vector3(off, 0.025f, -edge), Vector3.UnitY, 1.1f, 2.6f, paint);
+                if (i < l.Blocks) m.Panel(jn + new Vector3(edge, 0.025f, off), Vector3.UnitY, 2.6f, 1.1f, paint);
+                if (i > 0) m.Panel(jn + new Vector3(-edge, 0.025f, off), Vector3.UnitY, 2.6f, 1.1f, paint);
             }
         }
+        m.Detail = false;
     }
 
     static void BuildBuildings(CityScenery city, SceneryMeshes m, Vector3 centre, CityLayout l, Random random, EnvironmentLook look, int bx, int bz)
@@ -127,61 +136,35 @@ public static class CityBuilder
             // Push the building towards the street so its front is near the pavement.
             lotCentre += new Vector3((sx - 0.5f) * (lot - w) * 0.9f, 0f, (sz - 0.5f) * (lot - d) * 0.9f);
             int floors = (int)MathF.Round(Lerp(random, 3f, 6f) + (1f - fromCentre) * Lerp(random, 2f, 11f));
-            float h = floors * 3.2f + 1f;
-            var facade = Color.Hex(Facades[random.Next(Facades.Length)]);
+            float h = floors * City.Facades.Floor;
+            var facade = Color.Hex(FacadeColours[random.Next(FacadeColours.Length)]);
             var body = new Vector3(lotCentre.X, 0.15f + h * 0.5f, lotCentre.Z);
-            m.Box(body, new Vector3(w, h, d), facade);
+            var place = Matrix4x4.CreateScale(w, h, d) * Matrix4x4.CreateTranslation(body);
+            string texture = look == EnvironmentLook.Night ? City.Facades.Night : City.Facades.Day;
+            m.Add(City.Facades.WallsAlongX, place, facade, 0f, texture, City.Facades.Repeat(w, floors));
+            m.Add(City.Facades.WallsAlongZ, place, facade, 0f, texture, City.Facades.Repeat(d, floors));
             var roof = look == EnvironmentLook.Snow ? Color.Hex("f5f8fb") : facade * 0.7f;
-            m.Box(body + new Vector3(0f, h * 0.5f + 0.2f, 0f), new Vector3(w + 0.4f, 0.4f, d + 0.4f), roof with { A = 1f });
+            // The roof slab closes the box and stands proud of the walls as a parapet.
+            m.Box(body + new Vector3(0f, h * 0.5f + 0.3f, 0f), new Vector3(w + 0.4f, 0.6f, d + 0.4f), roof with { A = 1f });
             if (random.NextDouble() < 0.7)
-                m.Box(body + new Vector3(Lerp(random, -w * 0.25f, w * 0.25f), h * 0.5f + 1.1f, Lerp(random, -d * 0.25f, d * 0.25f)),
+                m.Box(body + new Vector3(Lerp(random, -w * 0.25f, w * 0.25f), h * 0.5f + 1.3f, Lerp(random, -d * 0.25f, d * 0.25f)),
                     new Vector3(2.4f, 1.4f, 2f), Color.Hex("9aa1a8"));
+            ShopFronts(m, body, w, h, d);
             city.Obstacles.Add(new Obstacle("Building", body, new Vector3(w, h, d), 0f));
-            Windows(m, body, w, h, d, floors, random, look);
         }
     }
 
-    static void Windows(SceneryMeshes m, Vector3 body, float w, float h, float d, int floors, Random random, EnvironmentLook look)
+    static void ShopFronts(SceneryMeshes m, Vector3 body, float w, float h, float d)
     {
-        var glass = look == EnvironmentLook.Snow ? Color.Hex("6f8fa8") : Color.Hex("4d6e8c");
-        var dark = Color.Hex("24303c");
-        var lit = Color.Hex("ffd98a");
         var shop = Color.Hex("2f4f63");
         float bottom = body.Y - h * 0.5f;
         for (int face = 0; face < 4; face++)
         {
             bool alongX = face % 2 == 0;
-            float width = alongX ? w : d;
-            float depthHalf = (alongX ? d : w) * 0.5f + 0.06f;
             var normal = face switch { 0 => -Vector3.UnitZ, 1 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitX };
-            var across = alongX ? Vector3.UnitX : Vector3.UnitZ;
-            var thin = alongX ? new Vector3(1f, 1f, 0.12f) : new Vector3(0.12f, 1f, 1f);
-            int columns = Math.Max(1, (int)(width / 3.6f));
-            float spacing = width / columns;
-            // The shop front: one wide pane on the ground floor.
-            var front = new Vector3(body.X, bottom + 1.4f, body.Z) + normal * depthHalf;
-            m.Box(front, Scale(thin, across, width * 0.8f, 2.2f), shop);
-            for (int f = 1; f < floors; f++)
-            for (int c = 0; c < columns; c++)
-            {
-                var at = new Vector3(body.X, bottom + f * 3.2f + 1.7f, body.Z) + normal * depthHalf + across * ((c + 0.5f) * spacing - width * 0.5f);
-                var size = Scale(thin, across, spacing * 0.55f, 1.7f);
-                if (look == EnvironmentLook.Night)
-                {
-                    bool on = random.NextDouble() < 0.55;
-                    m.Box(at, size, on ? lit : dark, 0f, on ? 1f : 0f);
-                }
-                else m.Box(at, size, glass);
-            }
+            float depthHalf = (alongX ? d : w) * 0.5f + 0.03f;
+            m.Panel(new Vector3(body.X, bottom + 1.3f, body.Z) + normal * depthHalf, normal, (alongX ? w : d) * 0.8f, 2.3f, shop);
         }
-    }
-
-    static Vector3 Scale(Vector3 thin, Vector3 across, float width, float height)
-    {
-        var s = thin;
-        if (across.X > 0.5f) s.X = width; else s.Z = width;
-        s.Y = height;
-        return s;
     }
 
     static void BuildPark(CityScenery city, SceneryMeshes m, Vector3 centre, CityLayout l, Random random, bool snow, Color grass)
@@ -251,27 +234,32 @@ public static class CityBuilder
 
     static void Tree(CityScenery city, SceneryMeshes m, Vector3 ground, Random random, bool snow, float scale)
     {
+        bool wasDetail = m.Detail;
+        m.Detail = true;
         float h = Lerp(random, 2.2f, 3f) * scale;
-        m.Add(Primitive.Cylinder, ground + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.35f, h * 0.5f, 0.35f), Color.Hex("6b4a2f"));
+        m.Add(Post, ground + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.35f, h * 0.5f, 0.35f), Color.Hex("6b4a2f"));
         var leaf = snow ? Color.Hex("e8eef2") : Color.Hex(random.NextDouble() < 0.5 ? "3f8f3a" : "2f7a3f");
         float crown = Lerp(random, 2.4f, 3.4f) * scale;
         if (random.NextDouble() < 0.5)
-            m.Add(Primitive.Sphere, ground + new Vector3(0f, h + crown * 0.35f, 0f), new Vector3(crown, crown * 0.9f, crown), leaf);
+            m.Add(Crown, ground + new Vector3(0f, h + crown * 0.35f, 0f), new Vector3(crown, crown * 0.9f, crown), leaf);
         else
-            m.Add(Primitive.Cone, ground + new Vector3(0f, h - 0.3f + crown * 0.6f, 0f), new Vector3(crown, crown * 1.4f, crown), leaf);
+            m.Add(Spruce, ground + new Vector3(0f, h - 0.3f + crown * 0.6f, 0f), new Vector3(crown, crown * 1.4f, crown), leaf);
+        m.Detail = wasDetail;
         city.Obstacles.Add(new Obstacle("Tree", ground + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.5f, h, 0.5f), 0f));
     }
 
     static void Lamp(CityScenery city, SceneryMeshes m, Vector3 ground, int side, EnvironmentLook look)
     {
         var pole = Color.Hex("4b5563");
-        m.Add(Primitive.Cylinder, ground + new Vector3(0f, 3f, 0f), new Vector3(0.18f, 3f, 0.18f), pole);
+        m.Detail = true;
+        m.Add(Post, ground + new Vector3(0f, 3f, 0f), new Vector3(0.18f, 3f, 0.18f), pole);
         var toRoad = side switch { 0 => -Vector3.UnitZ, 1 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitX };
         float yaw = side % 2 == 0 ? 0f : 90f;
         m.Box(ground + new Vector3(0f, 5.9f, 0f) + toRoad * 0.9f, side % 2 == 0 ? new Vector3(0.15f, 0.12f, 1.8f) : new Vector3(1.8f, 0.12f, 0.15f), pole);
         bool night = look == EnvironmentLook.Night;
         var head = ground + new Vector3(0f, 5.75f, 0f) + toRoad * 1.7f;
         m.Box(head, new Vector3(0.6f, 0.2f, 0.6f), night ? Color.Hex("fff1c4") : Color.Hex("d8dde3"), yaw, night ? 1f : 0f);
+        m.Detail = false;
         city.Lamps.Add(head);
         city.Obstacles.Add(new Obstacle("Lamp", ground + new Vector3(0f, 3f, 0f), new Vector3(0.3f, 6f, 0.3f), 0f));
     }
@@ -279,6 +267,7 @@ public static class CityBuilder
     static void ParkedCar(CityScenery city, SceneryMeshes m, Vector3 ground, float yaw, Random random, bool snow)
     {
         var paint = Color.Hex(CarPaints[random.Next(CarPaints.Length)]);
+        m.Detail = true;
         var rot = MathX.Euler(0f, yaw, 0f);
         Vector3 At(float x, float y, float z) => ground + Vector3.Transform(new Vector3(x, y, z), rot);
         m.Box(At(0f, 0.6f, 0f), new Vector3(1.8f, 0.7f, 4.2f), paint, yaw);
@@ -286,9 +275,10 @@ public static class CityBuilder
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.85f : 0.85f, z = i < 2 ? 1.35f : -1.35f;
-            m.Add(Mesh.Cylinder, Matrix4x4.CreateScale(0.65f, 0.12f, 0.65f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
+            m.Add(Tyre, Matrix4x4.CreateScale(0.65f, 0.12f, 0.65f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
                 * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(At(x, 0.33f, z)), Color.Hex("1c1c1c"));
         }
+        m.Detail = false;
         city.Obstacles.Add(new Obstacle("ParkedCar", At(0f, 0.75f, 0f), new Vector3(1.8f, 1.5f, 4.2f), yaw));
     }
 

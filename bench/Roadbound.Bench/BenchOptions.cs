@@ -1,0 +1,58 @@
+using System.Globalization;
+
+namespace Roadbound.Bench;
+
+sealed class BenchOptions
+{
+    public int Frames = 3000;
+    public int Warmup = 300;
+    public int WindowFrames = 600;
+    public float Step = 1f / 60f;
+    public string? Json;
+    public bool Window = true;
+    public bool WindowChild;
+    public string? WindowResult;
+    public List<string> Scenes = new() { "showcase", "city", "city-night", "vehicles" };
+
+    public const string Usage = "usage: bench [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--no-window] [--json FILE]";
+
+    public static BenchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new BenchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException($"{args[i]} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (args[i])
+                {
+                    case "--frames": o.Frames = Positive(Next(), "--frames"); break;
+                    case "--warmup": o.Warmup = Positive(Next(), "--warmup"); break;
+                    case "--window-frames": o.WindowFrames = Positive(Next(), "--window-frames"); break;
+                    case "--scenes": o.Scenes = new List<string>(Next().Split(',', StringSplitOptions.RemoveEmptyEntries)); break;
+                    case "--json": o.Json = Next(); break;
+                    case "--no-window": o.Window = false; break;
+                    case "--window-child": o.WindowChild = true; o.WindowResult = Next(); break;
+                    case "--help": Console.WriteLine(Usage); Environment.Exit(0); break;
+                    default: throw new FormatException($"unknown option '{args[i]}' ({Usage})");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+
+    static int Positive(string v, string name) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new FormatException($"{name} needs a whole number above 0, not '{v}'");
+}

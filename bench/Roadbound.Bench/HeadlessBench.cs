@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Bench;
+
+/// <summary>Runs a scene on the headless host and times every frame after a warm-up.</summary>
+static class HeadlessBench
+{
+    static int CountVertices()
+    {
+        int n = 0;
+        foreach (var r in Roadbound.Engine.Rendering.MeshRenderer.All)
+            if (r.IsActiveAndEnabled) n += r.Mesh.Positions.Length;
+        return n;
+    }
+
+    public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
+    {
+        var host = HeadlessHost.Create(catalog, step: o.Step);
+        host.LoadScene(catalog.Resolve(name)!);
+        host.Step(o.Warmup);
+
+        var times = new double[o.Frames];
+        long allocated = 0;
+        int gcBefore = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < o.Frames; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            host.Frame(0f);
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - a;
+        }
+        wall.Stop();
+        int gcs = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - gcBefore;
+        Array.Sort(times);
+        return new SceneFigures
+        {
+            Name = name,
+            Frames = o.Frames,
+            LogicMsMedian = Math.Round(times[times.Length / 2], 4),
+            LogicMsP99 = Math.Round(times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], 4),
+            LogicMsMax = Math.Round(times[^1], 4),
+            AllocBytesPerFrame = Math.Round((double)allocated / o.Frames, 1),
+            GcCount = gcs,
+            SimSpeedX = Math.Round(o.Frames * o.Step / wall.Elapsed.TotalSeconds, 1),
+            Objects = host.World.Objects.Count,
+            Vertices = CountVertices(),
+        };
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json;
+using Roadbound.Desktop.Window;
+using Roadbound.Game.Scenes;
+
+namespace Roadbound.Bench;
+
+/// <summary>
+/// Measures each scene headless (logic time, allocations, collections, speed) and in the window under Xvfb
+/// (frame rate against a bare raylib loop drawing the same things), plus start-up time and peak memory.
+/// It measures only; nothing here passes or fails.
+/// </summary>
+static class Program
+{
+    static int Main(string[] args)
+    {
+        var o = BenchOptions.Parse(args, out var error);
+        if (o == null)
+        {
+            Console.Error.WriteLine($"bench: {error}");
+            return 2;
+        }
+
+        // The window half runs in a child process inside a virtual screen when there is no display.
+        if (o.WindowChild)
+        {
+            var fps = WindowBench.Run(o);
+            File.WriteAllText(o.WindowResult!, JsonSerializer.Serialize(fps));
+            return 0;
+        }
+
+        var catalog = GameScenes.Catalog();
+        var report = new Report();
+        foreach (var name in o.Scenes)
+        {
+            if (catalog.Resolve(name) == null)
+            {
+                Console.Error.WriteLine($"bench: no scene '{name}'");
+                return 2;
+            }
+            Console.Error.WriteLine($"bench: {name} headless, {o.Frames} frames");
+            report.Scenes.Add(HeadlessBench.Run(catalog, name, o));
+        }
+
+        if (o.Window)
+        {
+            var resultFile = Path.GetTempFileName();
+            var childArgs = new List<string>(args) { "--window-child", resultFile };
+            Console.Error.WriteLine("bench: window frame rates (game and bare loop)");
+            int rc = VirtualDisplay.HasDisplay()
+                ? ChildProcess.RunSelf(childArgs)
+                : VirtualDisplay.Relaunch(childArgs.ToArray(), 1280, 720);
+            if (rc == 0)
+            {
+                var fps = JsonSerializer.Deserialize<Dictionary<string, WindowFigures>>(File.ReadAllText(resultFile)) ?? new();
+                foreach (var s in report.Scenes)
+                {
+                    if (!fps.TryGetValue(s.Name, out var f)) continue;
+                    s.Fps = f.Fps;
+                    s.BareFps = f.BareFps;
+                    s.FpsRatio = f.BareFps > 0 ? Math.Round(f.Fps / f.BareFps, 3) : 0;
+                }
+            }
+            else Console.Error.WriteLine($"bench: the window run failed ({rc}); frame rates left out");
+            File.Delete(resultFile);
+
+            var start = StartupProbe.Run();
+            report.FirstFrameSeconds = start.FirstFrameSeconds;
+            report.PeakRssMb = start.PeakRssMb;
+        }
+
+        report.Date = DateTime.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        report.Machine = $"{Environment.ProcessorCount} cores, .NET {Environment.Version}";
+        Console.WriteLine(report.Table());
+        if (o.Json != null)
+            File.WriteAllText(o.Json, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+        return 0;
+    }
+}

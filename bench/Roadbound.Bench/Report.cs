@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Serialization;
+
+namespace Roadbound.Bench;
+
+sealed class SceneFigures
+{
+    [JsonPropertyName("name")] public string Name { get; set; } = "";
+    [JsonPropertyName("frames")] public int Frames { get; set; }
+    [JsonPropertyName("logic_ms_median")] public double LogicMsMedian { get; set; }
+    [JsonPropertyName("logic_ms_p99")] public double LogicMsP99 { get; set; }
+    [JsonPropertyName("logic_ms_max")] public double LogicMsMax { get; set; }
+    [JsonPropertyName("alloc_bytes_per_frame")] public double AllocBytesPerFrame { get; set; }
+    [JsonPropertyName("gc_count")] public int GcCount { get; set; }
+    [JsonPropertyName("sim_speed_x")] public double SimSpeedX { get; set; }
+    [JsonPropertyName("fps")] public double Fps { get; set; }
+    [JsonPropertyName("bare_fps")] public double BareFps { get; set; }
+    [JsonPropertyName("fps_ratio")] public double FpsRatio { get; set; }
+    [JsonPropertyName("objects")] public int Objects { get; set; }
+    [JsonPropertyName("vertices")] public int Vertices { get; set; }
+}
+
+sealed class WindowFigures
+{
+    public double Fps { get; set; }
+    public double BareFps { get; set; }
+}
+
+sealed class Report
+{
+    [JsonPropertyName("date")] public string Date { get; set; } = "";
+    [JsonPropertyName("machine")] public string Machine { get; set; } = "";
+    [JsonPropertyName("scenes")] public List<SceneFigures> Scenes { get; set; } = new();
+    [JsonPropertyName("first_frame_s")] public double FirstFrameSeconds { get; set; }
+    [JsonPropertyName("peak_rss_mb")] public double PeakRssMb { get; set; }
+
+    public string Table()
+    {
+        var sb = new StringBuilder();
+        var ci = CultureInfo.InvariantCulture;
+        sb.AppendLine(string.Create(ci, $"{"scene",-12} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"alloc B/f",10} {"GCs",4} {"sim x",8} {"fps",7} {"bare",7} {"ratio",6} {"vertices",9}"));
+        foreach (var s in Scenes)
+            sb.AppendLine(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.GcCount,4} {s.SimSpeedX,8:0} {s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00} {s.Vertices,9}"));
+        sb.AppendLine(string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date})"));
+        return sb.ToString();
+    }
+}

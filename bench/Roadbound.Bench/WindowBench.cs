@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Roadbound.Desktop.Rendering;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Rendering;
+using Roadbound.Game.Scenes;
+using Camera = Roadbound.Engine.Rendering.Camera;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Roadbound.Bench;
+
+/// <summary>
+/// In a real window, uncapped: the game's frame (host and renderer) against a bare raylib loop that draws the
+/// same meshes and texts from a snapshot, with nothing of the engine in between.
+/// </summary>
+static class WindowBench
+{
+    readonly record struct Item(RlMesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color, float Emission, Texture2D? Texture);
+    readonly record struct Text(string Value, Vector2 At, float Size);
+
+    public static Dictionary<string, WindowFigures> Run(BenchOptions o)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // as the game's window
+        Raylib.InitWindow(1280, 720, "Roadbound bench");
+        Raylib.SetTargetFPS(0);
+        Fonts.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var renderer = new SceneRenderer();
+        renderer.Load();
+        var result = new Dictionary<string, WindowFigures>();
+        var catalog = GameScenes.Catalog();
+        try
+        {
+            foreach (var name in o.Scenes)
+            {
+                var host = new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step });
+                host.LoadScene(catalog.Resolve(name)!);
+                int w = 1280, h = 720;
+                for (int i = 0; i < 60; i++) GameFrame(host, renderer, w, h);
+                var sw = Stopwatch.StartNew();
+                for (int i = 0; i < o.WindowFrames; i++) GameFrame(host, renderer, w, h);
+                double fps = o.WindowFrames / sw.Elapsed.TotalSeconds;
+
+                var (items, texts, cam) = Snapshot(renderer, w, h);
+                for (int i = 0; i < 60; i++) BareFrame(renderer, items, texts, cam, w, h);
+                sw.Restart();
+                for (int i = 0; i < o.WindowFrames; i++) BareFrame(renderer, items, texts, cam, w, h);
+                double bare = o.WindowFrames / sw.Elapsed.TotalSeconds;
+                result[name] = new WindowFigures { Fps = Math.Round(fps, 1), BareFps = Math.Round(bare, 1) };
+                Console.Error.WriteLine($"bench: {name} window {fps:0.0} fps, bare {bare:0.0} fps");
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            Fonts.Unload();
+            Raylib.CloseWindow();
+        }
+        return result;
+    }
+
+    static void GameFrame(GameHost host, SceneRenderer renderer, int w, int h)
+    {
+        host.Frame(0f);
+        Raylib.BeginDrawing();
+        renderer.Draw(w, h);
+        Raylib.EndDrawing();
+    }
+
+    static (List<Item>, List<Text>, Camera?) Snapshot(SceneRenderer renderer, int w, int h)
+    {
+        var items = new List<Item>();
+        foreach (var r in MeshRenderer.All)
+            if (r.IsActiveAndEnabled)
+                items.Add(new Item(renderer.Upload(r.Mesh), SceneRenderer.ToRaylib(r.Transform.LocalToWorld), SceneRenderer.ToRl(r.Color), r.Emission,
+                    r.Texture != null ? renderer.TextureFor(r.Texture) : null));
+        var texts = new List<Text>();
+        var cam = Camera.Main;
+        if (cam != null)
+            foreach (var l in WorldLabel.All)
+            {
+                if (!l.IsActiveAndEnabled) continue;
+                var p = cam.WorldToScreenPoint(l.Transform.Position, new Vector2(w, h));
+                if (p.Z > 0) texts.Add(new Text(l.Text, new Vector2(p.X, p.Y), l.FontSize));
+            }
+        return (items, texts, cam);
+    }
+
+    static void BareFrame(SceneRenderer renderer, List<Item> items, List<Text> texts, Camera? cam, int w, int h)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        if (cam != null)
+        {
+            SceneRenderer.DrawSky(w, h, cam, cam.Transform.Forward);
+            Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+            Raylib.BeginMode3D(SceneRenderer.ToRaylib(cam));
+            renderer.SetFrameUniforms(cam.Transform.Position, cam);
+            foreach (var it in items) renderer.DrawRaw(it.Mesh, it.Matrix, it.Color, it.Emission, it.Texture);
+            Raylib.EndMode3D();
+        }
+        foreach (var t in texts)
+        {
+            var size = Fonts.Measure(t.Value, t.Size, isBold: true);
+            Raylib.DrawRectangleRounded(new Rectangle(t.At.X - size.X / 2 - 8, t.At.Y - size.Y / 2 - 5, size.X + 16, size.Y + 10), 0.35f, 6, new Raylib_cs.Color(15, 20, 30, 170));
+            Fonts.Draw(t.Value, t.At - size / 2, t.Size, Raylib_cs.Color.White, isBold: true);
+        }
+        Raylib.EndDrawing();
+    }
+}

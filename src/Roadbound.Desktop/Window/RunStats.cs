@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Roadbound.Desktop.Window;
+
+/// <summary>
+/// Start-up and memory figures for the bench: written as JSON to the file named by ROADBOUND_STATS when the
+/// window closes. Nothing happens without the variable.
+/// </summary>
+static class RunStats
+{
+    static double firstFrameSeconds = -1;
+    static readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public static void FirstFrameDrawn()
+    {
+        using var self = Process.GetCurrentProcess();
+        firstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
+    public static void Write(long frames)
+    {
+        var path = Environment.GetEnvironmentVariable("ROADBOUND_STATS");
+        if (string.IsNullOrEmpty(path)) return;
+        double seconds = clock.Elapsed.TotalSeconds;
+        File.WriteAllText(path, string.Create(CultureInfo.InvariantCulture,
+            $"{{\"first_frame_s\": {firstFrameSeconds:0.000}, \"peak_rss_mb\": {PeakResidentMegabytes():0.0}, \"frames\": {frames}, \"seconds\": {seconds:0.000}}}\n"));
+    }
+
+    /// <summary>The high-water mark of resident memory, from /proc (0 where there is none).</summary>
+    public static double PeakResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 0;
+    }
+}

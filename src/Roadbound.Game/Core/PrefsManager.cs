@@ -1,0 +1,140 @@
+using System.Globalization;
+using Roadbound.Engine.Storage;
+
+namespace Roadbound.Game.Core;
+
+/// <summary>
+/// The player's progress and settings in the persistent store. Nothing is cached: every call goes to the store,
+/// so what one scene writes the next one reads.
+/// </summary>
+public static class PrefsManager
+{
+    const string VOLUME = "Volume_";
+    const string MUSIC = "Music";
+    const string SOUND = "Sound";
+    const string COINS = "Coins";
+    const string MODE = "Mode_";
+    const string LEVEL = "Level_";
+    const string CAREER = "Career";
+    const string HIGHWAY = "Highway";
+    const string INFINITE = "Infinite";
+    const string VEHICLE = "Vehicle_";
+    const string CHARACTER = "Character_";
+    const string SELECTED = "Selected_";
+    const string UNLOCKED = "Unlocked_";
+    const string ALL = "All_";
+    const string EVERYTHING = "Everything_";
+    const string REMOVEADS = "RemoveAds_";
+    const string CONTROLS = "Controls_";
+    const string GRAPHICS = "Graphics_";
+    const string SENSITIVITY = "Sensitivity_";
+
+    /// <summary>Vehicles 0 to this minus one exist in the garage.</summary>
+    const int VehicleCount = 7;
+
+    static string Numbered(string prefix, int n) => prefix + n.ToString(CultureInfo.InvariantCulture);
+
+    // Flags count only when they hold exactly 1, so a stray value never unlocks anything.
+    static bool Flag(string key) => Store.GetInt(key) == 1;
+
+    static float FloatOrOne(string key) => Store.HasKey(key) ? Store.GetFloat(key) : 1f;
+
+    /// <summary>True the very first time it is ever called on this store, false on every later call.</summary>
+    public static bool FirstTime()
+    {
+        if (Store.HasKey(StoreKeys.FirstTime)) return false;
+        Store.SetInt(StoreKeys.FirstTime, 1);
+        return true;
+    }
+
+    public static void SetSensitivity(int value) => Store.SetInt(SENSITIVITY, value);
+
+    public static float GetSensitivity()
+    {
+        if (Store.HasKey(SENSITIVITY)) return Store.GetInt(SENSITIVITY);
+        SetSensitivity(5);
+        return 5f;
+    }
+
+    public static void SetVolume(float value) => Store.SetFloat(VOLUME, value);
+    public static float GetVolume() => FloatOrOne(VOLUME);
+
+    public static void SetMusicVolume(float value) => Store.SetFloat(VOLUME + MUSIC, value);
+    public static float GetMusicVolume() => FloatOrOne(VOLUME + MUSIC);
+
+    public static void SetSoundVolume(float value) => Store.SetFloat(VOLUME + SOUND, value);
+    public static float GetSoundVolume() => FloatOrOne(VOLUME + SOUND);
+
+    /// <summary>Adds to the cash balance; a purchase passes minus the price. Callers check affordability first.</summary>
+    public static void ChangeCoinsAmount(int value) => Store.SetInt(COINS, unchecked(value + GetCoinsAmount()));
+    public static int GetCoinsAmount() => Store.GetInt(COINS);
+
+    public static void SetControls(int value) => Store.SetInt(CONTROLS, value);
+    public static int GetControls() => Store.GetInt(CONTROLS);
+
+    public static void SetGraphics(int value) => Store.SetInt(GRAPHICS, value);
+    public static int GetGraphics() => Store.GetInt(GRAPHICS);
+
+    public static void SetModeUnlocked(int value) => Store.SetInt(Numbered(MODE, value), 1);
+    public static bool GetModeUnlocked(int value) => Flag(Numbered(MODE, value));
+
+    public static void SetLevelUnlocked(int levelValue) => Store.SetInt(Numbered(LEVEL, levelValue), 1);
+    public static bool GetLevelUnlocked(int levelValue) => Flag(Numbered(LEVEL, levelValue));
+
+    public static void SetLevelCareerUnlocked(int levelValue) => Store.SetInt(Numbered(CAREER + LEVEL, levelValue), 1);
+    public static bool GetLevelCareerUnlocked(int levelValue) => Flag(Numbered(CAREER + LEVEL, levelValue));
+
+    public static void SetSelectedCareerLevel(int value) => Store.SetInt(SELECTED + CAREER + LEVEL, value);
+    public static int GetSelectedCareerLevel() => Store.GetInt(SELECTED + CAREER + LEVEL);
+
+    // The delivery mode's levels live under "Highway": the keys predate the endless highway mode.
+    public static void SetLevelDeliveryUnlocked(int levelValue) => Store.SetInt(Numbered(HIGHWAY + LEVEL, levelValue), 1);
+    public static bool GetLevelDeliveryUnlocked(int levelValue) => Flag(Numbered(HIGHWAY + LEVEL, levelValue));
+
+    public static void SetSelectedDeliveryLevel(int value) => Store.SetInt(SELECTED + HIGHWAY + LEVEL, value);
+    public static int GetSelectedDeliveryLevel() => Store.GetInt(SELECTED + HIGHWAY + LEVEL);
+
+    public static void SetLevelInfiniteUnlocked(int levelValue) => Store.SetInt(Numbered(INFINITE + LEVEL, levelValue), 1);
+    public static bool GetLevelInfiniteUnlocked(int levelValue) => Flag(Numbered(INFINITE + LEVEL, levelValue));
+
+    public static void SetSelectedInfiniteLevel(int value) => Store.SetInt(SELECTED + INFINITE + LEVEL, value);
+    public static int GetSelectedInfiniteLevel() => Store.GetInt(SELECTED + INFINITE + LEVEL);
+
+    public static void SetSelectedMode(int value) => Store.SetInt(SELECTED + MODE, value);
+    public static int GetSelectedMode() => Store.GetInt(SELECTED + MODE);
+
+    public static void SetSelectedLevel(int value) => Store.SetInt(SELECTED + LEVEL, value);
+    public static int GetSelectedLevel() => Store.GetInt(SELECTED + LEVEL);
+
+    public static void SetSelectedVehicle(int value) => Store.SetInt(SELECTED + VEHICLE, value);
+    public static int GetSelectedVehicle() => Store.GetInt(SELECTED + VEHICLE);
+
+    public static void SetUnlockedVehicle(int value, bool status) => Store.SetInt(Numbered(VEHICLE + UNLOCKED, value), status ? 1 : 0);
+    public static bool GetUnlockedVehicle(int value) => Flag(Numbered(VEHICLE + UNLOCKED, value));
+
+    public static void SetSelectedCharacter(int value) => Store.SetInt(SELECTED + CHARACTER, value);
+    public static int GetSelectedCharacter() => Store.GetInt(SELECTED + CHARACTER);
+
+    public static void SetUnlockedCharacter(int value, bool status) => Store.SetInt(Numbered(CHARACTER + UNLOCKED, value), status ? 1 : 0);
+    public static bool GetUnlockedCharacter(int value) => Flag(Numbered(CHARACTER + UNLOCKED, value));
+
+    public static void UnlockAllVehicles()
+    {
+        Store.SetInt(VEHICLE + UNLOCKED + ALL, 1);
+        for (int n = 0; n < VehicleCount; n++) SetUnlockedVehicle(n, true);
+    }
+
+    public static bool GetUnlockAllVehicles() => Flag(VEHICLE + UNLOCKED + ALL);
+
+    public static void UnlockAllLevels() => Store.SetInt(LEVEL + UNLOCKED + ALL, 1);
+    public static bool GetUnlockAllLevels() => Flag(LEVEL + UNLOCKED + ALL);
+
+    public static void UnlockAllModes() => Store.SetInt(MODE + UNLOCKED + ALL, 1);
+    public static bool GetUnlockAllModes() => Flag(MODE + UNLOCKED + ALL);
+
+    public static void UnlockEverything() => Store.SetInt(EVERYTHING + UNLOCKED + ALL, 1);
+    public static bool GetUnlockEverything() => Flag(EVERYTHING + UNLOCKED + ALL);
+
+    public static void UnlockRemoveAds() => Store.SetInt(REMOVEADS + UNLOCKED + ALL, 1);
+    public static bool GetRemoveAds() => Flag(REMOVEADS + UNLOCKED + ALL);
+}
