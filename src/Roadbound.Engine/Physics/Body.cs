@@ -32,6 +32,8 @@ public sealed class Body : Component
     internal Vector3 PrevPosition, CurrPosition;
     internal Quaternion PrevRotation = Quaternion.Identity, CurrRotation = Quaternion.Identity;
     internal bool HasPrev;
+    internal bool Smoothed;
+    internal int Depth;
 
     /// <summary>Kilograms.</summary>
     public float Mass { get => mass; set { mass = MathF.Max(value, 1e-4f); MassDirty = true; } }

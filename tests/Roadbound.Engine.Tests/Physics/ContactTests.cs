@@ -177,6 +177,29 @@ public class ContactTests
         Assert.Equal(["enter Zone"], log.Log);
     }
 
+    [Theory]
+    [InlineData(true, false)]  // carried by a body the physics moves: it keeps its own course
+    [InlineData(false, true)]  // carried by an object game code moves: it goes along
+    public void A_body_riding_under_another_object_follows_only_moves_made_by_game_code(bool parentByPhysics, bool follows)
+    {
+        var host = HeadlessHost.Create();
+        var truck = new SceneObject("Truck");
+        truck.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 0.2f, 4f));
+        var crate = new SceneObject("Crate", new Vector3(0f, 3f, 0f), truck.Transform);
+        crate.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.5f));
+        crate.AddComponent<Body>(b => { b.UseGravity = false; b.Interpolate = true; });
+        // The rider's body exists before the truck's, as when cargo is loaded onto a car spawned later.
+        var truckBody = truck.AddComponent<Body>(b => { b.UseGravity = false; b.Mass = 1000f; b.Interpolate = true; });
+        if (parentByPhysics) truckBody.Velocity = new Vector3(5f, 0f, 0f);
+        for (int i = 0; i < 50; i++)
+        {
+            if (!parentByPhysics) truck.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            host.Step();
+        }
+        Assert.InRange(truck.Transform.Position.X, 4.85f, 5.05f);
+        Assert.InRange(crate.Transform.Position.X, follows ? 4.85f : -0.05f, follows ? 5.05f : 0.05f);
+    }
+
     [Fact]
     public void A_body_made_kinematic_stops_at_once_and_stays_put()
     {
