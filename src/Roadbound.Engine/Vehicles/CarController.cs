@@ -36,7 +36,8 @@ public sealed class CarWheel
     internal float RollSpeed;
 }
 
-public enum Indicator { Off, Left, Right, Hazard }
+/// <summary>Which indicators blink; All is the hazard lights.</summary>
+public enum Indicator { Off = 0, Right = 1, Left = 2, All = 3 }
 
 /// <summary>
 /// A car on ray-cast wheels: a body held up by springs at each wheel, pushed by the engine through the driven
@@ -88,6 +89,8 @@ public sealed class CarController : Component, ICollisionHandler
     public readonly List<MeshRenderer> IndicatorsLeft = new();
     public readonly List<MeshRenderer> IndicatorsRight = new();
     public readonly List<MeshRenderer> BrakeLights = new();
+    /// <summary>Lights thrown ahead of the car while its lights are on; high beams reach twice as far.</summary>
+    public readonly List<Light> Beams = new();
 
     public IEngineSound? EngineSound;
 
@@ -107,6 +110,7 @@ public sealed class CarController : Component, ICollisionHandler
     bool highBeams;
     Indicator indicator;
     readonly Dictionary<MeshRenderer, (Color color, float emission)> lampRest = new();
+    readonly List<float> beamRange = new();
 
     /// <summary>Takes the player's input (when this is <see cref="VehicleKit.Player"/>).</summary>
     public bool CanControl = true;
@@ -206,6 +210,7 @@ public sealed class CarController : Component, ICollisionHandler
         foreach (var r in IndicatorsLeft) lampRest[r] = (r.Color, r.Emission);
         foreach (var r in IndicatorsRight) lampRest[r] = (r.Color, r.Emission);
         foreach (var r in BrakeLights) lampRest[r] = (r.Color, r.Emission);
+        foreach (var l in Beams) beamRange.Add(l.Range);
         ApplyLamps();
     }
 
@@ -484,9 +489,14 @@ public sealed class CarController : Component, ICollisionHandler
     {
         bool on = ((int)(blink / 0.4f) & 1) == 0;
         Lamp(Headlights, lightsOn, highBeams ? 1f : 0.7f);
-        Lamp(IndicatorsLeft, on && indicator is Indicator.Left or Indicator.Hazard, 1f);
-        Lamp(IndicatorsRight, on && indicator is Indicator.Right or Indicator.Hazard, 1f);
+        Lamp(IndicatorsLeft, on && indicator is Indicator.Left or Indicator.All, 1f);
+        Lamp(IndicatorsRight, on && indicator is Indicator.Right or Indicator.All, 1f);
         Lamp(BrakeLights, brakeIn > 0.05f || handbrakeIn, 1f);
+        for (int i = 0; i < Beams.Count && i < beamRange.Count; i++)
+        {
+            Beams[i].Enabled = lightsOn;
+            Beams[i].Range = beamRange[i] * (highBeams ? 2f : 1f);
+        }
     }
 
     void Lamp(List<MeshRenderer> lamps, bool lit, float strength)

@@ -406,7 +406,7 @@ public sealed class DrivingRange : Component
         if (Input.GetKeyDown(Key.H)) car.HighBeams = !car.HighBeams;
         if (Input.GetKeyDown(Key.Q)) car.Indicator = car.Indicator == Indicator.Left ? Indicator.Off : Indicator.Left;
         if (Input.GetKeyDown(Key.E)) car.Indicator = car.Indicator == Indicator.Right ? Indicator.Off : Indicator.Right;
-        if (Input.GetKeyDown(Key.X)) car.Indicator = car.Indicator == Indicator.Hazard ? Indicator.Off : Indicator.Hazard;
+        if (Input.GetKeyDown(Key.X)) car.Indicator = car.Indicator == Indicator.All ? Indicator.Off : Indicator.All;
         if (Input.GetKeyDown(Key.K)) car.SetEngine(!car.EngineRunning);
         if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(PadButton.Back)) Reset(car.Transform.Position, car.Transform.EulerAngles.Y);
         for (int i = 0; i < VehicleCatalog.All.Count && i < 9; i++)

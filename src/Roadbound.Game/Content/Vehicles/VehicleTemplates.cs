@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
@@ -58,6 +59,15 @@ public static class VehicleTemplates
             Lamps(root, c.BrakeLights, "Tail L", "Tail R");
             Lamps(root, c.IndicatorsLeft, "Indicator FL", "Indicator RL");
             Lamps(root, c.IndicatorsRight, "Indicator FR", "Indicator RR");
+            var beam = new SceneObject("Headlight Beam", new Vector3(0f, 0.9f, spec.Length / 2f + 4f), root.Transform);
+            c.Beams.Add(beam.AddComponent<Light>(l =>
+            {
+                l.Kind = LightKind.Point;
+                l.Color = Color.Hex("fff1cc");
+                l.Intensity = 1.3f;
+                l.Range = 14f;
+                l.Enabled = false;
+            }));
         });
         return root;
     }
