@@ -90,7 +90,7 @@ public sealed class VehicleCamera : Component
         {
             case CameraView.Cabin:
             {
-                var cabin = t.Find("Cabin");
+                var cabin = t.FindChild("Cabin");
                 eye = cabin != null ? cabin.Position : carPos + Vector3.Transform(new Vector3(0f, 1.2f, 0.2f), carRot);
                 fixedRotation = carRot;
                 look = eye + fwd;

@@ -387,7 +387,8 @@ public sealed class DrivingRange : Component
     WorldLabel? speed;
     WorldLabel? help;
     int shownKmh = -1, shownGear = int.MinValue;
-    string shownView = "";
+    CameraView shownView;
+    bool shownEngine;
 
     protected override void OnStart()
     {
@@ -439,14 +440,17 @@ public sealed class DrivingRange : Component
         if (cam == null || speed == null || help == null || car == null || car.IsDestroyed) return;
         int kmh = (int)MathF.Round(car.SpeedKmh);
         int gear = car.Gear;
-        var view = Camera.Main?.GetComponent<VehicleCamera>()?.View.ToString() ?? "";
-        if (kmh != shownKmh || gear != shownGear || view != shownView)
+        var view = cam.GetComponent<VehicleCamera>()?.View ?? CameraView.Chase;
+        bool engine = car.EngineRunning;
+        // The text is rebuilt only when what it says changes.
+        if (kmh != shownKmh || gear != shownGear || view != shownView || engine != shownEngine)
         {
             shownKmh = kmh;
             shownGear = gear;
             shownView = view;
+            shownEngine = engine;
             string g = gear < 0 ? "R" : gear.ToString();
-            speed.Text = car.EngineRunning ? $"{kmh} km/h   gear {g}   {view}" : $"{kmh} km/h   engine off   {view}";
+            speed.Text = engine ? $"{kmh} km/h   gear {g}   {view}" : $"{kmh} km/h   engine off   {view}";
         }
         Pin(cam, speed.Transform, -0.62f, -0.82f);
         Pin(cam, help.Transform, 0f, 0.9f);

@@ -66,4 +66,17 @@ public class DrivingSceneTests
         Assert.True(car.SpeedKmh > 35f, $"{VehicleCatalog.All[index].Name} reached only {car.SpeedKmh} km/h in 3 s");
         Assert.True(MathF.Abs(car.Body.Position.X) < 0.1f);
     }
+
+    [Theory]
+    [InlineData("driving")]
+    [InlineData("maze")]
+    public void Once_running_the_scene_allocates_nothing_per_frame(string scene)
+    {
+        var host = HeadlessHost.Create(GameScenes.Catalog());
+        host.LoadScene(GameScenes.Catalog().ByName(scene)!);
+        host.Step(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
