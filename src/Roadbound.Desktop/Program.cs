@@ -85,6 +85,7 @@ static class Program
     static int RunHeadless(HostOptions hostOptions, SceneEntry scene, LaunchOptions options)
     {
         var host = new GameHost(hostOptions);
+        Engine.Device.Device.Offline = options.Offline;
         host.LoadScene(scene);
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; GameHost.QuitRequested = true; };
         for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)

@@ -81,7 +81,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(cam.Background));
         if (cam.DrawSky && !cam.Orthographic) DrawSky(width, height, cam, forward);
 
-        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Rlgl.SetClipPlanes(cam.NearClip, MathF.Min(cam.FarClip, Quality.DrawDistance));
         Raylib.BeginMode3D(ToRaylib(cam));
         SetFrameUniforms(eye, cam);
 
@@ -114,6 +114,7 @@ sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        Effects.WorldEffects.Draw(cam);
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
 

@@ -1,6 +1,10 @@
 using Raylib_cs;
+using Roadbound.Desktop.Audio;
+using Roadbound.Desktop.Input;
 using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
+using Roadbound.Desktop.UiDrawing;
+using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 
@@ -29,10 +33,17 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         Fonts.Load(assets);
         var renderer = new SceneRenderer();
         renderer.Load();
+        var ui = new UiRenderer();
+        ui.Init();
+        var audio = RaylibAudioBackend.TryCreate();
+        if (audio != null) AudioMixer.Backend = audio;
 
         try
         {
             var host = new GameHost(hostOptions);
+            Engine.Input.Input.Source = new RaylibInputSource();
+            Engine.Device.Device.UrlOpener = new Engine.Device.ProcessUrlOpener();
+            Engine.Device.Device.Offline = options.Offline;
             host.LoadScene(firstScene);
             long frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -46,6 +57,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested;
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
+                ui.Draw(w, h);
                 AdOverlay.Draw(w, h);
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
@@ -59,6 +71,9 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         }
         finally
         {
+            ui.Dispose();
+            AudioMixer.Backend = new SilentAudioBackend();
+            audio?.Dispose();
             renderer.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();

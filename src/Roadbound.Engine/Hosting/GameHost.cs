@@ -49,6 +49,15 @@ public class GameHost
         Physics.PhysicsSystem.ResetAll();
         Navigation.PathGrid.ResetAll();
         Vehicles.VehicleKit.ResetAll();
+        UI.UIStage.Reset();
+        Tweening.Tweens.Reset();
+        Audio.AudioMixer.Reset();
+        Cursor.Reset();
+        Quality.Reset();
+        Device.Device.Reset();
+        LineRenderer.ResetAll();
+        ParticleSystem.ResetAll();
+        Screen.Reset();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);

@@ -35,6 +35,32 @@ public static class Input
     public static Vector2 ScreenSize => now.ScreenSize;
     public static bool PadConnected => now.PadConnected;
     public static float Tilt => now.Tilt;
+
+    /// <summary>
+    /// The accelerometer in units of gravity, as a phone held in landscape reads it: tilting right gives a
+    /// positive x. On the desktop the tilt stand-in (Q/E or the mouse) drives it.
+    /// </summary>
+    public static Vector3 Acceleration
+    {
+        get
+        {
+            float x = Math.Clamp(now.Tilt, -1f, 1f);
+            return new Vector3(x, -MathF.Sqrt(1f - x * x), 0f);
+        }
+    }
+
+    /// <summary>Any key or pad button went down this frame.</summary>
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (int k = 1; k < now.Keys.Length; k++)
+                if (now.Keys[k] && !before.Keys[k]) return true;
+            for (int b = 0; b < now.Pad.Length; b++)
+                if (now.Pad[b] && !before.Pad[b]) return true;
+            return false;
+        }
+    }
     /// <summary>The raw frame, for the UI and back ends.</summary>
     public static InputFrame Frame => now;
 
@@ -119,6 +145,32 @@ public static class Input
         v -= Dead(now.PadAxes[(int)PadAxis.LeftY]);
         v += now.PadAxes[(int)PadAxis.RightTrigger] - now.PadAxes[(int)PadAxis.LeftTrigger];
         return MathX.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Named buttons: "Brake" (Space, pad west), "Boost" (Shift, pad right bumper), "Camera" (C, pad north),
+    /// "Pause" (Esc, pad start), "Submit" (Enter, pad south), "Cancel" (Esc, pad east), "Horn" (H, pad left bumper).
+    /// </summary>
+    public static bool GetButton(string name) => Button(name, held: true);
+
+    /// <summary>A named button went down this frame.</summary>
+    public static bool GetButtonDown(string name) => Button(name, held: false);
+
+    static bool Button(string name, bool held)
+    {
+        bool K(Key k) => held ? GetKey(k) : GetKeyDown(k);
+        bool P(PadButton b) => held ? GetPadButton(b) : GetPadButtonDown(b);
+        return name switch
+        {
+            "Brake" => K(Key.Space) || P(PadButton.West),
+            "Boost" => K(Key.LeftShift) || K(Key.RightShift) || P(PadButton.RightBumper),
+            "Camera" => K(Key.C) || P(PadButton.North),
+            "Pause" => K(Key.Escape) || P(PadButton.Start),
+            "Submit" => K(Key.Enter) || P(PadButton.South),
+            "Cancel" => K(Key.Escape) || P(PadButton.East),
+            "Horn" => K(Key.H) || P(PadButton.LeftBumper),
+            _ => false,
+        };
     }
 
     /// <summary>A named axis in [-1, 1], eased toward the held direction.</summary>

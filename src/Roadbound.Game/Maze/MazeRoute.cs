@@ -82,39 +82,34 @@ public sealed class MazeDemo : Component
     }
 }
 
-/// <summary>Draws a path agent's route as a chain of thin bars (pooled, rebuilt when the route changes).</summary>
+/// <summary>Hands a path agent's route to a line renderer on the same object whenever the route changes.</summary>
 public sealed class RouteLine : Component
 {
     public PathAgent? agent;
     public Color color = Color.Hex("ff8c1a");
     public float width = 0.6f;
-    readonly List<MeshRenderer> bars = new();
+    LineRenderer? line;
     int shown = -1;
     Vector2 lastEnd;
 
+    protected override void OnStart()
+    {
+        line = GetComponent<LineRenderer>() ?? AddComponent<LineRenderer>();
+        line.Color = color;
+        line.Width = width;
+        line.UseWorldSpace = true;
+    }
+
     protected override void OnLateUpdate()
     {
+        if (line == null) return;
         var path = agent?.Path;
-        var grid = agent?.ActiveGrid;
-        int count = path == null || grid == null ? 0 : Math.Max(0, path.Count - 1);
+        int count = path == null ? 0 : path.Count;
         if (count == shown && (count == 0 || path![^1] == lastEnd)) return;
         shown = count;
         if (count > 0) lastEnd = path![^1];
         float depth = agent != null ? agent.Transform.Position.Z : 0f;
-        for (int i = 0; i < count; i++)
-        {
-            if (i == bars.Count) bars.Add(MeshRenderer.Create("Route Bar", Primitive.Box, color, Transform));
-            var a = path![i];
-            var b = path[i + 1];
-            var bar = bars[i];
-            bar.Object.SetActive(true);
-            var mid = (a + b) * 0.5f;
-            var d = b - a;
-            float len = d.Length();
-            bar.Transform.Position = new Vector3(mid.X, mid.Y, depth);
-            bar.Transform.Rotation = MathX.Euler(0f, 0f, MathF.Atan2(d.Y, d.X) * MathX.Rad2Deg);
-            bar.Transform.LocalScale = new Vector3(len + width, width, width);
-        }
-        for (int i = count; i < bars.Count; i++) bars[i].Object.SetActive(false);
+        line.PositionCount = count;
+        for (int i = 0; i < count; i++) line.SetPosition(i, new Vector3(path![i].X, path[i].Y, depth));
     }
 }

@@ -21,5 +21,6 @@ public static class GameScenes
         .Add(ShowcaseIndex + 5, "maze", MazeScene.Build)
         .Add(ShowcaseIndex + 6, "driving", DrivingScene.Build)
         .Add(ShowcaseIndex + 7, "driving-demo", () => DrivingScene.Build(autodrive: true))
-        .Add(ShowcaseIndex + 20, "ads", AdsPreviewScene.Build);
+        .Add(ShowcaseIndex + 20, "ads", AdsPreviewScene.Build)
+        .Add(ShowcaseIndex + 21, "widgets", WidgetsScene.Build);
 }

@@ -173,7 +173,7 @@ public class CarControllerTests
     {
         var (host, car) = Make();
         var keys = new HeldKeys(Key.Up);
-        Input.Input.Source = keys;
+        Roadbound.Engine.Input.Input.Source = keys;
         host.Step(50);
         Assert.True(car.Throttle > 0.99f);
         Assert.True(car.SpeedKmh > 5f);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadbound.Engine.Input;
+using Roadbound.Engine.Rendering;
+using EngineMouse = Roadbound.Engine.Input.MouseButton;
+using RlMouse = Raylib_cs.MouseButton;
+
+namespace Roadbound.Desktop.Input;
+
+/// <summary>
+/// The window's keyboard, mouse and first gamepad as the engine's input. Tilt, which a desktop has no sensor
+/// for, comes from Q and E (eased in and out) or else the pointer's horizontal position over the window.
+/// Each poll also applies the cursor and full-screen requests of the game.
+/// </summary>
+sealed class RaylibInputSource : IInputSource
+{
+    static readonly (Key Key, KeyboardKey Rl)[] keys = BuildKeys();
+    static readonly (PadButton Pad, GamepadButton Rl)[] pads =
+    {
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
+
+    float keyTilt;
+    bool leftTriggerSeen, rightTriggerSeen;
+    bool cursorHidden, cursorLocked;
+
+    /// <summary>The pointer's horizontal position stands in for tilt when Q and E are not held.</summary>
+    public bool MouseTilt { get; set; } = true;
+
+    static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Alpha0; k <= Key.Alpha9; k++) list.Add((k, KeyboardKey.Zero + (k - Key.Alpha0)));
+        for (var k = Key.F1; k <= Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        list.AddRange(new[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Backquote, KeyboardKey.Grave), (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal),
+            (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+            (Key.Delete, KeyboardKey.Delete), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+        });
+        return list.ToArray();
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        ApplyWindowRequests();
+        foreach (var (k, rl) in keys) frame.Keys[(int)k] = Raylib.IsKeyDown(rl);
+        // The keypad's Enter is Enter too.
+        frame.Keys[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        frame.Mouse[(int)EngineMouse.Left] = Raylib.IsMouseButtonDown(RlMouse.Left);
+        frame.Mouse[(int)EngineMouse.Right] = Raylib.IsMouseButtonDown(RlMouse.Right);
+        frame.Mouse[(int)EngineMouse.Middle] = Raylib.IsMouseButtonDown(RlMouse.Middle);
+        frame.MousePosition = Raylib.GetMousePosition();
+        frame.MouseWheel = Raylib.GetMouseWheelMove();
+        frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            frame.PadConnected = true;
+            foreach (var (p, rl) in pads) frame.Pad[(int)p] = Raylib.IsGamepadButtonDown(0, rl);
+            frame.PadAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            frame.PadAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            frame.PadAxes[(int)PadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+            frame.PadAxes[(int)PadAxis.RightY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+            frame.PadAxes[(int)PadAxis.LeftTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), ref leftTriggerSeen);
+            frame.PadAxes[(int)PadAxis.RightTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), ref rightTriggerSeen);
+        }
+
+        float dt = MathF.Min(Raylib.GetFrameTime(), 0.1f);
+        float target = (Raylib.IsKeyDown(KeyboardKey.E) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.Q) ? 1f : 0f);
+        keyTilt = MoveTowards(keyTilt, target, dt * 2.5f);
+        float tilt = keyTilt;
+        if (target == 0f && MathF.Abs(keyTilt) < 0.001f && MouseTilt && Raylib.IsCursorOnScreen() && !cursorLocked && frame.ScreenSize.X > 0)
+            tilt = Math.Clamp(frame.MousePosition.X / frame.ScreenSize.X * 2f - 1f, -1f, 1f);
+        frame.Tilt = tilt;
+    }
+
+    /// <summary>Triggers rest at -1 once they report; before the first report some drivers give 0, which is rest too.</summary>
+    static float Trigger(float raw, ref bool seen)
+    {
+        if (raw < -0.5f) seen = true;
+        if (!seen && raw == 0f) return 0f;
+        return Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+    }
+
+    static float MoveTowards(float v, float target, float step) =>
+        MathF.Abs(target - v) <= step ? target : v + MathF.Sign(target - v) * step;
+
+    void ApplyWindowRequests()
+    {
+        bool hide = !Cursor.Visible;
+        bool lockIt = Cursor.LockState == CursorLock.Locked;
+        if (lockIt != cursorLocked)
+        {
+            if (lockIt) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            cursorLocked = lockIt;
+            cursorHidden = lockIt;
+        }
+        if (!cursorLocked && hide != cursorHidden)
+        {
+            if (hide) Raylib.HideCursor();
+            else Raylib.ShowCursor();
+            cursorHidden = hide;
+        }
+        if (Screen.TakeRequest(out var request))
+        {
+            if (request.Width > 0 && request.Height > 0 && !Raylib.IsWindowFullscreen())
+                Raylib.SetWindowSize(request.Width, request.Height);
+            if (request.FullScreen != IsFull()) Raylib.ToggleBorderlessWindowed();
+        }
+        Screen.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), IsFull());
+    }
+
+    static bool IsFull() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+}

@@ -1,0 +1,44 @@
+using Raylib_cs;
+using EngineTexture = Roadbound.Engine.Rendering.Bitmap;
+
+namespace Roadbound.Desktop.UiDrawing;
+
+/// <summary>The GPU copies of textures made in code: uploaded on first use and again when their pixels change.</summary>
+static unsafe class SpriteTextures
+{
+    static readonly Dictionary<int, (Texture2D Gpu, int Version)> uploaded = new();
+
+    public static Texture2D Get(EngineTexture t)
+    {
+        if (uploaded.TryGetValue(t.Id, out var e))
+        {
+            if (e.Version == t.Version) return e.Gpu;
+            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+            if (t.Smooth) Raylib.GenTextureMipmaps(ref e.Gpu);
+            uploaded[t.Id] = (e.Gpu, t.Version);
+            return e.Gpu;
+        }
+        Texture2D gpu;
+        fixed (byte* p = t.Pixels)
+        {
+            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (t.Smooth)
+        {
+            // Icons are drawn well below their size: mipmaps keep them smooth.
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        uploaded[t.Id] = (gpu, t.Version);
+        return gpu;
+    }
+
+    public static void UnloadAll()
+    {
+        foreach (var e in uploaded.Values) Raylib.UnloadTexture(e.Gpu);
+        uploaded.Clear();
+    }
+}

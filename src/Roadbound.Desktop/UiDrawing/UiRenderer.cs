@@ -1,0 +1,508 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadbound.Desktop.Rendering;
+using Roadbound.Engine.UI;
+using EngineColor = Roadbound.Engine.Mathematics.Color;
+using Image = Roadbound.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Roadbound.Desktop.UiDrawing;
+
+/// <summary>
+/// Draws what the engine's UI laid out: images (simple, sliced, filled, radial), texts with colour tags, shines
+/// and the keyboard focus ring, then the immediate-mode pass. Call once a frame after the 3D scene.
+/// </summary>
+sealed class UiRenderer : IDisposable
+{
+    // Spans with this colour take the label's own colour, so fading a label needs no new layout.
+    static readonly EngineColor BaseMark = new(-1f, -1f, -1f, -1f);
+
+    readonly Dictionary<Label, TextLayout> layouts = new();
+    readonly List<TextSpan> spans = new();
+    readonly List<Atom> atoms = new();
+    RectF clip = RectF.Infinite;
+    bool clipping;
+
+    public void Init() { }
+
+    public void Draw(int width, int height)
+    {
+        UIStage.Layout();
+        // Mirrored or spun widgets flip their winding; 2D has no back faces to hide.
+        Rlgl.DisableBackfaceCulling();
+        var list = UIStage.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item.Graphic != null && item.Graphic.IsDestroyed) continue;
+            SetClip(item.Clip, width, height);
+            switch (item.Kind)
+            {
+                case UIDrawKind.Image: DrawImage(item, (Image)item.Graphic!); break;
+                case UIDrawKind.Text: DrawText(item, (Label)item.Graphic!); break;
+                case UIDrawKind.Shine: DrawShine(item); break;
+                case UIDrawKind.Focus: DrawFocus(item); break;
+            }
+        }
+        SetClip(RectF.Infinite, width, height);
+        DrawGui();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if (layouts.Count > 512) Prune();
+    }
+
+    public void Dispose() => SpriteTextures.UnloadAll();
+
+    void Prune()
+    {
+        var dead = new List<Label>();
+        foreach (var l in layouts.Keys)
+            if (l.IsDestroyed) dead.Add(l);
+        foreach (var l in dead) layouts.Remove(l);
+    }
+
+    void SetClip(RectF r, int width, int height)
+    {
+        if (r == clip) return;
+        if (clipping) Raylib.EndScissorMode();
+        clip = r;
+        clipping = r != RectF.Infinite;
+        if (clipping)
+        {
+            int x0 = (int)MathF.Floor(MathF.Max(0f, r.X)), y0 = (int)MathF.Floor(MathF.Max(0f, r.Y));
+            int x1 = (int)MathF.Ceiling(MathF.Min(width, r.XMax)), y1 = (int)MathF.Ceiling(MathF.Min(height, r.YMax));
+            Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    static RlColor Rl(EngineColor c) => SceneRenderer.ToRl(c);
+
+    // ---- images ----
+
+    static Vector2 P(in UIDrawItem item, float x, float y) => Vector2.Transform(new Vector2(x, y), item.ToScreen);
+
+    /// <summary>A quad from local corners (x0,y0) lower left to (x1,y1) upper right with texture fractions (u0,v0)-(u1,v1), v from the bottom.</summary>
+    static void Quad(in UIDrawItem item, uint tex, RlColor c, Sprite? s, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        var tl = P(item, x0, y1);
+        var bl = P(item, x0, y0);
+        var br = P(item, x1, y0);
+        var tr = P(item, x1, y1);
+        Uv(s, u0, v1, out float tlu, out float tlv);
+        Uv(s, u0, v0, out float blu, out float blv);
+        Uv(s, u1, v0, out float bru, out float brv);
+        Uv(s, u1, v1, out float tru, out float trv);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        // Binding after Begin: a change of mode resets the texture.
+        Rlgl.SetTexture(tex);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(tlu, tlv); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(blu, blv); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(bru, brv); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(tru, trv); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Texture coordinates of a point of the sprite given as fractions (v from the bottom).</summary>
+    static void Uv(Sprite? s, float u, float v, out float tu, out float tv)
+    {
+        if (s == null)
+        {
+            tu = u;
+            tv = 1f - v;
+            return;
+        }
+        var r = s.Region;
+        tu = (r.X + u * r.Width) / s.Texture.Width;
+        tv = (r.Y + (1f - v) * r.Height) / s.Texture.Height;
+    }
+
+    static uint TextureOf(Sprite? s) => s == null ? Rlgl.GetTextureIdDefault() : SpriteTextures.Get(s.Texture).Id;
+
+    void DrawImage(in UIDrawItem item, Image img)
+    {
+        var color = img.DrawColor(item.Alpha);
+        if (color.A <= 0.002f) return;
+        var c = Rl(color);
+        var s = img.Sprite;
+        uint tex = TextureOf(s);
+        var r = item.Local;
+        if (img.PreserveAspect && s != null && r.Width > 0f && r.Height > 0f)
+        {
+            float a = s.Aspect;
+            float w = MathF.Min(r.Width, r.Height * a), h = w / a;
+            r = new RectF(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+        }
+        switch (img.Type)
+        {
+            case ImageType.Sliced when s != null && s.Border != Vector4.Zero:
+                DrawSliced(item, tex, c, s, r, img.BorderScale);
+                break;
+            case ImageType.Filled:
+                DrawFilled(item, tex, c, s, r, img);
+                break;
+            default:
+                Quad(item, tex, c, s, r.X, r.Y, r.XMax, r.YMax, 0f, 0f, 1f, 1f);
+                break;
+        }
+    }
+
+    static void DrawSliced(in UIDrawItem item, uint tex, RlColor c, Sprite s, RectF r, float borderScale)
+    {
+        var b = s.Border * borderScale; // left, bottom, right, top in UI units
+        float sx = b.X + b.Z > r.Width && b.X + b.Z > 0f ? r.Width / (b.X + b.Z) : 1f;
+        float sy = b.Y + b.W > r.Height && b.Y + b.W > 0f ? r.Height / (b.Y + b.W) : 1f;
+        float k = MathF.Min(sx, sy);
+        b *= k;
+        Span<float> xs = stackalloc float[] { r.X, r.X + b.X, r.XMax - b.Z, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + b.Y, r.YMax - b.W, r.YMax };
+        float w = s.Region.Width, h = s.Region.Height;
+        Span<float> us = stackalloc float[] { 0f, s.Border.X / w, 1f - s.Border.Z / w, 1f };
+        Span<float> vs = stackalloc float[] { 0f, s.Border.Y / h, 1f - s.Border.W / h, 1f };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0.001f || ys[j + 1] - ys[j] <= 0.001f) continue;
+                Quad(item, tex, c, s, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]);
+            }
+    }
+
+    static void DrawFilled(in UIDrawItem item, uint tex, RlColor c, Sprite? s, RectF r, Image img)
+    {
+        float f = img.FillAmount;
+        if (f <= 0f) return;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (img.FillOrigin == FillOrigin.Right)
+                    Quad(item, tex, c, s, r.XMax - r.Width * f, r.Y, r.XMax, r.YMax, 1f - f, 0f, 1f, 1f);
+                else
+                    Quad(item, tex, c, s, r.X, r.Y, r.X + r.Width * f, r.YMax, 0f, 0f, f, 1f);
+                break;
+            case FillMethod.Vertical:
+                if (img.FillOrigin == FillOrigin.Top)
+                    Quad(item, tex, c, s, r.X, r.YMax - r.Height * f, r.XMax, r.YMax, 0f, 1f - f, 1f, 1f);
+                else
+                    Quad(item, tex, c, s, r.X, r.Y, r.XMax, r.Y + r.Height * f, 0f, 0f, 1f, f);
+                break;
+            default:
+                DrawRadial(item, tex, c, s, r, f, img.FillOrigin, img.FillClockwise);
+                break;
+        }
+    }
+
+    /// <summary>A pie of the rectangle: from the origin side, sweeping <paramref name="fill"/> of a full turn.</summary>
+    static void DrawRadial(in UIDrawItem item, uint tex, RlColor c, Sprite? s, RectF r, float fill, FillOrigin origin, bool clockwise)
+    {
+        float start = origin switch { FillOrigin.Bottom => -90f, FillOrigin.Right => 0f, FillOrigin.Top => 90f, _ => 180f };
+        float sweep = 360f * fill * (clockwise ? -1f : 1f);
+        // The square's boundary is straight between corners, so the fan needs the start, every corner passed, and the end.
+        Span<float> angles = stackalloc float[8];
+        int n = 0;
+        angles[n++] = start;
+        float dir = MathF.Sign(sweep);
+        float corner = clockwise ? MathF.Floor((start - 45f) / 90f) * 90f + 45f : MathF.Ceiling((start - 45f) / 90f) * 90f + 45f;
+        if (corner == start) corner += 90f * dir;
+        while (n < 7 && (corner - start) * dir < MathF.Abs(sweep))
+        {
+            angles[n++] = corner;
+            corner += 90f * dir;
+        }
+        angles[n++] = start + sweep;
+        Rlgl.CheckRenderBatchLimit(3 * n);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        // Binding after Begin: a change of mode resets the texture.
+        Rlgl.SetTexture(tex);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var centre = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var a = Edge(angles[i]);
+            var b = Edge(angles[i + 1]);
+            // Counter-clockwise on screen (y down) for raylib's front faces.
+            bool flip = clockwise;
+            Vertex(item, s, r, centre);
+            Vertex(item, s, r, flip ? a : b);
+            Vertex(item, s, r, flip ? b : a);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static Vector2 Edge(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return new Vector2(0.5f, 0.5f) + d * (0.5f / m);
+    }
+
+    static void Vertex(in UIDrawItem item, Sprite? s, RectF r, Vector2 f)
+    {
+        Uv(s, f.X, f.Y, out float u, out float v);
+        var p = P(item, r.X + r.Width * f.X, r.Y + r.Height * f.Y);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    void DrawShine(in UIDrawItem item)
+    {
+        var shine = item.Shine!;
+        float pos = shine.Position;
+        if (pos < 0f) return;
+        var r = item.Local;
+        float bw = r.Width * shine.Width;
+        float cx = r.X - bw + (r.Width + 2f * bw) * pos;
+        float slant = MathF.Tan(shine.Angle * MathF.PI / 180f) * r.Height * 0.5f;
+        var col = shine.Color;
+        var c = Rl(col with { A = col.A * item.Alpha });
+        var s = Sprites.Shine;
+        uint tex = TextureOf(s);
+        var tl = P(item, cx - bw * 0.5f + slant, r.YMax);
+        var bl = P(item, cx - bw * 0.5f - slant, r.Y);
+        var br = P(item, cx + bw * 0.5f - slant, r.Y);
+        var tr = P(item, cx + bw * 0.5f + slant, r.YMax);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.Begin((int)DrawMode.Quads);
+        // Binding after Begin: a change of mode resets the texture.
+        Rlgl.SetTexture(tex);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    static void DrawFocus(in UIDrawItem item)
+    {
+        float scale = MathF.Max(0.01f, item.VerticalScale);
+        float pad = 5f / scale;
+        var r = item.Local;
+        var grown = new RectF(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)Raylib.GetTime() * 6f);
+        var c = Rl(new EngineColor(1f, 0.86f, 0.25f, pulse));
+        var s = Sprites.PanelOutline;
+        DrawSliced(item, TextureOf(s), c, s, grown, 0.6f / MathF.Max(0.3f, scale) * scale);
+    }
+
+    // ---- text ----
+
+    struct Atom
+    {
+        public string Text;
+        public EngineColor Color;
+        public bool Bold;
+        public float Scale;
+        public bool Break;
+    }
+
+    struct Segment
+    {
+        public string Text;
+        public EngineColor Color;
+        public bool Bold;
+        public float Px;
+        public float X;
+    }
+
+    sealed class TextLine
+    {
+        public readonly List<Segment> Segments = new();
+        public float Width;
+        public float Height;
+    }
+
+    sealed class TextLayout
+    {
+        public int Version = -1;
+        public float BoxWidth = -1f, BoxHeight = -1f, Px = -1f;
+        public bool Rich, Wrap, Shrink, Bold;
+        public float Spacing;
+        public readonly List<TextLine> Lines = new();
+        public float Height;
+    }
+
+    void DrawText(in UIDrawItem item, Label label)
+    {
+        if (label.Text.Length == 0) return;
+        var baseColor = label.DrawColor(item.Alpha);
+        if (baseColor.A <= 0.002f) return;
+        float px = label.FontSize * item.VerticalScale;
+        if (px < 2f) return;
+        var a = item.Corner(0f, 1f);
+        var b = item.Corner(1f, 0f);
+        var box = RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+
+        if (!layouts.TryGetValue(label, out var lay)) layouts[label] = lay = new TextLayout();
+        if (lay.Version != label.Version || MathF.Abs(lay.BoxWidth - box.Width) > 0.5f || MathF.Abs(lay.BoxHeight - box.Height) > 0.5f ||
+            MathF.Abs(lay.Px - px) > 0.05f || lay.Rich != label.RichText || lay.Wrap != label.Wrap || lay.Shrink != label.ShrinkToFit ||
+            lay.Bold != label.Bold || lay.Spacing != label.LineSpacing)
+            Build(lay, label, box, px);
+
+        float top = label.Align switch
+        {
+            TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => box.Y,
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => box.YMax - lay.Height,
+            _ => box.Y + (box.Height - lay.Height) * 0.5f,
+        };
+        int column = (int)label.Align % 3;
+        var tint = label.StateTint;
+        float y = top;
+        for (int li = 0; li < lay.Lines.Count; li++)
+        {
+            var line = lay.Lines[li];
+            float x = column switch { 0 => box.X, 2 => box.XMax - line.Width, _ => box.X + (box.Width - line.Width) * 0.5f };
+            for (int si = 0; si < line.Segments.Count; si++)
+            {
+                var seg = line.Segments[si];
+                var c = seg.Color == BaseMark ? baseColor : (seg.Color * tint) with { A = seg.Color.A * baseColor.A };
+                // Bigger spans sit on the same baseline as the rest of the line.
+                var at = new Vector2(MathF.Round(x + seg.X), MathF.Round(y + (line.Height - seg.Px) * 0.8f));
+                if (label.Shadow)
+                {
+                    float off = MathF.Max(1f, seg.Px * 0.06f);
+                    var sc = label.ShadowColor;
+                    Fonts.Draw(seg.Text, at + new Vector2(off, off), seg.Px, Rl(sc with { A = sc.A * baseColor.A }), seg.Bold);
+                }
+                Fonts.Draw(seg.Text, at, seg.Px, Rl(c), seg.Bold);
+            }
+            y += line.Height * label.LineSpacing * 1.08f;
+        }
+    }
+
+    void Build(TextLayout lay, Label label, RectF box, float px)
+    {
+        lay.Version = label.Version;
+        lay.BoxWidth = box.Width;
+        lay.BoxHeight = box.Height;
+        lay.Px = px;
+        lay.Rich = label.RichText;
+        lay.Wrap = label.Wrap;
+        lay.Shrink = label.ShrinkToFit;
+        lay.Bold = label.Bold;
+        lay.Spacing = label.LineSpacing;
+
+        spans.Clear();
+        if (label.RichText) RichText.Parse(label.Text, BaseMark, label.Bold, label.FontSize, spans);
+        else spans.Add(new TextSpan(label.Text, BaseMark, label.Bold, 1f));
+        atoms.Clear();
+        foreach (var span in spans)
+        {
+            var t = span.Text;
+            int i = 0;
+            while (i < t.Length)
+            {
+                if (t[i] == '\n')
+                {
+                    atoms.Add(new Atom { Break = true });
+                    i++;
+                    continue;
+                }
+                int j = i;
+                while (j < t.Length && t[j] != ' ' && t[j] != '\n') j++;
+                while (j < t.Length && t[j] == ' ') j++; // a word keeps its trailing spaces
+                atoms.Add(new Atom { Text = t.Substring(i, j - i), Color = span.Color, Bold = span.Bold, Scale = span.SizeScale });
+                i = j;
+            }
+        }
+
+        float size = px;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            Place(lay, size, box.Width, label.Wrap);
+            bool fits = lay.Height <= box.Height + 0.5f;
+            if (fits && !label.Wrap)
+                foreach (var l in lay.Lines)
+                    if (l.Width > box.Width + 0.5f) fits = false;
+            if (fits || !label.ShrinkToFit || size <= px * 0.5f) break;
+            size *= 0.9f;
+        }
+    }
+
+    void Place(TextLayout lay, float px, float maxWidth, bool wrap)
+    {
+        lay.Lines.Clear();
+        var line = new TextLine();
+        float x = 0f;
+        foreach (var atom in atoms)
+        {
+            if (atom.Break)
+            {
+                Finish(lay, line, px);
+                line = new TextLine();
+                x = 0f;
+                continue;
+            }
+            float size = px * atom.Scale;
+            float w = Fonts.Measure(atom.Text, size, atom.Bold).X;
+            float wTrim = Fonts.Measure(atom.Text.TrimEnd(' '), size, atom.Bold).X;
+            if (wrap && x > 0f && x + wTrim > maxWidth)
+            {
+                Finish(lay, line, px);
+                line = new TextLine();
+                x = 0f;
+            }
+            var segs = line.Segments;
+            if (segs.Count > 0 && segs[^1].Color == atom.Color && segs[^1].Bold == atom.Bold && segs[^1].Px == size)
+            {
+                var last = segs[^1];
+                last.Text += atom.Text;
+                segs[^1] = last;
+            }
+            else segs.Add(new Segment { Text = atom.Text, Color = atom.Color, Bold = atom.Bold, Px = size, X = x });
+            x += w;
+            line.Width = x - (w - wTrim);
+            line.Height = MathF.Max(line.Height, size);
+        }
+        Finish(lay, line, px);
+        float h = 0f;
+        for (int i = 0; i < lay.Lines.Count; i++) h += lay.Lines[i].Height * (i == lay.Lines.Count - 1 ? 1f : lay.Spacing * 1.08f);
+        lay.Height = h;
+    }
+
+    static void Finish(TextLayout lay, TextLine line, float px)
+    {
+        if (line.Height <= 0f) line.Height = px;
+        lay.Lines.Add(line);
+    }
+
+    // ---- the immediate-mode pass ----
+
+    static void DrawGui()
+    {
+        var cmds = Gui.Commands;
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var cmd = cmds[i];
+            var r = cmd.Rect;
+            switch (cmd.Kind)
+            {
+                case GuiCommandKind.Box:
+                    Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.25f, 6, Rl(cmd.Color));
+                    break;
+                case GuiCommandKind.Texture when cmd.Sprite != null:
+                {
+                    var s = cmd.Sprite;
+                    var tex = SpriteTextures.Get(s.Texture);
+                    var src = new Rectangle(s.Region.X, s.Region.Y, s.Region.Width, s.Region.Height);
+                    Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Rl(cmd.Color));
+                    break;
+                }
+                case GuiCommandKind.Label when cmd.Text != null:
+                {
+                    var size = Fonts.Measure(cmd.Text, cmd.FontSize);
+                    int column = (int)cmd.Align % 3, row = (int)cmd.Align / 3;
+                    float x = column switch { 0 => r.X, 2 => r.XMax - size.X, _ => r.X + (r.Width - size.X) * 0.5f };
+                    float y = row switch { 0 => r.Y, 2 => r.YMax - size.Y, _ => r.Y + (r.Height - size.Y) * 0.5f };
+                    Fonts.Draw(cmd.Text, new Vector2(MathF.Round(x), MathF.Round(y)), cmd.FontSize, Rl(cmd.Color));
+                    break;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Engine.Animation;
+
+/// <summary>The joints of a character and their rest rotations; poses are applied on top of rest.</summary>
+public sealed class HumanoidRig : Component
+{
+    readonly Transform?[] bones = new Transform?[(int)HumanBone.Count];
+    readonly Quaternion[] rest = new Quaternion[(int)HumanBone.Count];
+    Vector3 hipsRest;
+
+    /// <summary>Upper and lower arm lengths in metres (for hand goals).</summary>
+    public float UpperArm = 0.28f, LowerArm = 0.3f;
+
+    public Transform? this[HumanBone b] => bones[(int)b];
+
+    public void SetBone(HumanBone b, Transform t)
+    {
+        bones[(int)b] = t;
+        rest[(int)b] = t.LocalRotation;
+        if (b == HumanBone.Hips) hipsRest = t.LocalPosition;
+    }
+
+    public void Apply(Pose pose)
+    {
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var t = bones[i];
+            if (t == null) continue;
+            var a = pose.Angles[i];
+            t.LocalRotation = a == Vector3.Zero ? rest[i] : rest[i] * MathX.Euler(a);
+        }
+        var hips = bones[(int)HumanBone.Hips];
+        if (hips != null) hips.LocalPosition = hipsRest + pose.HipsOffset;
+    }
+
+    /// <summary>Two-bone reach: bends the elbow so the hand meets the point, blended by weight.</summary>
+    public void ReachHand(Hand hand, Vector3 target, float weight)
+    {
+        var upper = bones[(int)(hand == Hand.Left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm)];
+        var lower = bones[(int)(hand == Hand.Left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm)];
+        if (upper == null || lower == null || weight <= 0f) return;
+        var shoulder = upper.Position;
+        float a = UpperArm, b = LowerArm;
+        var toTarget = target - shoulder;
+        float d = Math.Clamp(toTarget.Length(), 0.05f, a + b - 0.001f);
+        var dir = toTarget.LengthSquared() < 1e-8f ? -Transform.Up : Vector3.Normalize(toTarget);
+        // The elbow bends down and out, away from the body.
+        var side = hand == Hand.Left ? -Transform.Right : Transform.Right;
+        var hint = Vector3.Normalize(-Transform.Up * 0.7f + side * 0.5f - Transform.Forward * 0.3f);
+        var normal = Vector3.Cross(dir, hint);
+        if (normal.LengthSquared() < 1e-6f) normal = Transform.Right;
+        normal = Vector3.Normalize(normal);
+        float cosA = Math.Clamp((a * a + d * d - b * b) / (2f * a * d), -1f, 1f);
+        float angle = MathF.Acos(cosA);
+        var elbowDir = Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(normal, -angle));
+        var elbow = shoulder + elbowDir * a;
+        var handDir = Vector3.Normalize(target - elbow);
+
+        var up = Aim(elbowDir, Transform.Rotation);
+        upper.Rotation = Quaternion.Slerp(upper.Rotation, up, weight);
+        var lo = Aim(handDir, Transform.Rotation);
+        lower.Rotation = Quaternion.Slerp(lower.Rotation, lo, weight);
+    }
+
+    /// <summary>Turns the head toward a point, at most 70 degrees aside and 40 up or down.</summary>
+    public void LookAt(Vector3 target, float weight)
+    {
+        var head = bones[(int)HumanBone.Head];
+        if (head == null || weight <= 0f) return;
+        var local = Transform.InverseTransformDirection(target - head.Position);
+        if (local.LengthSquared() < 1e-6f) return;
+        float yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * 180f / MathF.PI, -70f, 70f);
+        float pitch = Math.Clamp(-MathF.Atan2(local.Y, new Vector2(local.X, local.Z).Length()) * 180f / MathF.PI, -40f, 40f);
+        var look = Transform.Rotation * MathX.Euler(pitch, yaw, 0f);
+        head.Rotation = Quaternion.Slerp(head.Rotation, look, weight);
+    }
+
+    /// <summary>A rotation whose down axis (the way a hanging limb points) lies along <paramref name="dir"/>.</summary>
+    static Quaternion Aim(Vector3 dir, Quaternion body)
+    {
+        var localDir = Vector3.Transform(dir, Quaternion.Inverse(body));
+        return Quaternion.Normalize(body * FromTo(-Vector3.UnitY, localDir));
+    }
+
+    static Quaternion FromTo(Vector3 a, Vector3 b)
+    {
+        a = Vector3.Normalize(a);
+        b = Vector3.Normalize(b);
+        float dot = Vector3.Dot(a, b);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(a, b));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}
+
+/// <summary>Colours of a humanoid's parts.</summary>
+public readonly record struct HumanoidLook(Color Skin, Color Shirt, Color Trousers, Color Shoes, Color Hair)
+{
+    public static readonly HumanoidLook Default = new(Color.Hex("e0ac69"), Color.Hex("2f6fde"), Color.Hex("2c3e50"), Color.Hex("222222"), Color.Hex("4a3222"));
+}
+
+/// <summary>Builds characters from primitives: head, torso, two-part arms and legs on joints the clips turn.</summary>
+public static class Humanoid
+{
+    /// <summary>
+    /// A 1.75 m figure standing on its origin and facing +z, with an animator running the default humanoid
+    /// controller. Returns the animator; its object is the character's root.
+    /// </summary>
+    public static Animator Build(string name, Vector3 position, HumanoidLook? look = null, Transform? parent = null, AnimationController? controller = null)
+    {
+        var l = look ?? HumanoidLook.Default;
+        var root = new SceneObject(name, parent);
+        root.Transform.LocalPosition = position;
+        var rig = root.AddComponent<HumanoidRig>();
+
+        var hips = Joint("Hips", root.Transform, new Vector3(0f, 0.95f, 0f));
+        Part("Pelvis", hips, Primitive.Box, new Vector3(0f, -0.02f, 0f), new Vector3(0.34f, 0.16f, 0.2f), l.Trousers);
+        var spine = Joint("Spine", hips, new Vector3(0f, 0.06f, 0f));
+        Part("Torso", spine, Primitive.Box, new Vector3(0f, 0.26f, 0f), new Vector3(0.4f, 0.48f, 0.22f), l.Shirt);
+        Part("Belt", spine, Primitive.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.38f, 0.06f, 0.21f), l.Trousers * 0.8f);
+        var head = Joint("Head", spine, new Vector3(0f, 0.52f, 0f));
+        Part("Neck", head, Primitive.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.1f, 0.04f, 0.1f), l.Skin);
+        Part("Face", head, Primitive.Sphere, new Vector3(0f, 0.17f, 0f), new Vector3(0.24f, 0.27f, 0.24f), l.Skin);
+        Part("Hair", head, Primitive.Sphere, new Vector3(0f, 0.23f, -0.015f), new Vector3(0.255f, 0.2f, 0.255f), l.Hair);
+        Part("Eye L", head, Primitive.Sphere, new Vector3(-0.05f, 0.18f, 0.11f), new Vector3(0.035f), Color.Hex("1b1b1b"));
+        Part("Eye R", head, Primitive.Sphere, new Vector3(0.05f, 0.18f, 0.11f), new Vector3(0.035f), Color.Hex("1b1b1b"));
+        Part("Nose", head, Primitive.Box, new Vector3(0f, 0.14f, 0.12f), new Vector3(0.035f, 0.05f, 0.03f), l.Skin * 0.92f);
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            bool left = side < 0;
+            var shoulder = Joint(left ? "LeftUpperArm" : "RightUpperArm", spine, new Vector3(0.25f * side, 0.46f, 0f));
+            Part("Shoulder", shoulder, Primitive.Sphere, Vector3.Zero, new Vector3(0.13f), l.Shirt);
+            Part("Upper Arm", shoulder, Primitive.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.1f, 0.15f, 0.1f), l.Shirt);
+            var elbow = Joint(left ? "LeftLowerArm" : "RightLowerArm", shoulder, new Vector3(0f, -0.28f, 0f));
+            Part("Forearm", elbow, Primitive.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.085f, 0.14f, 0.085f), l.Skin);
+            Part("Hand", elbow, Primitive.Sphere, new Vector3(0f, -0.3f, 0f), new Vector3(0.09f, 0.1f, 0.07f), l.Skin);
+            rig.SetBone(left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm, shoulder);
+            rig.SetBone(left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm, elbow);
+
+            var thigh = Joint(left ? "LeftUpperLeg" : "RightUpperLeg", hips, new Vector3(0.1f * side, -0.06f, 0f));
+            Part("Thigh", thigh, Primitive.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.14f, 0.23f, 0.14f), l.Trousers);
+            var knee = Joint(left ? "LeftLowerLeg" : "RightLowerLeg", thigh, new Vector3(0f, -0.42f, 0f));
+            Part("Shin", knee, Primitive.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.22f, 0.12f), l.Trousers);
+            Part("Shoe", knee, Primitive.Box, new Vector3(0f, -0.41f, 0.05f), new Vector3(0.12f, 0.08f, 0.26f), l.Shoes);
+            rig.SetBone(left ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg, thigh);
+            rig.SetBone(left ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg, knee);
+        }
+        rig.SetBone(HumanBone.Hips, hips);
+        rig.SetBone(HumanBone.Spine, spine);
+        rig.SetBone(HumanBone.Head, head);
+
+        return root.AddComponent<Animator>(a =>
+        {
+            a.Rig = rig;
+            a.Controller = controller ?? HumanoidClips.DefaultController();
+        });
+    }
+
+    static Transform Joint(string name, Transform parent, Vector3 at)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        return o.Transform;
+    }
+
+    static void Part(string name, Transform parent, Primitive shape, Vector3 at, Vector3 size, Color color)
+    {
+        var r = MeshRenderer.Create(name, shape, color, parent);
+        r.Transform.LocalPosition = at;
+        // Shared primitives are 1 m across, cylinders and capsules 2 m tall: a capsule's y scale is half its length.
+        r.Transform.LocalScale = size;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Roadbound.Engine.Animation;
+
+/// <summary>The joints a humanoid made of primitives has.</summary>
+public enum HumanBone
+{
+    Hips, Spine, Head,
+    LeftUpperArm, LeftLowerArm, RightUpperArm, RightLowerArm,
+    LeftUpperLeg, LeftLowerLeg, RightUpperLeg, RightLowerLeg,
+    Count,
+}
+
+/// <summary>
+/// Joint angles away from the rest pose (Euler degrees per bone) and a lift of the hips. Angles follow the
+/// engine's axes: a negative x angle swings a hanging limb forward, a positive z angle lifts it to the right.
+/// </summary>
+public sealed class Pose
+{
+    public readonly Vector3[] Angles = new Vector3[(int)HumanBone.Count];
+    /// <summary>Hips offset from rest in metres (y down when sitting, a bob when walking).</summary>
+    public Vector3 HipsOffset;
+    /// <summary>Named values a clip writes alongside the pose ("FootstepCurve"); the animator copies them to its floats.</summary>
+    public readonly List<(string Name, float Value)> Curves = new();
+
+    bool HasCurve(string name)
+    {
+        for (int i = 0; i < Curves.Count; i++)
+            if (Curves[i].Name == name) return true;
+        return false;
+    }
+
+    float CurveOr(string name)
+    {
+        for (int i = 0; i < Curves.Count; i++)
+            if (Curves[i].Name == name) return Curves[i].Value;
+        return 0f;
+    }
+
+    public void SetCurve(string name, float value)
+    {
+        for (int i = 0; i < Curves.Count; i++)
+            if (Curves[i].Name == name)
+            {
+                Curves[i] = (name, value);
+                return;
+            }
+        Curves.Add((name, value));
+    }
+
+    public Vector3 this[HumanBone b]
+    {
+        get => Angles[(int)b];
+        set => Angles[(int)b] = value;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(Angles);
+        HipsOffset = Vector3.Zero;
+        Curves.Clear();
+    }
+
+    public void CopyFrom(Pose other)
+    {
+        Array.Copy(other.Angles, Angles, Angles.Length);
+        HipsOffset = other.HipsOffset;
+        Curves.Clear();
+        Curves.AddRange(other.Curves);
+    }
+
+    /// <summary>Moves this pose toward <paramref name="other"/> by <paramref name="t"/> (0 keeps this, 1 takes the other).</summary>
+    public void BlendToward(Pose other, float t)
+    {
+        for (int i = 0; i < Angles.Length; i++) Angles[i] = Vector3.Lerp(Angles[i], other.Angles[i], t);
+        HipsOffset = Vector3.Lerp(HipsOffset, other.HipsOffset, t);
+        // A curve one side lacks counts as 0 there.
+        for (int i = 0; i < Curves.Count; i++) Curves[i] = (Curves[i].Name, Curves[i].Value * (1f - t) + other.CurveOr(Curves[i].Name) * t);
+        for (int i = 0; i < other.Curves.Count; i++)
+            if (!HasCurve(other.Curves[i].Name)) Curves.Add((other.Curves[i].Name, other.Curves[i].Value * t));
+    }
+}
+
+/// <summary>A clip poses the body for a time; procedural clips compute the pose from the time.</summary>
+public interface IAnimationClip
+{
+    string Name { get; }
+    /// <summary>Seconds of one play.</summary>
+    float Length { get; }
+    bool Loop { get; }
+    /// <summary>Metres a second the clip carries the body forward (root motion); 0 for clips in place.</summary>
+    float RootSpeed { get; }
+    /// <summary>Writes the pose at <paramref name="time"/> seconds (already wrapped for loops).</summary>
+    void Sample(float time, Pose pose);
+}
+
+/// <summary>A clip computed by a function of time.</summary>
+public sealed class ProceduralClip(string name, float length, bool loop, Action<float, Pose> sample, float rootSpeed = 0f) : IAnimationClip
+{
+    public string Name { get; } = name;
+    public float Length { get; } = MathF.Max(0.01f, length);
+    public bool Loop { get; } = loop;
+    public float RootSpeed { get; } = rootSpeed;
+
+    public void Sample(float time, Pose pose)
+    {
+        pose.Clear();
+        sample(time, pose);
+    }
+
+    public override string ToString() => Name;
+}

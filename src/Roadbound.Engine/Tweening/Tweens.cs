@@ -1,0 +1,105 @@
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Engine.Tweening;
+
+/// <summary>The running tweens. They advance after the every-frame calls, on game time unless set to real time.</summary>
+public static class Tweens
+{
+    static readonly List<Tween> running = new();
+    static World? registeredWith;
+
+    /// <summary>The ease of a tween that sets none.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    public static int Count => running.Count;
+
+    internal static void Reset()
+    {
+        running.Clear();
+        registeredWith = null;
+    }
+
+    /// <summary>Starts a tween: it runs from the next tween update on.</summary>
+    public static T Start<T>(T tween) where T : Tween
+    {
+        EnsureSystem();
+        running.Add(tween);
+        return tween;
+    }
+
+    static void EnsureSystem()
+    {
+        var world = World.Current;
+        if (world == null || registeredWith == world) return;
+        registeredWith = world;
+        if (world.GetSystem<TweenSystem>() == null) world.AddSystem(new TweenSystem());
+    }
+
+    /// <summary>Stops every tween linked to <paramref name="link"/> (a scene object, transform or component).</summary>
+    public static int Kill(object link, bool complete = false)
+    {
+        int n = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsActive && Linked(t.Link, link))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    static bool Linked(object? a, object b)
+    {
+        if (a == null) return false;
+        if (ReferenceEquals(a, b)) return true;
+        var ao = a switch { SceneObject o => o, Component c => c.Object, Transform t => t.Object, _ => null };
+        var bo = b switch { SceneObject o => o, Component c => c.Object, Transform t => t.Object, _ => null };
+        return ao != null && ao == bo;
+    }
+
+    public static bool IsTweening(object link)
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].IsActive && Linked(running[i].Link, link)) return true;
+        return false;
+    }
+
+    public static void KillAll()
+    {
+        for (int i = 0; i < running.Count; i++) running[i].Kill();
+        running.Clear();
+    }
+
+    internal static void Tick()
+    {
+        // Tweens started by a completion join next frame.
+        int n = running.Count;
+        bool finished = false;
+        for (int i = 0; i < n; i++)
+            if (!running[i].Tick()) finished = true;
+        if (finished) running.RemoveAll(static t => !t.IsActive);
+    }
+
+    /// <summary>A float from one value to another, handed to <paramref name="setter"/> each frame.</summary>
+    public static Tween Value(float from, float to, float duration, Action<float> setter, object? link = null) =>
+        Start(new ValueTween(from, to, duration, setter, link));
+
+    /// <summary>Does nothing for <paramref name="seconds"/>, then completes: a timer with an ease-free callback.</summary>
+    public static Tween Delay(float seconds, Action then, object? link = null) =>
+        Start(new ValueTween(0f, 1f, seconds, static _ => { }, link)).OnComplete(then);
+
+    sealed class TweenSystem : IFrameSystem
+    {
+        public void AfterUpdate() => Tick();
+    }
+}
+
+sealed class ValueTween(float from, float to, float duration, Action<float> setter, object? link) : Tween(duration, link)
+{
+    protected override void Begin() { }
+    protected override void Apply(float t) => setter(from + (to - from) * t);
+}

@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.UI;
+
+namespace Roadbound.Engine.Tweening;
+
+public enum ScrambleMode { None, All, Uppercase, Lowercase, Numerals, Custom }
+
+sealed class ColorTween(Graphic target, Color end, bool alphaOnly, float duration) : Tween(duration, target)
+{
+    Color start;
+
+    protected override void Begin() => start = target.Color;
+
+    protected override void Apply(float t)
+    {
+        if (alphaOnly) target.Color = target.Color with { A = start.A + (end.A - start.A) * t };
+        else target.Color = new Color(start.R + (end.R - start.R) * t, start.G + (end.G - start.G) * t,
+            start.B + (end.B - start.B) * t, start.A + (end.A - start.A) * t);
+    }
+}
+
+sealed class GroupFadeTween(FadeGroup target, float end, float duration) : Tween(duration, target)
+{
+    float start;
+    protected override void Begin() => start = target.Alpha;
+    protected override void Apply(float t) => target.Alpha = start + (end - start) * t;
+}
+
+sealed class FillTween(Image target, float end, float duration) : Tween(duration, target)
+{
+    float start;
+    protected override void Begin() => start = target.FillAmount;
+    protected override void Apply(float t) => target.FillAmount = start + (end - start) * t;
+}
+
+sealed class AnchorTween(UIRect target, Vector2 end, float duration) : Tween(duration, target)
+{
+    Vector2 start;
+    protected override void Begin() => start = target.AnchoredPosition;
+    protected override void Apply(float t) => target.AnchoredPosition = start + (end - start) * t;
+}
+
+sealed class CountTween(Label target, long from, long to, string? format, float duration) : Tween(duration, target)
+{
+    long shown = long.MinValue;
+
+    protected override void Begin() { }
+
+    protected override void Apply(float t)
+    {
+        long v = (long)MathF.Round(from + (to - from) * t);
+        if (v == shown) return; // a new string only when the number changes
+        shown = v;
+        target.Text = format == null ? v.ToString(CultureInfo.InvariantCulture) : string.Format(CultureInfo.InvariantCulture, format, v);
+    }
+}
+
+/// <summary>
+/// Reveals a text from left to right. Characters not yet revealed show scramble characters, or what the text
+/// showed before. With rich text, tags are never cut and do not count as characters.
+/// </summary>
+sealed class TextTween(Label target, string end, bool richText, ScrambleMode mode, string? scrambleChars, float duration)
+    : Tween(duration, target)
+{
+    const string Upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    const string Lower = "abcdefghijklmnopqrstuvwxyz";
+    const string Digits = "0123456789";
+    const string AllChars = Upper + Lower + Digits;
+
+    static readonly Random scrambleRandom = new(7);
+    readonly StringBuilder sb = new();
+    string start = "";
+    int visible;
+    int lastShown = -1;
+
+    protected override void Begin()
+    {
+        start = target.Text;
+        visible = VisibleLength(end, richText);
+    }
+
+    string Pool() => !string.IsNullOrEmpty(scrambleChars) ? scrambleChars : mode switch
+    {
+        ScrambleMode.Uppercase => Upper,
+        ScrambleMode.Lowercase => Lower,
+        ScrambleMode.Numerals => Digits,
+        _ => AllChars,
+    };
+
+    bool Scrambles => mode != ScrambleMode.None || !string.IsNullOrEmpty(scrambleChars);
+
+    protected override void Apply(float t)
+    {
+        int n = (int)MathF.Round(visible * Math.Clamp(t, 0f, 1f));
+        if (n >= visible)
+        {
+            target.Text = end;
+            return;
+        }
+        if (!Scrambles && n == lastShown) return;
+        lastShown = n;
+        sb.Clear();
+        AppendRevealed(sb, end, n, richText);
+        if (Scrambles)
+        {
+            var pool = Pool();
+            for (int i = n; i < visible; i++)
+            {
+                char c = CharAt(end, i, richText);
+                sb.Append(c == ' ' ? ' ' : pool[scrambleRandom.Next(pool.Length)]);
+            }
+        }
+        else if (start.Length > n)
+        {
+            sb.Append(start, n, start.Length - n);
+        }
+        target.Text = sb.ToString();
+    }
+
+    static int TagEnd(string s, int i)
+    {
+        if (s[i] != '<') return -1;
+        int close = s.IndexOf('>', i + 1);
+        return close < 0 ? -1 : close;
+    }
+
+    internal static int VisibleLength(string s, bool rich)
+    {
+        if (!rich) return s.Length;
+        int n = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            int e = TagEnd(s, i);
+            if (e >= 0) { i = e; continue; }
+            n++;
+        }
+        return n;
+    }
+
+    static char CharAt(string s, int visibleIndex, bool rich)
+    {
+        if (!rich) return s[visibleIndex];
+        int n = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            int e = TagEnd(s, i);
+            if (e >= 0) { i = e; continue; }
+            if (n++ == visibleIndex) return s[i];
+        }
+        return ' ';
+    }
+
+    /// <summary>The first <paramref name="count"/> visible characters with every tag met on the way, then closing tags left open.</summary>
+    static void AppendRevealed(StringBuilder sb, string s, int count, bool rich)
+    {
+        if (!rich)
+        {
+            sb.Append(s, 0, Math.Min(count, s.Length));
+            return;
+        }
+        int n = 0;
+        int i = 0;
+        for (; i < s.Length && n < count; i++)
+        {
+            int e = TagEnd(s, i);
+            if (e >= 0)
+            {
+                sb.Append(s, i, e - i + 1);
+                i = e;
+                continue;
+            }
+            sb.Append(s[i]);
+            n++;
+        }
+        // Keep closing tags that follow directly, so a coloured prefix does not colour the scramble.
+        while (i < s.Length && s[i] == '<' && i + 1 < s.Length && s[i + 1] == '/')
+        {
+            int e = TagEnd(s, i);
+            if (e < 0) break;
+            sb.Append(s, i, e - i + 1);
+            i = e + 1;
+        }
+    }
+}
+
+/// <summary>Tweens of UI widgets: fades, colours, fills, anchored moves and texts.</summary>
+public static class UITweens
+{
+    public static Tween FadeTo(this Graphic g, float alpha, float duration) =>
+        Tweens.Start(new ColorTween(g, g.Color with { A = alpha }, true, duration));
+
+    public static Tween FadeTo(this FadeGroup group, float alpha, float duration) =>
+        Tweens.Start(new GroupFadeTween(group, alpha, duration));
+
+    public static Tween ColorTo(this Graphic g, Color color, float duration) =>
+        Tweens.Start(new ColorTween(g, color, false, duration));
+
+    public static Tween FillTo(this Image image, float amount, float duration) =>
+        Tweens.Start(new FillTween(image, amount, duration));
+
+    public static Tween AnchorMoveTo(this UIRect rect, Vector2 anchoredPosition, float duration) =>
+        Tweens.Start(new AnchorTween(rect, anchoredPosition, duration));
+
+    /// <summary>Reveals <paramref name="text"/> from left to right over the duration, scrambling what is not yet shown.</summary>
+    public static Tween TextTo(this Label label, string text, float duration, bool richText = true,
+        ScrambleMode scramble = ScrambleMode.None, string? scrambleChars = null) =>
+        Tweens.Start(new TextTween(label, text ?? "", richText, scramble, scrambleChars, duration));
+
+    /// <summary>Counts a number up (or down), showing it with an optional composite format such as "{0}$".</summary>
+    public static Tween CountTo(this Label label, long from, long to, float duration, string? format = null) =>
+        Tweens.Start(new CountTween(label, from, to, format, duration));
+}
