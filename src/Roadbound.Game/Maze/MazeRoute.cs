@@ -8,46 +8,41 @@ using Roadbound.Engine.Scenes;
 namespace Roadbound.Game.Maze;
 
 /// <summary>
-/// Runs the maze demonstration: builds a maze, has the path-finder re-read it a frame later (the old walls are
-/// gone by then), and points the marker's agent at the passage cell farthest from (1, 1). G builds a new maze,
-/// R re-reads the grid.
+/// Runs the maze demonstration: builds a maze and, whenever a new one stands (a frame after it is built, when
+/// the old walls are gone), has the path-finder re-read it and points the marker's agent at the passage cell
+/// farthest from (1, 1). G builds a new maze and R re-reads the grid, like the scene's two buttons.
 /// </summary>
 public sealed class MazeDemo : Component
 {
     public MazeGenerator? generator;
     public PathAgent? marker;
     public SceneObject? goal;
-    bool refreshNextFrame;
+    int[,]? shownMaze;
+    int settle;
 
-    protected override void OnStart() => Build();
-
-    public void Build()
-    {
-        if (generator == null) return;
-        generator.GenerateMaze();
-        refreshNextFrame = true;
-    }
+    protected override void OnStart() => generator?.GenerateMaze();
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.G)) Build();
-        if (Input.GetKeyDown(Key.R)) Refresh();
-        if (refreshNextFrame && !Input.GetKeyDown(Key.G))
+        if (generator == null) return;
+        if (Input.GetKeyDown(Key.G)) generator.GenerateMaze();
+        if (Input.GetKeyDown(Key.R)) generator.RefreshPathFinderGrid();
+        if (generator.Maze != shownMaze)
         {
-            refreshNextFrame = false;
-            Refresh();
+            shownMaze = generator.Maze;
+            settle = 2;
         }
+        if (settle > 0 && --settle == 0) Route();
     }
 
-    void Refresh()
+    void Route()
     {
         if (generator == null) return;
         generator.RefreshPathFinderGrid();
         var grid = PathGrid.Get(0);
         if (marker == null || grid == null) return;
         marker.Transform.Position = grid.CellToWorld(new Cell(1, 1)) + new Vector3(0f, 0f, -1.2f);
-        var far = FarthestFromStart(generator.Maze);
-        var at = grid.CellToWorld(far) + new Vector3(0f, 0f, -1.2f);
+        var at = grid.CellToWorld(FarthestFromStart(generator.Maze)) + new Vector3(0f, 0f, -1.2f);
         if (goal != null) goal.Transform.Position = at;
         marker.Target = at;
         marker.Search();
