@@ -248,6 +248,32 @@ public class CarControllerTests
         Assert.False(beam.Enabled);
     }
 
+    sealed class Ears : IEngineSound
+    {
+        public readonly List<string> Heard = new();
+        public float Pitch;
+        public void EngineStarted() => Heard.Add("start");
+        public void EngineStopped() => Heard.Add("stop");
+        public void EngineRunning(float pitch, float volume) => Pitch = pitch;
+    }
+
+    [Fact]
+    public void The_engine_sound_starts_rises_with_the_revs_and_stops_with_the_engine()
+    {
+        var (host, car) = Make();
+        var ears = new Ears();
+        car.EngineSound = ears;
+        car.KillEngine();
+        car.SetEngine(true);
+        host.Step(10);
+        float idle = ears.Pitch;
+        car.SetInputs(1f, 0f, 0f);
+        host.Step(60);
+        Assert.True(ears.Pitch > idle + 0.3f, $"pitch {idle} -> {ears.Pitch}");
+        car.KillEngine();
+        Assert.Equal(["stop", "start", "stop"], ears.Heard);
+    }
+
     sealed class HeldKeys(params Key[] keys) : IInputSource
     {
         Key[] held = keys;

@@ -59,6 +59,8 @@ public static class VehicleTemplates
             Lamps(root, c.BrakeLights, "Tail L", "Tail R");
             Lamps(root, c.IndicatorsLeft, "Indicator FL", "Indicator RL");
             Lamps(root, c.IndicatorsRight, "Indicator FR", "Indicator RR");
+            var sounds = root.Transform.FindChild("All Audio Sources")?.Object ?? root;
+            c.EngineSound = sounds.AddComponent<EngineAudio>();
             var beam = new SceneObject("Headlight Beam", new Vector3(0f, 0.9f, vehicle.Length / 2f + 4f), root.Transform);
             c.Beams.Add(beam.AddComponent<Light>(l =>
             {
