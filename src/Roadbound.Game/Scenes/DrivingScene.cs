@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadbound.Engine.Audio;
 using Roadbound.Engine.Cameras;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
@@ -390,14 +391,32 @@ public sealed class DrivingRange : Component
     CameraView shownView;
     bool shownEngine;
 
+    AudioSource? speaker;
+    float lastBump = -10f;
+
     protected override void OnStart()
     {
+        speaker = AddComponent<AudioSource>();
+        VehicleKit.PlayerCollision += Bump;
         speed = new SceneObject("Speed Read-out").AddComponent<WorldLabel>(l => { l.FontSize = 30f; l.Text = "0 km/h"; });
         help = new SceneObject("Keys").AddComponent<WorldLabel>(l =>
         {
             l.FontSize = 15f;
             l.Text = "W A S D / arrows drive   Space hand brake   C camera   L lights   H high beams   Q E X indicators   K engine   R reset   1-7 vehicle";
         });
+    }
+
+    protected override void OnDestroy() => VehicleKit.PlayerCollision -= Bump;
+
+    /// <summary>A thud for a knock harder than walking pace, at most one every quarter second.</summary>
+    void Bump(CarController who, Collision c)
+    {
+        float hit = c.RelativeVelocity.Length();
+        float now = Roadbound.Engine.Timing.Time.GameTime;
+        if (speaker == null || hit < 1.5f || now - lastBump < 0.25f) return;
+        lastBump = now;
+        var bumps = SynthClips.Bumps;
+        speaker.PlayOneShot(bumps[Rng.Range(0, bumps.Count)], MathX.Clamp01(hit / 12f));
     }
 
     protected override void OnUpdate()
