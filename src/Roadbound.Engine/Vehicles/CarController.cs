@@ -271,7 +271,6 @@ public sealed class CarController : Component, ICollisionHandler
         var pos = b.Position;
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
-        var right = Vector3.Transform(Vector3.UnitX, rot);
         var velocity = b.Velocity;
         float forwardSpeed = Vector3.Dot(velocity, forward);
         float speed = velocity.Length();
