@@ -63,9 +63,10 @@ public sealed class CarController : Component, ICollisionHandler
     public float SteerLock = 34f;
     /// <summary>Sideways acceleration (m/s²) that full lock asks for at speed; less lock the faster the car goes.</summary>
     public float CorneringTarget = 11f;
-    /// <summary>How fast the wheels turn toward the wanted angle and back, degrees per second.</summary>
-    public float SteerSpeed = 150f;
-    public float SteerReturnSpeed = 240f;
+    /// <summary>How fast the steering winds on, in full locks per second (keys reach full lock in about a quarter second).</summary>
+    public float SteerRate = 4f;
+    /// <summary>How fast it unwinds back toward straight or across to the other side.</summary>
+    public float SteerReturnRate = 6f;
 
     // Tyres and suspension
     /// <summary>Friction of the tyres (1 is a good road tyre).</summary>
@@ -97,6 +98,7 @@ public sealed class CarController : Component, ICollisionHandler
     Body? body;
     bool engineOn;
     float steerAngle;
+    float steerTurn;
     float throttleIn, brakeIn, steerIn;
     bool handbrakeIn;
     bool externalInputs;
@@ -384,9 +386,10 @@ public sealed class CarController : Component, ICollisionHandler
             float ideal = MathF.Atan(wheelbase * CorneringTarget / (speed * speed)) * MathX.Rad2Deg;
             lockAt = MathX.Clamp(ideal, SteerLock * 0.12f, SteerLock);
         }
-        float want = steerIn * lockAt;
-        float rate = MathF.Abs(want) < MathF.Abs(steerAngle) || MathF.Sign(want) != MathF.Sign(steerAngle) ? SteerReturnSpeed : SteerSpeed;
-        steerAngle = MathX.MoveTowards(steerAngle, want, rate * dt);
+        // The wheel is wound in shares of the lock, so at speed, where the lock is small, the car still turns in smoothly.
+        bool unwinding = MathF.Abs(steerIn) < MathF.Abs(steerTurn) || steerIn * steerTurn < 0f;
+        steerTurn = MathX.MoveTowards(steerTurn, steerIn, (unwinding ? SteerReturnRate : SteerRate) * dt);
+        steerAngle = steerTurn * lockAt;
     }
 
     float Wheelbase()
