@@ -239,6 +239,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void Changing_mass_or_centre_of_mass_of_a_live_body_takes_effect_without_moving_it()
+    {
+        var host = HeadlessHost.Create();
+        var o = new SceneObject("Block", new Vector3(2f, 10f, 0f));
+        o.AddComponent<BoxCollider>();
+        var body = o.AddComponent<Body>(b => b.UseGravity = false);
+        host.Step();
+        body.Mass = 4f;
+        body.CenterOfMass = new Vector3(0f, -0.3f, 0f);
+        host.Step(5);
+        Assert.Equal(new Vector3(2f, 10f, 0f), o.Transform.Position);
+        body.AddForce(new Vector3(40f, 0f, 0f)); // one step of 40 N on 4 kg: 0.2 m/s
+        host.Step();
+        Assert.Equal(0.2f, body.Velocity.X, 3);
+        Assert.Equal(9.7f, body.WorldCenterOfMass.Y, 4);
+    }
+
+    [Fact]
     public void Nothing_moves_or_reports_while_time_stands_still()
     {
         var f = new Fixture(Mover.KinematicByVelocity, false, true);
