@@ -257,6 +257,21 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_crate_asleep_on_a_shelf_falls_when_the_shelf_is_switched_off()
+    {
+        var host = HeadlessHost.Create();
+        var shelf = new SceneObject("Shelf", new Vector3(0f, 2f, 0f));
+        shelf.AddComponent<BoxCollider>(b => b.Size = new Vector3(3f, 0.2f, 3f));
+        var crate = new SceneObject("Crate", new Vector3(0f, 2.7f, 0f));
+        crate.AddComponent<BoxCollider>();
+        var body = crate.AddComponent<Body>();
+        Assert.True(host.StepUntil(() => body.IsSleeping, 300), "comes to rest and sleeps");
+        shelf.SetActive(false);
+        host.Step(30);
+        Assert.True(crate.Transform.Position.Y < 2f);
+    }
+
+    [Fact]
     public void Nothing_moves_or_reports_while_time_stands_still()
     {
         var f = new Fixture(Mover.KinematicByVelocity, false, true);
