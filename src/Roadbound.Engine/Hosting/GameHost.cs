@@ -46,11 +46,11 @@ public class GameHost
         MeshRenderer.ResetAll();
         WorldLabel.ResetAll();
         RenderSettings.Reset();
-        UI.UIStage.Reset();
-        Tweening.Tweens.Reset();
         Physics.PhysicsSystem.ResetAll();
         Navigation.PathGrid.ResetAll();
         Vehicles.VehicleKit.ResetAll();
+        UI.UIStage.Reset();
+        Tweening.Tweens.Reset();
         Audio.AudioMixer.Reset();
         Cursor.Reset();
         Quality.Reset();

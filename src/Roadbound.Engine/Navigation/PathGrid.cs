@@ -38,6 +38,8 @@ public sealed class PathGrid : Component
     public float ObstacleProbe = 0.8f;
     /// <summary>Thickness of the probe across the plane, in metres.</summary>
     public float ProbeDepth = 1f;
+    /// <summary>Whether colliders of bodies (cars, crates) block cells too; by default only static scenery does.</summary>
+    public bool IncludeBodies;
 
     bool[] blocked = [];
     float[] cost = [];
@@ -73,6 +75,53 @@ public sealed class PathGrid : Component
         visited = new int[n];
         closed = new int[n];
         open = new Heap(n * 2);
+    }
+
+    /// <summary>Whether a world point lies over the grid.</summary>
+    public bool Contains(Vector3 world)
+    {
+        var p = (ToPlane(world) - ToPlane(Transform.Position)) / CellSize;
+        return p.X >= -0.5f && p.Y >= -0.5f && p.X < Width - 0.5f && p.Y < Height - 0.5f;
+    }
+
+    /// <summary>The open cell nearest to a cell (itself when open), searching outward ring by ring; null when none is.</summary>
+    public Cell? NearestWalkable(Cell c, int maxRings = 8)
+    {
+        if (IsWalkable(c)) return c;
+        for (int r = 1; r <= maxRings; r++)
+        {
+            Cell? best = null;
+            int bestD = int.MaxValue;
+            for (int dy = -r; dy <= r; dy++)
+                for (int dx = -r; dx <= r; dx++)
+                {
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dy)) != r) continue;
+                    var n = new Cell(c.X + dx, c.Y + dy);
+                    int d = dx * dx + dy * dy;
+                    if (d < bestD && IsWalkable(n)) { best = n; bestD = d; }
+                }
+            if (best != null) return best;
+        }
+        return null;
+    }
+
+    /// <summary>True when the straight line between two cells crosses only open cells (and no blocked corner).</summary>
+    public bool LineOfSight(Cell a, Cell b)
+    {
+        int x = a.X, y = a.Y;
+        int dx = Math.Abs(b.X - a.X), dy = Math.Abs(b.Y - a.Y);
+        int sx = Math.Sign(b.X - a.X), sy = Math.Sign(b.Y - a.Y);
+        int err = dx - dy;
+        while (true)
+        {
+            if (!IsWalkable(new Cell(x, y))) return false;
+            if (x == b.X && y == b.Y) return true;
+            int e2 = 2 * err;
+            bool stepX = e2 > -dy, stepY = e2 < dx;
+            if (stepX && stepY && (!IsWalkable(new Cell(x + sx, y)) || !IsWalkable(new Cell(x, y + sy)))) return false;
+            if (stepX) { err -= dy; x += sx; }
+            if (stepY) { err += dx; y += sy; }
+        }
     }
 
     public bool InBounds(Cell c) => c.X >= 0 && c.Y >= 0 && c.X < Width && c.Y < Height;
@@ -122,7 +171,9 @@ public sealed class PathGrid : Component
             {
                 probeHits.Clear();
                 Phys.OverlapBox(CellToWorld(new Cell(x, y)), extents, Quaternion.Identity, probeHits, ObstacleMask, hitTriggers: false);
-                blocked[y * Width + x] = probeHits.Count > 0;
+                bool hit = false;
+                for (int i = 0; i < probeHits.Count && !hit; i++) hit = IncludeBodies || probeHits[i].AttachedBody == null;
+                blocked[y * Width + x] = hit;
             }
     }
 

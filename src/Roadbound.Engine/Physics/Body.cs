@@ -32,9 +32,20 @@ public sealed class Body : Component
     internal Vector3 PrevPosition, CurrPosition;
     internal Quaternion PrevRotation = Quaternion.Identity, CurrRotation = Quaternion.Identity;
     internal bool HasPrev;
+    internal bool Smoothed;
+    internal int Depth;
 
     /// <summary>Kilograms.</summary>
-    public float Mass { get => mass; set { mass = MathF.Max(value, 1e-4f); MassDirty = true; } }
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = MathF.Max(value, 1e-4f);
+            MassDirty = true;
+            System?.MarkDirty();
+        }
+    }
     public bool UseGravity { get => useGravity; set { useGravity = value; if (J != null) J.AffectedByGravity = value; } }
     /// <summary>Linear damping per second.</summary>
     public float Drag { get => drag; set { drag = MathF.Max(0f, value); ApplyDamping(); } }
@@ -42,7 +53,18 @@ public sealed class Body : Component
     public float Friction { get => friction; set { friction = MathF.Max(0f, value); if (J != null) J.Friction = friction; } }
     public float Restitution { get => restitution; set { restitution = Math.Clamp(value, 0f, 1f); if (J != null) J.Restitution = restitution; } }
     /// <summary>Centre of mass in the object's own space (unscaled metres). Low for cars.</summary>
-    public Vector3 CenterOfMass { get => centerOfMass; set { centerOfMass = value; System?.BodyShapeChanged(this); } }
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            // The simulated body sits at the centre of mass: move it along so the object itself stays put.
+            var keep = Position;
+            centerOfMass = value;
+            if (J != null) J.Position = PhysicsSystem.J(keep + Vector3.Transform(value, Rotation));
+            System?.BodyShapeChanged(this);
+        }
+    }
     /// <summary>Smooths the drawn pose between physics steps (for what the camera follows).</summary>
     public bool Interpolate { get; set; }
     /// <summary>Keeps the body upright: no rotation from contacts or torques.</summary>

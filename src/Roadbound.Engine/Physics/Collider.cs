@@ -27,6 +27,7 @@ public abstract class Collider : Component
     internal Vector3 LastPosition;
     internal Vector3 MotionVelocity;
     internal int QueryStamp;
+    internal bool BuiltAsTrigger;
 
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; MarkDirty(); } } }
     /// <summary>Offset of the shape from the object's origin, in the object's own (scaled) space.</summary>

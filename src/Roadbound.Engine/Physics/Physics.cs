@@ -3,7 +3,22 @@ using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Engine.Physics;
 
-/// <summary>Queries and settings of the running world's physics.</summary>
+/// <summary>
+/// Queries and settings of the running world's physics. How contacts are reported, after each 50 Hz step:
+/// <list type="bullet">
+/// <item>Two colliders only ever meet when at least one of them moves with a <see cref="Body"/> (dynamic or
+/// kinematic). Scenery moved by setting its position meets bodies; two pieces of scenery never meet.</item>
+/// <item>If either is a trigger, both sides hear enter, stay (every step) and exit; otherwise both hear a
+/// collision enter (with point, normal and relative velocity) and later an exit.</item>
+/// <item>Bodies and kinematic bodies moved by their transform or their velocity both count, so holding a car
+/// kinematically or sliding traffic by position still sets off triggers and collisions.</item>
+/// <item>Deactivating an object or disabling a collider ends its contacts silently (no exit); switching it
+/// back on inside a trigger enters again.</item>
+/// <item>Handlers are the components of the collider's object and, when the body sits on an ancestor, of the
+/// body's object.</item>
+/// </list>
+/// Nothing moves or reports while the time scale is 0.
+/// </summary>
 public static class Physics
 {
     static PhysicsSystem? System => PhysicsSystem.Current;

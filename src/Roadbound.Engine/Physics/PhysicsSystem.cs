@@ -213,6 +213,9 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             Detach(c);
             c.Dirty = false;
             c.Attached = want;
+            // A collider that turned into a trigger (or back) starts its contacts afresh.
+            if (c.BuiltAsTrigger != c.IsTrigger) DropPairsOf(c);
+            c.BuiltAsTrigger = c.IsTrigger;
             var t = c.Transform;
             if (want == null || c.IsTrigger || c.AlwaysStandalone)
             {
@@ -288,8 +291,34 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         Dispatch();
     }
 
+    /// <summary>Keeps parents ahead of their children, so a child body is written after the body it rides on.</summary>
+    void OrderByDepth()
+    {
+        bool sorted = true;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            int d = 0;
+            for (var p = bodies[i].Transform.Parent; p != null; p = p.Parent) d++;
+            bodies[i].Depth = d;
+            if (i > 0 && d < bodies[i - 1].Depth) sorted = false;
+        }
+        if (sorted) return;
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].Depth > b.Depth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = b;
+        }
+    }
+
     void PreStep(float dt)
     {
+        OrderByDepth();
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -367,7 +396,6 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 b.PrevPosition = b.CurrPosition = t.Position;
                 b.PrevRotation = b.CurrRotation = t.Rotation;
                 b.HasPrev = true;
-                b.WrittenVersion = t.Version;
                 continue;
             }
             var rot = Q(jb.Orientation);
@@ -386,24 +414,40 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             b.CurrPosition = pos;
             b.CurrRotation = rot;
             if (t.Position != pos || t.Rotation != rot) t.SetPositionAndRotation(pos, rot);
-            b.WrittenVersion = t.Version;
         }
+        // Only now: writing a parent body moves its children's transforms, which is not a move by game code.
+        for (int i = 0; i < bodies.Count; i++) bodies[i].WrittenVersion = bodies[i].Transform.Version;
     }
 
     void IFrameSystem.AfterUpdate()
     {
         // Draw interpolated poses between the last two steps, so a car followed by the camera moves smoothly.
+        // Bodies riding under a smoothed one are written again after it (parents come first), so they keep their own pose.
         float alpha = MathF.Min(1f, MathF.Max(0f, (Time.GameTime - Time.FixedTime) / stepDt));
+        bool any = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (!b.Interpolate || b.IsKinematic || !b.HasPrev) continue;
+            // Moved by game code this frame: the next step takes that pose, so leave it.
+            b.Smoothed = !b.IsKinematic && b.HasPrev && b.Transform.Version == b.WrittenVersion;
+            any |= b.Smoothed && b.Interpolate;
+        }
+        if (!any) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.Smoothed) continue;
+            var pos = b.Interpolate ? Vector3.Lerp(b.PrevPosition, b.CurrPosition, alpha) : b.CurrPosition;
+            var rot = b.Interpolate ? Quaternion.Slerp(b.PrevRotation, b.CurrRotation, alpha) : b.CurrRotation;
             var t = b.Transform;
-            if (t.Version != b.WrittenVersion) continue; // moved by game code this frame: leave it
-            var pos = Vector3.Lerp(b.PrevPosition, b.CurrPosition, alpha);
-            var rot = Quaternion.Slerp(b.PrevRotation, b.CurrRotation, alpha);
-            t.SetPositionAndRotation(pos, rot);
-            b.WrittenVersion = t.Version;
+            if (t.Position != pos || t.Rotation != rot) t.SetPositionAndRotation(pos, rot);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.Smoothed) continue;
+            b.Smoothed = false;
+            b.WrittenVersion = b.Transform.Version;
         }
     }
 

@@ -36,7 +36,8 @@ public sealed class CarWheel
     internal float RollSpeed;
 }
 
-public enum Indicator { Off, Left, Right, Hazard }
+/// <summary>Which indicators blink; All is the hazard lights.</summary>
+public enum Indicator { Off = 0, Right = 1, Left = 2, All = 3 }
 
 /// <summary>
 /// A car on ray-cast wheels: a body held up by springs at each wheel, pushed by the engine through the driven
@@ -62,9 +63,10 @@ public sealed class CarController : Component, ICollisionHandler
     public float SteerLock = 34f;
     /// <summary>Sideways acceleration (m/s²) that full lock asks for at speed; less lock the faster the car goes.</summary>
     public float CorneringTarget = 11f;
-    /// <summary>How fast the wheels turn toward the wanted angle and back, degrees per second.</summary>
-    public float SteerSpeed = 150f;
-    public float SteerReturnSpeed = 240f;
+    /// <summary>How fast the steering winds on, in full locks per second (keys reach full lock in about a quarter second).</summary>
+    public float SteerRate = 4f;
+    /// <summary>How fast it unwinds back toward straight or across to the other side.</summary>
+    public float SteerReturnRate = 6f;
 
     // Tyres and suspension
     /// <summary>Friction of the tyres (1 is a good road tyre).</summary>
@@ -88,12 +90,15 @@ public sealed class CarController : Component, ICollisionHandler
     public readonly List<MeshRenderer> IndicatorsLeft = new();
     public readonly List<MeshRenderer> IndicatorsRight = new();
     public readonly List<MeshRenderer> BrakeLights = new();
+    /// <summary>Lights thrown ahead of the car while its lights are on; high beams reach twice as far.</summary>
+    public readonly List<Light> Beams = new();
 
     public IEngineSound? EngineSound;
 
     Body? body;
     bool engineOn;
     float steerAngle;
+    float steerTurn;
     float throttleIn, brakeIn, steerIn;
     bool handbrakeIn;
     bool externalInputs;
@@ -107,6 +112,7 @@ public sealed class CarController : Component, ICollisionHandler
     bool highBeams;
     Indicator indicator;
     readonly Dictionary<MeshRenderer, (Color color, float emission)> lampRest = new();
+    readonly List<float> beamRange = new();
 
     /// <summary>Takes the player's input (when this is <see cref="VehicleKit.Player"/>).</summary>
     public bool CanControl = true;
@@ -206,6 +212,7 @@ public sealed class CarController : Component, ICollisionHandler
         foreach (var r in IndicatorsLeft) lampRest[r] = (r.Color, r.Emission);
         foreach (var r in IndicatorsRight) lampRest[r] = (r.Color, r.Emission);
         foreach (var r in BrakeLights) lampRest[r] = (r.Color, r.Emission);
+        foreach (var l in Beams) beamRange.Add(l.Range);
         ApplyLamps();
     }
 
@@ -266,7 +273,6 @@ public sealed class CarController : Component, ICollisionHandler
         var pos = b.Position;
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
-        var right = Vector3.Transform(Vector3.UnitX, rot);
         var velocity = b.Velocity;
         float forwardSpeed = Vector3.Dot(velocity, forward);
         float speed = velocity.Length();
@@ -380,9 +386,10 @@ public sealed class CarController : Component, ICollisionHandler
             float ideal = MathF.Atan(wheelbase * CorneringTarget / (speed * speed)) * MathX.Rad2Deg;
             lockAt = MathX.Clamp(ideal, SteerLock * 0.12f, SteerLock);
         }
-        float want = steerIn * lockAt;
-        float rate = MathF.Abs(want) < MathF.Abs(steerAngle) || MathF.Sign(want) != MathF.Sign(steerAngle) ? SteerReturnSpeed : SteerSpeed;
-        steerAngle = MathX.MoveTowards(steerAngle, want, rate * dt);
+        // The wheel is wound in shares of the lock, so at speed, where the lock is small, the car still turns in smoothly.
+        bool unwinding = MathF.Abs(steerIn) < MathF.Abs(steerTurn) || steerIn * steerTurn < 0f;
+        steerTurn = MathX.MoveTowards(steerTurn, steerIn, (unwinding ? SteerReturnRate : SteerRate) * dt);
+        steerAngle = steerTurn * lockAt;
     }
 
     float Wheelbase()
@@ -484,9 +491,14 @@ public sealed class CarController : Component, ICollisionHandler
     {
         bool on = ((int)(blink / 0.4f) & 1) == 0;
         Lamp(Headlights, lightsOn, highBeams ? 1f : 0.7f);
-        Lamp(IndicatorsLeft, on && indicator is Indicator.Left or Indicator.Hazard, 1f);
-        Lamp(IndicatorsRight, on && indicator is Indicator.Right or Indicator.Hazard, 1f);
+        Lamp(IndicatorsLeft, on && indicator is Indicator.Left or Indicator.All, 1f);
+        Lamp(IndicatorsRight, on && indicator is Indicator.Right or Indicator.All, 1f);
         Lamp(BrakeLights, brakeIn > 0.05f || handbrakeIn, 1f);
+        for (int i = 0; i < Beams.Count && i < beamRange.Count; i++)
+        {
+            Beams[i].Enabled = lightsOn;
+            Beams[i].Range = beamRange[i] * (highBeams ? 2f : 1f);
+        }
     }
 
     void Lamp(List<MeshRenderer> lamps, bool lit, float strength)

@@ -33,7 +33,14 @@ public sealed class VehicleCamera : Component
     /// <summary>Lets the camera button switch views (off while a level holds the view).</summary>
     public bool ToggleWithKeys = true;
 
+    /// <summary>
+    /// Hidden while the cabin view is on, so the driver looks out rather than at the inside of the bodywork.
+    /// When empty, the car's child named "Body" is hidden.
+    /// </summary>
+    public readonly List<SceneObject> HiddenInCabin = new();
+
     public event Action<CameraView>? ViewChanged;
+    CarController? hiddenFor;
 
     public CameraView View
     {
@@ -63,6 +70,9 @@ public sealed class VehicleCamera : Component
     protected internal override void OnLateUpdate()
     {
         var car = Car;
+        // While a rig camera has taken over, the car is seen from outside whatever the view.
+        bool rigShowing = GetComponent<Cameras.CameraBrain>()?.Active != null;
+        ShowBody(car, view != CameraView.Cabin || rigShowing);
         if (car == null || car.IsDestroyed) return;
         float dt = MathF.Max(Time.DeltaTime, 1e-4f);
         var t = car.Transform;
@@ -80,7 +90,7 @@ public sealed class VehicleCamera : Component
         {
             case CameraView.Cabin:
             {
-                var cabin = t.Find("Cabin");
+                var cabin = t.FindChild("Cabin");
                 eye = cabin != null ? cabin.Position : carPos + Vector3.Transform(new Vector3(0f, 1.2f, 0.2f), carRot);
                 fixedRotation = carRot;
                 look = eye + fwd;
@@ -93,12 +103,16 @@ public sealed class VehicleCamera : Component
                 look = eye + fwd;
                 break;
             case CameraView.Fixed:
-                if (!placed || Vector3.Distance(fixedSpot, carPos) > 45f)
-                    fixedSpot = carPos + fwd * 30f + Vector3.Transform(new Vector3(8f, 0f, 0f), carRot) + new Vector3(0f, 2.5f, 0f);
+            {
+                // A roadside camera: picked ahead and well to the side, moved on once the car has gone by.
+                float away = Vector3.Distance(fixedSpot, carPos);
+                if (!placed || away > 50f || away < 7f)
+                    fixedSpot = carPos + fwd * 32f + Vector3.Transform(new Vector3(14f, 0f, 0f), carRot) + new Vector3(0f, 3f, 0f);
                 eye = fixedSpot;
                 look = carPos + Vector3.UnitY;
                 fov = 45f;
                 break;
+            }
             case CameraView.Cinematic:
                 orbit += dt * 12f;
                 eye = carPos + Vector3.Transform(new Vector3(0f, 2.2f, 8f), MathX.Euler(0f, carYaw + orbit, 0f));
@@ -106,8 +120,10 @@ public sealed class VehicleCamera : Component
                 fov = 50f;
                 break;
             case CameraView.Top:
-                eye = carPos + new Vector3(0f, 28f, -0.01f);
+                eye = carPos + new Vector3(0f, 28f, 0f);
                 look = carPos;
+                // Straight down, with the car's heading up the screen.
+                fixedRotation = MathX.LookRotation(-Vector3.UnitY, new Vector3(fwd.X, 0f, fwd.Z));
                 fov = 50f;
                 break;
             default:
@@ -138,4 +154,22 @@ public sealed class VehicleCamera : Component
             cam.NearClip = view == CameraView.Cabin ? 0.05f : 0.1f;
         }
     }
+
+    void ShowBody(CarController? car, bool show)
+    {
+        if (!show && hiddenFor != car) ShowBody(hiddenFor, true);
+        var target = show ? hiddenFor : car;
+        if (target == null || target.IsDestroyed)
+        {
+            if (show) hiddenFor = null;
+            return;
+        }
+        if (show == (hiddenFor == null)) return;
+        if (HiddenInCabin.Count > 0)
+            foreach (var o in HiddenInCabin) o.SetActive(show);
+        else target.Transform.FindChild("Body")?.Object.SetActive(show);
+        hiddenFor = show ? null : target;
+    }
+
+    protected internal override void OnDisable() => ShowBody(hiddenFor, true);
 }

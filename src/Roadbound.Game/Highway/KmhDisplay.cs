@@ -55,7 +55,7 @@ public sealed class KmhDisplay : Component
                 leftIndImage?.SetActive(!leftIndImage.ActiveSelf);
                 if (rightIndImage is { ActiveInHierarchy: true }) rightIndImage.SetActive(false);
                 break;
-            case Indicator.Hazard:
+            case Indicator.All:
                 bool anyOn = (leftIndImage?.ActiveSelf ?? false) || (rightIndImage?.ActiveSelf ?? false);
                 leftIndImage?.SetActive(!anyOn);
                 rightIndImage?.SetActive(!anyOn);

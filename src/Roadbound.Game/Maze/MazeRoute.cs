@@ -8,46 +8,41 @@ using Roadbound.Engine.Scenes;
 namespace Roadbound.Game.Maze;
 
 /// <summary>
-/// Runs the maze demonstration: builds a maze, has the path-finder re-read it a frame later (the old walls are
-/// gone by then), and points the marker's agent at the passage cell farthest from (1, 1). G builds a new maze,
-/// R re-reads the grid.
+/// Runs the maze demonstration: builds a maze and, whenever a new one stands (a frame after it is built, when
+/// the old walls are gone), has the path-finder re-read it and points the marker's agent at the passage cell
+/// farthest from (1, 1). G builds a new maze and R re-reads the grid, like the scene's two buttons.
 /// </summary>
 public sealed class MazeDemo : Component
 {
     public MazeGenerator? generator;
     public PathAgent? marker;
     public SceneObject? goal;
-    bool refreshNextFrame;
+    int[,]? shownMaze;
+    int settle;
 
-    protected override void OnStart() => Build();
-
-    public void Build()
-    {
-        if (generator == null) return;
-        generator.GenerateMaze();
-        refreshNextFrame = true;
-    }
+    protected override void OnStart() => generator?.GenerateMaze();
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.G)) Build();
-        if (Input.GetKeyDown(Key.R)) Refresh();
-        if (refreshNextFrame && !Input.GetKeyDown(Key.G))
+        if (generator == null) return;
+        if (Input.GetKeyDown(Key.G)) generator.GenerateMaze();
+        if (Input.GetKeyDown(Key.R)) generator.RefreshPathFinderGrid();
+        if (generator.Maze != shownMaze)
         {
-            refreshNextFrame = false;
-            Refresh();
+            shownMaze = generator.Maze;
+            settle = 2;
         }
+        if (settle > 0 && --settle == 0) Route();
     }
 
-    void Refresh()
+    void Route()
     {
         if (generator == null) return;
         generator.RefreshPathFinderGrid();
         var grid = PathGrid.Get(0);
         if (marker == null || grid == null) return;
         marker.Transform.Position = grid.CellToWorld(new Cell(1, 1)) + new Vector3(0f, 0f, -1.2f);
-        var far = FarthestFromStart(generator.Maze);
-        var at = grid.CellToWorld(far) + new Vector3(0f, 0f, -1.2f);
+        var at = grid.CellToWorld(FarthestFromStart(generator.Maze)) + new Vector3(0f, 0f, -1.2f);
         if (goal != null) goal.Transform.Position = at;
         marker.Target = at;
         marker.Search();
@@ -82,39 +77,34 @@ public sealed class MazeDemo : Component
     }
 }
 
-/// <summary>Draws a path agent's route as a chain of thin bars (pooled, rebuilt when the route changes).</summary>
+/// <summary>Hands a path agent's route to a line renderer on the same object whenever the route changes.</summary>
 public sealed class RouteLine : Component
 {
     public PathAgent? agent;
     public Color color = Color.Hex("ff8c1a");
     public float width = 0.6f;
-    readonly List<MeshRenderer> bars = new();
+    LineRenderer? line;
     int shown = -1;
     Vector2 lastEnd;
 
+    protected override void OnStart()
+    {
+        line = GetComponent<LineRenderer>() ?? AddComponent<LineRenderer>();
+        line.Color = color;
+        line.Width = width;
+        line.UseWorldSpace = true;
+    }
+
     protected override void OnLateUpdate()
     {
+        if (line == null) return;
         var path = agent?.Path;
-        var grid = agent?.ActiveGrid;
-        int count = path == null || grid == null ? 0 : Math.Max(0, path.Count - 1);
+        int count = path == null ? 0 : path.Count;
         if (count == shown && (count == 0 || path![^1] == lastEnd)) return;
         shown = count;
         if (count > 0) lastEnd = path![^1];
         float depth = agent != null ? agent.Transform.Position.Z : 0f;
-        for (int i = 0; i < count; i++)
-        {
-            if (i == bars.Count) bars.Add(MeshRenderer.Create("Route Bar", Primitive.Box, color, Transform));
-            var a = path![i];
-            var b = path[i + 1];
-            var bar = bars[i];
-            bar.Object.SetActive(true);
-            var mid = (a + b) * 0.5f;
-            var d = b - a;
-            float len = d.Length();
-            bar.Transform.Position = new Vector3(mid.X, mid.Y, depth);
-            bar.Transform.Rotation = MathX.Euler(0f, 0f, MathF.Atan2(d.Y, d.X) * MathX.Rad2Deg);
-            bar.Transform.LocalScale = new Vector3(len + width, width, width);
-        }
-        for (int i = count; i < bars.Count; i++) bars[i].Object.SetActive(false);
+        line.PositionCount = count;
+        for (int i = 0; i < count; i++) line.SetPosition(i, new Vector3(path![i].X, path[i].Y, depth));
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Roadbound.Engine.Audio;
+using Roadbound.Engine.Cameras;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
@@ -54,10 +56,16 @@ public static class DrivingScene
         var cam = new SceneObject("Main Camera", Start + new Vector3(0f, 3f, -7f));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 58f; c.FarClip = 900f; });
         cam.AddComponent<VehicleCamera>();
+        cam.AddComponent<CameraBrain>();
 
         var hud = new SceneObject("Range");
         hud.AddComponent<DrivingRange>(r => r.car = car);
-        if (autodrive) car.Object.AddComponent<TrackDriver>(d => d.line = track);
+        if (autodrive)
+        {
+            car.Object.AddComponent<TrackDriver>(d => d.line = track);
+            cam.AddComponent<ViewTour>();
+            RampCamera(car);
+        }
     }
 
     // ---- the loop ----
@@ -214,6 +222,23 @@ public static class DrivingScene
         foot.Transform.LocalScale = new Vector3(0.5f, 0.04f, 0.5f);
     }
 
+    /// <summary>A roadside camera that takes over while the car is on the run-up to the ramp and over it.</summary>
+    static void RampCamera(CarController car)
+    {
+        var spot = new SceneObject("Ramp Camera", new Vector3(13f, 2.5f, 188f));
+        var vcam = spot.AddComponent<VirtualCamera>(v =>
+        {
+            v.Priority = 20;
+            v.FieldOfView = 40f;
+            v.LookAt = car.Transform;
+            v.LookAtOffset = new Vector3(0f, 0.8f, 0f);
+        });
+        vcam.Enabled = false;
+        var zone = new SceneObject("Ramp Camera Zone", new Vector3(0f, 2f, 178f));
+        zone.AddComponent<BoxCollider>(b => { b.Size = new Vector3(RoadWidth + 4f, 6f, 44f); b.IsTrigger = true; });
+        zone.AddComponent<CameraZone>(z => z.vcam = vcam);
+    }
+
     static void Gate(Vector3 at)
     {
         var o = new SceneObject("Light Gate", at);
@@ -283,6 +308,38 @@ public sealed class TrackDriver : Component
     }
 }
 
+/// <summary>Switches a virtual camera on while the player's vehicle is inside.</summary>
+public sealed class CameraZone : Component, ITriggerHandler
+{
+    public VirtualCamera? vcam;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (vcam != null && other.Object.CompareTag("Player")) vcam.Enabled = true;
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (vcam != null && other.Object.CompareTag("Player")) vcam.Enabled = false;
+    }
+}
+
+/// <summary>Shows each camera view in turn for a few seconds.</summary>
+public sealed class ViewTour : Component
+{
+    public float seconds = 6f;
+    float t;
+
+    protected override void OnUpdate()
+    {
+        t += Roadbound.Engine.Timing.Time.DeltaTime;
+        if (t < seconds) return;
+        t = 0f;
+        var cam = GetComponent<VehicleCamera>();
+        if (cam != null) cam.View = (CameraView)(((int)cam.View + 1) % 6);
+    }
+}
+
 /// <summary>Lights its lamps while the player's vehicle is inside its trigger.</summary>
 public sealed class GlowZone : Component, ITriggerHandler
 {
@@ -331,16 +388,35 @@ public sealed class DrivingRange : Component
     WorldLabel? speed;
     WorldLabel? help;
     int shownKmh = -1, shownGear = int.MinValue;
-    string shownView = "";
+    CameraView shownView;
+    bool shownEngine;
+
+    AudioSource? speaker;
+    float lastBump = -10f;
 
     protected override void OnStart()
     {
+        speaker = AddComponent<AudioSource>();
+        VehicleKit.PlayerCollision += Bump;
         speed = new SceneObject("Speed Read-out").AddComponent<WorldLabel>(l => { l.FontSize = 30f; l.Text = "0 km/h"; });
         help = new SceneObject("Keys").AddComponent<WorldLabel>(l =>
         {
             l.FontSize = 15f;
             l.Text = "W A S D / arrows drive   Space hand brake   C camera   L lights   H high beams   Q E X indicators   K engine   R reset   1-7 vehicle";
         });
+    }
+
+    protected override void OnDestroy() => VehicleKit.PlayerCollision -= Bump;
+
+    /// <summary>A thud for a knock harder than walking pace, at most one every quarter second.</summary>
+    void Bump(CarController who, Collision c)
+    {
+        float hit = c.RelativeVelocity.Length();
+        float now = Roadbound.Engine.Timing.Time.GameTime;
+        if (speaker == null || hit < 1.5f || now - lastBump < 0.25f) return;
+        lastBump = now;
+        var bumps = SynthClips.Bumps;
+        speaker.PlayOneShot(bumps[Rng.Range(0, bumps.Count)], MathX.Clamp01(hit / 12f));
     }
 
     protected override void OnUpdate()
@@ -350,7 +426,7 @@ public sealed class DrivingRange : Component
         if (Input.GetKeyDown(Key.H)) car.HighBeams = !car.HighBeams;
         if (Input.GetKeyDown(Key.Q)) car.Indicator = car.Indicator == Indicator.Left ? Indicator.Off : Indicator.Left;
         if (Input.GetKeyDown(Key.E)) car.Indicator = car.Indicator == Indicator.Right ? Indicator.Off : Indicator.Right;
-        if (Input.GetKeyDown(Key.X)) car.Indicator = car.Indicator == Indicator.Hazard ? Indicator.Off : Indicator.Hazard;
+        if (Input.GetKeyDown(Key.X)) car.Indicator = car.Indicator == Indicator.All ? Indicator.Off : Indicator.All;
         if (Input.GetKeyDown(Key.K)) car.SetEngine(!car.EngineRunning);
         if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(PadButton.Back)) Reset(car.Transform.Position, car.Transform.EulerAngles.Y);
         for (int i = 0; i < VehicleCatalog.All.Count && i < 9; i++)
@@ -383,14 +459,17 @@ public sealed class DrivingRange : Component
         if (cam == null || speed == null || help == null || car == null || car.IsDestroyed) return;
         int kmh = (int)MathF.Round(car.SpeedKmh);
         int gear = car.Gear;
-        var view = Camera.Main?.GetComponent<VehicleCamera>()?.View.ToString() ?? "";
-        if (kmh != shownKmh || gear != shownGear || view != shownView)
+        var view = cam.GetComponent<VehicleCamera>()?.View ?? CameraView.Chase;
+        bool engine = car.EngineRunning;
+        // The text is rebuilt only when what it says changes.
+        if (kmh != shownKmh || gear != shownGear || view != shownView || engine != shownEngine)
         {
             shownKmh = kmh;
             shownGear = gear;
             shownView = view;
+            shownEngine = engine;
             string g = gear < 0 ? "R" : gear.ToString();
-            speed.Text = car.EngineRunning ? $"{kmh} km/h   gear {g}   {view}" : $"{kmh} km/h   engine off   {view}";
+            speed.Text = engine ? $"{kmh} km/h   gear {g}   {view}" : $"{kmh} km/h   engine off   {view}";
         }
         Pin(cam, speed.Transform, -0.62f, -0.82f);
         Pin(cam, help.Transform, 0f, 0.9f);

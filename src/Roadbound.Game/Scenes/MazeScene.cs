@@ -4,6 +4,7 @@ using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
+using Roadbound.Engine.UI;
 using Roadbound.Game.Maze;
 
 namespace Roadbound.Game.Scenes;
@@ -11,7 +12,7 @@ namespace Roadbound.Game.Scenes;
 /// <summary>The maze demonstration: a maze seen from the front by an orthographic camera, and the route through it.</summary>
 public static class MazeScene
 {
-    const int Width = 41, Height = 29;
+    const int Width = 41, Height = 25;
     const float Pitch = 2f;
 
     public static void Build()
@@ -20,7 +21,8 @@ public static class MazeScene
         RenderSettings.AmbientColor = Color.Hex("b8c2d0");
         var center = new Vector3((Width - 1) * Pitch / 2f, (Height - 1) * Pitch / 2f, 0f);
 
-        var cam = new SceneObject("Main Camera", center + new Vector3(0f, 0f, -60f));
+        // The view is centred a little above the maze, leaving a band at the top for the buttons.
+        var cam = new SceneObject("Main Camera", center + new Vector3(0f, 4.5f, -60f));
         cam.AddComponent<Camera>(c =>
         {
             c.Orthographic = true;
@@ -82,7 +84,10 @@ public static class MazeScene
             d.goal = goal.Object;
         });
 
-        var hint = new SceneObject("Hint", center + new Vector3(0f, Height * Pitch / 2f + 0.6f, -2f));
-        hint.AddComponent<WorldLabel>(l => { l.Text = "G  new maze      R  re-read the grid"; l.FontSize = 20f; });
+        var canvas = UIBuild.Canvas("Maze Buttons");
+        UIBuild.Button(canvas.Transform, "Generate", new Vector2(0.5f, 1f), new Vector2(-170f, -22f), new Vector2(310f, 64f),
+            "NEW MAZE  (G)", generator.GenerateMaze, fontSize: 26f);
+        UIBuild.Button(canvas.Transform, "Refresh", new Vector2(0.5f, 1f), new Vector2(170f, -22f), new Vector2(310f, 64f),
+            "REFRESH GRID  (R)", generator.RefreshPathFinderGrid, Color.Hex("1f9d55"), 26f);
     }
 }

@@ -177,6 +177,29 @@ public class ContactTests
         Assert.Equal(["enter Zone"], log.Log);
     }
 
+    [Theory]
+    [InlineData(true, false)]  // carried by a body the physics moves: it keeps its own course
+    [InlineData(false, true)]  // carried by an object game code moves: it goes along
+    public void A_body_riding_under_another_object_follows_only_moves_made_by_game_code(bool parentByPhysics, bool follows)
+    {
+        var host = HeadlessHost.Create();
+        var truck = new SceneObject("Truck");
+        truck.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 0.2f, 4f));
+        var crate = new SceneObject("Crate", new Vector3(0f, 3f, 0f), truck.Transform);
+        crate.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.5f));
+        crate.AddComponent<Body>(b => { b.UseGravity = false; b.Interpolate = true; });
+        // The rider's body exists before the truck's, as when cargo is loaded onto a car spawned later.
+        var truckBody = truck.AddComponent<Body>(b => { b.UseGravity = false; b.Mass = 1000f; b.Interpolate = true; });
+        if (parentByPhysics) truckBody.Velocity = new Vector3(5f, 0f, 0f);
+        for (int i = 0; i < 50; i++)
+        {
+            if (!parentByPhysics) truck.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            host.Step();
+        }
+        Assert.InRange(truck.Transform.Position.X, 4.85f, 5.05f);
+        Assert.InRange(crate.Transform.Position.X, follows ? 4.85f : -0.05f, follows ? 5.05f : 0.05f);
+    }
+
     [Fact]
     public void A_body_made_kinematic_stops_at_once_and_stays_put()
     {
@@ -213,6 +236,39 @@ public class ContactTests
         Assert.Equal(["hit Ground"], log.Log);
         Assert.True(log.Last.RelativeVelocity.Y > 5f, $"hit the ground at {log.Last.RelativeVelocity}");
         Assert.True(log.Last.Normal.Y > 0.9f);
+    }
+
+    [Fact]
+    public void Changing_mass_or_centre_of_mass_of_a_live_body_takes_effect_without_moving_it()
+    {
+        var host = HeadlessHost.Create();
+        var o = new SceneObject("Block", new Vector3(2f, 10f, 0f));
+        o.AddComponent<BoxCollider>();
+        var body = o.AddComponent<Body>(b => b.UseGravity = false);
+        host.Step();
+        body.Mass = 4f;
+        body.CenterOfMass = new Vector3(0f, -0.3f, 0f);
+        host.Step(5);
+        Assert.Equal(new Vector3(2f, 10f, 0f), o.Transform.Position);
+        body.AddForce(new Vector3(40f, 0f, 0f)); // one step of 40 N on 4 kg: 0.2 m/s
+        host.Step();
+        Assert.Equal(0.2f, body.Velocity.X, 3);
+        Assert.Equal(9.7f, body.WorldCenterOfMass.Y, 4);
+    }
+
+    [Fact]
+    public void A_crate_asleep_on_a_shelf_falls_when_the_shelf_is_switched_off()
+    {
+        var host = HeadlessHost.Create();
+        var shelf = new SceneObject("Shelf", new Vector3(0f, 2f, 0f));
+        shelf.AddComponent<BoxCollider>(b => b.Size = new Vector3(3f, 0.2f, 3f));
+        var crate = new SceneObject("Crate", new Vector3(0f, 2.7f, 0f));
+        crate.AddComponent<BoxCollider>();
+        var body = crate.AddComponent<Body>();
+        Assert.True(host.StepUntil(() => body.IsSleeping, 300), "comes to rest and sleeps");
+        shelf.SetActive(false);
+        host.Step(30);
+        Assert.True(crate.Transform.Position.Y < 2f);
     }
 
     [Fact]

@@ -120,4 +120,23 @@ public class QueryTests
         Engine.Physics.Physics.OverlapSphere(new Vector3(0f, 6f, 0f), 1f, found);
         Assert.Equal([y.Zone], found);
     }
+
+    [Theory]
+    [InlineData(Axis.X)]
+    [InlineData(Axis.Y)]
+    [InlineData(Axis.Z)]
+    public void A_capsule_lies_along_its_direction(Axis axis)
+    {
+        var host = HeadlessHost.Create();
+        var o = new SceneObject("Capsule", new Vector3(0f, 20f, 0f));
+        o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 4f; c.Direction = axis; });
+        var along = axis switch { Axis.X => Vector3.UnitX, Axis.Y => Vector3.UnitY, _ => Vector3.UnitZ };
+        var across = axis == Axis.Y ? Vector3.UnitX : Vector3.UnitY;
+        var centre = new Vector3(0f, 20f, 0f);
+        Assert.True(Engine.Physics.Physics.RayCast(centre - along * 10f, along, out var end));
+        Assert.Equal(8f, end.Distance, 2); // tip at 2 m from the centre
+        Assert.True(Engine.Physics.Physics.RayCast(centre - across * 10f, across, out var side));
+        Assert.Equal(9.5f, side.Distance, 2); // 0.5 m radius
+        host.Step();
+    }
 }

@@ -3,6 +3,7 @@ using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
 
@@ -203,6 +204,74 @@ public class CarControllerTests
         car.SetInputs(1f, 0f, 0f);
         host.Step(200);
         Assert.Equal(["Wall"], hits);
+    }
+
+    [Theory]
+    [InlineData(Indicator.Right, false, true)]
+    [InlineData(Indicator.Left, true, false)]
+    [InlineData(Indicator.All, true, true)]
+    [InlineData(Indicator.Off, false, false)]
+    public void Indicators_blink_the_lamps_of_their_side(Indicator which, bool leftBlinks, bool rightBlinks)
+    {
+        var host = HeadlessHost.Create();
+        var o = new SceneObject("Car");
+        var left = MeshRenderer.Create("Left", Primitive.Box, Color.Yellow, o.Transform);
+        var right = MeshRenderer.Create("Right", Primitive.Box, Color.Yellow, o.Transform);
+        var beam = new SceneObject("Beam", o.Transform).AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Range = 10f; l.Enabled = false; });
+        o.AddComponent<Body>(b => b.UseGravity = false);
+        var car = o.AddComponent<CarController>(c =>
+        {
+            c.IndicatorsLeft.Add(left);
+            c.IndicatorsRight.Add(right);
+            c.Beams.Add(beam);
+        });
+        car.Indicator = which;
+        var seenLeft = new HashSet<float>();
+        var seenRight = new HashSet<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            seenLeft.Add(left.Emission);
+            seenRight.Add(right.Emission);
+        }
+        Assert.Equal(leftBlinks ? 2 : 1, seenLeft.Count);
+        Assert.Equal(rightBlinks ? 2 : 1, seenRight.Count);
+
+        Assert.False(beam.Enabled);
+        car.HighBeams = true;
+        Assert.True(car.Lights);
+        Assert.True(beam.Enabled);
+        Assert.Equal(20f, beam.Range);
+        car.HighBeams = false;
+        Assert.Equal(10f, beam.Range);
+        car.Lights = false;
+        Assert.False(beam.Enabled);
+    }
+
+    sealed class Ears : IEngineSound
+    {
+        public readonly List<string> Heard = new();
+        public float Pitch;
+        public void EngineStarted() => Heard.Add("start");
+        public void EngineStopped() => Heard.Add("stop");
+        public void EngineRunning(float pitch, float volume) => Pitch = pitch;
+    }
+
+    [Fact]
+    public void The_engine_sound_starts_rises_with_the_revs_and_stops_with_the_engine()
+    {
+        var (host, car) = Make();
+        var ears = new Ears();
+        car.EngineSound = ears;
+        car.KillEngine();
+        car.SetEngine(true);
+        host.Step(10);
+        float idle = ears.Pitch;
+        car.SetInputs(1f, 0f, 0f);
+        host.Step(60);
+        Assert.True(ears.Pitch > idle + 0.3f, $"pitch {idle} -> {ears.Pitch}");
+        car.KillEngine();
+        Assert.Equal(["stop", "start", "stop"], ears.Heard);
     }
 
     sealed class HeldKeys(params Key[] keys) : IInputSource
