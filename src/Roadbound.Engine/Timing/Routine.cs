@@ -7,8 +7,8 @@ namespace Roadbound.Engine.Timing;
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
-    internal float ResumeAtGame;
-    internal float ResumeAtReal;
+    internal double ResumeAtGame;
+    internal double ResumeAtReal;
     internal Routine? WaitingFor;
     internal Func<bool>? Until;
     internal int StartedFrame;
@@ -129,15 +129,15 @@ public sealed class RoutineRunner
             if (!r.Until()) return false;
             r.Until = null;
         }
-        if (r.ResumeAtGame > 0f)
+        if (r.ResumeAtGame > 0.0)
         {
-            if (Time.GameTime + Time.Epsilon < r.ResumeAtGame) return false;
-            r.ResumeAtGame = 0f;
+            if (Time.GameTimeExact + Time.Epsilon < r.ResumeAtGame) return false;
+            r.ResumeAtGame = 0.0;
         }
-        if (r.ResumeAtReal > 0f)
+        if (r.ResumeAtReal > 0.0)
         {
-            if (Time.RealTime + Time.Epsilon < r.ResumeAtReal) return false;
-            r.ResumeAtReal = 0f;
+            if (Time.RealTimeExact + Time.Epsilon < r.ResumeAtReal) return false;
+            r.ResumeAtReal = 0.0;
         }
         return true;
     }
@@ -169,12 +169,12 @@ public sealed class RoutineRunner
                 case null:
                     return;
                 case WaitSeconds w:
-                    r.ResumeAtGame = Time.GameTime + MathF.Max(w.Seconds, 0f);
-                    if (w.Seconds <= 0f) r.ResumeAtGame = 0f;
+                    r.ResumeAtGame = Time.GameTimeExact + MathF.Max(w.Seconds, 0f);
+                    if (w.Seconds <= 0f) r.ResumeAtGame = 0.0;
                     return;
                 case WaitRealSeconds w:
-                    r.ResumeAtReal = Time.RealTime + MathF.Max(w.Seconds, 0f);
-                    if (w.Seconds <= 0f) r.ResumeAtReal = 0f;
+                    r.ResumeAtReal = Time.RealTimeExact + MathF.Max(w.Seconds, 0f);
+                    if (w.Seconds <= 0f) r.ResumeAtReal = 0.0;
                     return;
                 case WaitUntil u:
                     if (u.Condition()) continue;

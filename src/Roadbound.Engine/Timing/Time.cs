@@ -11,9 +11,14 @@ public static class Time
     public static float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta;
     public static float UnscaledDeltaTime { get; private set; }
     /// <summary>Seconds of game time since the host started.</summary>
-    public static float GameTime { get; private set; }
+    public static float GameTime => (float)gameTime;
     /// <summary>Seconds of real time since the host started (in fixed-step runs, the sum of steps).</summary>
-    public static float RealTime { get; private set; }
+    public static float RealTime => (float)realTime;
+    // Summed in double: a float sum of 0.02 s steps drifts by a frame within minutes, and waits fall behind.
+    static double gameTime, realTime;
+    /// <summary>Game and real time at full precision, for waits and timers that compare against them.</summary>
+    public static double GameTimeExact => gameTime;
+    public static double RealTimeExact => realTime;
     public static int FrameCount { get; private set; }
     public static float FixedDeltaTime { get; set; } = 0.02f;
     public static bool InFixedStep { get; internal set; }
@@ -31,8 +36,8 @@ public static class Time
         timeScale = 1f;
         frameDelta = 0f;
         UnscaledDeltaTime = 0f;
-        GameTime = 0f;
-        RealTime = 0f;
+        gameTime = 0.0;
+        realTime = 0.0;
         FrameCount = 0;
         FixedDeltaTime = 0.02f;
         InFixedStep = false;
@@ -50,8 +55,8 @@ public static class Time
         if (clamp && realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
         UnscaledDeltaTime = realDelta;
         frameDelta = realDelta * timeScale;
-        GameTime += frameDelta;
-        RealTime += realDelta;
+        gameTime += frameDelta;
+        realTime += realDelta;
         FrameCount++;
     }
 }

@@ -9,7 +9,7 @@ public sealed class TimerList
     {
         public required Component Owner;
         public required Action Action;
-        public float Due;
+        public double Due;
         public float Rate;
         public bool Cancelled;
     }
@@ -17,7 +17,7 @@ public sealed class TimerList
     readonly List<Timer> timers = new();
 
     internal void Add(Component owner, Action action, float delay, float rate) =>
-        timers.Add(new Timer { Owner = owner, Action = action, Due = Time.GameTime + MathF.Max(delay, 0f), Rate = rate });
+        timers.Add(new Timer { Owner = owner, Action = action, Due = Time.GameTimeExact + MathF.Max(delay, 0f), Rate = rate });
 
     internal void Cancel(Component owner, Action? action)
     {
@@ -45,7 +45,7 @@ public sealed class TimerList
                 removed = true;
                 continue;
             }
-            if (Time.GameTime + Time.Epsilon < t.Due) continue;
+            if (Time.GameTimeExact + Time.Epsilon < t.Due) continue;
             if (t.Rate > 0f) t.Due += t.Rate;
             else
             {

@@ -251,4 +251,31 @@ public class RoutineTests
         host.Step(5);
         Assert.Equal(["frozen"], log);
     }
+
+    sealed class Ticker : Component
+    {
+        public int Ticks;
+        protected internal override void OnStart() => StartRoutine(Tick());
+
+        System.Collections.IEnumerator Tick()
+        {
+            var second = new WaitSeconds(1f);
+            while (true)
+            {
+                yield return second;
+                Ticks++;
+            }
+        }
+    }
+
+    [Fact]
+    public void OneSecondWaitsDoNotDriftOverALongRide()
+    {
+        // 0.02 s steps summed for ten minutes: a wait must not slip a frame each second.
+        var host = HeadlessHost.Create(step: 0.02f);
+        var ticker = new SceneObject("Ticker").AddComponent<Ticker>();
+        host.Step(1);
+        host.Step(50 * 600);
+        Assert.Equal(600, ticker.Ticks);
+    }
 }

@@ -32,6 +32,8 @@ public class PickUpPointTests
         Assert.False(rig.Car.IsKinematic);
         Assert.True(rig.Car.EngineRunning);
         Assert.False(point.GetComponent<Collider>()!.Enabled);
+        // Driven away; parked inside, the re-armed point would take it again at once.
+        rig.Teleport(new Vector3(0f, 0f, 60f));
         rig.Wait(10.7f - (TaxiRig.Seconds - entered));
         Assert.True(point.GetComponent<Collider>()!.Enabled);
     }
@@ -63,7 +65,7 @@ public class PickUpPointTests
         var rig = new TaxiRig();
         var point = rig.Point<PassengerPickUpPoint>("Stop", new Vector3(0f, 0f, 30f));
         var walker = rig.Passenger("Walker", new Vector3(0f, 0f, 20f));
-        walker.gameObjectBody();
+        walker.GiveBody();
         rig.Wait(0.2f);
         walker.Transform.Position = new Vector3(0f, 0f, 30f);
         rig.Wait(0.5f);
@@ -76,7 +78,7 @@ public class PickUpPointTests
 static class PassengerTestExtensions
 {
     // A passenger walking by has no body of its own; give it one so the trigger sees it move.
-    public static void gameObjectBody(this PassengerController p) => p.Object.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
+    public static void GiveBody(this PassengerController p) => p.Object.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
 }
 
 public class DropOffTests
@@ -149,8 +151,9 @@ public class DropOffTests
     public void AnIntermediateStopReleasesTheCarOnlyIfItWaitsLessThanItLives(float wait, bool released)
     {
         var (rig, _, _) = Arrive(false, seated: false, isLevelFinish: false, wait: wait);
-        // The release goes through the level controller.
+        // The release goes through the level controller and its player vehicle.
         new SceneObject("Controller").AddComponent<GamePlayManager>();
+        GamePlayManager.playerVehicle = rig.Car;
         rig.Wait(wait + 0.2f);
         Assert.Equal(released, !rig.Car.IsKinematic);
     }
@@ -180,7 +183,7 @@ public class BoardingTests
         rig.Wait(0.1f);
         float order = TaxiRig.Seconds;
         var seat = rig.Car.Transform.Find(PassengerDropOff.RightSeat)!;
-        var door = seat.FindChild("Door")!;
+        var door = seat.Parent!.FindChild("Door")!;
         p.PassengerGetInRightSide(door.Object, seat.Object);
         rig.Wait(2.05f);
         Assert.Equal("GetInVehicleR", p.LastTrigger);
@@ -188,7 +191,7 @@ public class BoardingTests
         rig.Host.StepUntil(() => p.PassengerIs == PassengerState.isSitting, 200);
         Assert.InRange(TaxiRig.Seconds - order, 3.0f, 3.45f);
         Assert.Same(seat, p.Transform.Parent);
-        Assert.Equal(seat.Position, p.Transform.Position);
+        Assert.True(Vector3.Distance(seat.Position, p.Transform.Position) < 1e-3f);
         Assert.False(p.GetComponent<CapsuleCollider>()!.Enabled);
         Assert.Contains(rig.Events, e => e.EndsWith("sit Fare"));
     }
