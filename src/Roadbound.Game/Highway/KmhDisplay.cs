@@ -23,7 +23,7 @@ public sealed class KmhDisplay : Component
         if (DashboardSpeedText != null)
         {
             var car = VehicleKit.Player;
-            int kmh = car == null ? 0 : (int)MathF.Round(car.SpeedKmh, MidpointRounding.AwayFromZero);
+            int kmh = car == null ? 0 : Whole(car.SpeedKmh);
             // Only a change of the whole number rewrites the text, so a steady speed costs nothing.
             if (kmh != shown)
             {
@@ -41,6 +41,9 @@ public sealed class KmhDisplay : Component
             }
         }
     }
+
+    /// <summary>The read-out's rounding: to the nearest whole km/h, halves up.</summary>
+    public static int Whole(float kmh) => (int)MathF.Round(kmh, MidpointRounding.AwayFromZero);
 
     internal void IndicatorFunction()
     {
