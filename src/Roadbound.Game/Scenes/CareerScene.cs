@@ -77,8 +77,10 @@ public static class CareerScene
             g.UIAnimationManager = hud.DrivingControls;
             g.LevelWin = hud.LevelWin;
             g.LevelFail = hud.LevelFail;
+            g.LoadingScreen = hud.LoadingScreen;
         });
         hud.ControlButton.OnClick.Add(() => GamePlayManager.Instance?.OnControlButtonClicked());
+        new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
         if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
     }
 
@@ -105,6 +107,21 @@ public static class CareerScene
             a.CollisionSounds = new List<AudioClip>(SynthClips.Bumps);
             a.TaxiSounds = voices.ToArray();
         });
+    }
+}
+
+/// <summary>Plays a bump when the player's vehicle hits something hard enough to feel it.</summary>
+public sealed class CollisionBumps : Component
+{
+    public float MinimumSpeed = 2.5f;
+
+    protected override void OnEnable() => VehicleKit.PlayerCollision += OnHit;
+
+    protected override void OnDisable() => VehicleKit.PlayerCollision -= OnHit;
+
+    void OnHit(CarController car, Engine.Physics.Collision c)
+    {
+        if (c.RelativeVelocity.Length() >= MinimumSpeed) AudioManager.Instance?.PlayRandomCollisionSound();
     }
 }
 

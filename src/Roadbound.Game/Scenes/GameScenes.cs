@@ -23,6 +23,12 @@ public static class GameScenes
         .Add(ShowcaseIndex + 5, "maze", MazeScene.Build)
         .Add(ShowcaseIndex + 6, "driving", DrivingScene.Build)
         .Add(ShowcaseIndex + 7, "driving-demo", () => DrivingScene.Build(autodrive: true))
+        .Add(ShowcaseIndex + 8, "loading", () =>
+        {
+            var canvas = Engine.UI.UIBuild.Canvas("Loading");
+            Content.Taxi.TaxiHud.LoadingPanel(canvas.Transform).SetActive(true);
+            new Engine.Scenes.SceneObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        })
         .Add(ShowcaseIndex + 20, "ads", AdsPreviewScene.Build)
         .Add(ShowcaseIndex + 21, "widgets", WidgetsScene.Build);
 }

@@ -4,6 +4,7 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
+using Roadbound.Game.Audio;
 using Roadbound.Game.Content.City;
 using Roadbound.Game.Content.Passengers;
 using Roadbound.Game.Taxi;
@@ -79,6 +80,12 @@ public static class CareerLevels
         // The destination opens once the fare is aboard, so a ride cannot end before it began.
         drop.SetActive(false);
         passenger.OnSitEvents.Add(() => drop.SetActive(true));
+        // The fare greets the driver once seated.
+        passenger.OnSitEvents.Add(() =>
+        {
+            var audio = AudioManager.Instance;
+            if (audio != null) audio.StartRoutine(look.Female ? audio.PlayTaxiSounds() : audio.PlayTaxiSoundsMale());
+        });
         return root;
     }
 

@@ -27,6 +27,7 @@ public sealed class TaxiHudParts
     public required Button RestartButtonFail { get; init; }
     public required Button HomeButtonFail { get; init; }
     public required Label EarningsText { get; init; }
+    public required SceneObject LoadingScreen { get; init; }
 }
 
 /// <summary>The taxi level's screen: level and timer, the ride hint, speed, control scheme, driving controls and the end panels.</summary>
@@ -66,6 +67,7 @@ public static class TaxiHud
         var (mobileDrag, driving) = DrivingControls(root);
         var (win, next, restartWin, homeWin, earnings) = WinPanel(root);
         var (fail, restartFail, homeFail) = FailPanel(root);
+        var loading = LoadingPanel(root);
         return new TaxiHudParts
         {
             Canvas = canvas,
@@ -84,6 +86,7 @@ public static class TaxiHud
             RestartButtonFail = restartFail,
             HomeButtonFail = homeFail,
             EarningsText = earnings,
+            LoadingScreen = loading,
         };
     }
 
@@ -128,6 +131,34 @@ public static class TaxiHud
         glyph.Transform.LocalRotation = MathX.Euler(0f, 0f, iconRoll);
         ui?.items.Add(button.Object);
         return button.Object.AddComponent<PointerEvents>();
+    }
+
+    /// <summary>The loading screen the level shows while the next scene loads: a slideshow and a filling ring.</summary>
+    public static SceneObject LoadingPanel(Transform root)
+    {
+        var panel = UIBuild.Fill(root, "Loading Screen");
+        UIBuild.Image(panel.Transform, "Backdrop", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, Color.Hex("0d1117"));
+        var picture = UIBuild.Image(panel.Transform, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f), LoadingPictures.All[0], Color.White);
+        picture.RaycastTarget = false;
+        UIBuild.Image(panel.Transform, "Ring Track", new Vector2(1f, 0f), new Vector2(-80f, 80f), new Vector2(110f, 110f), Sprites.Ring, new Color(1f, 1f, 1f, 0.18f));
+        var ring = UIBuild.Image(panel.Transform, "Ring", new Vector2(1f, 0f), new Vector2(-80f, 80f), new Vector2(110f, 110f), Sprites.Ring, Gold);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        var percent = UIBuild.Text(panel.Transform, "Percent", new Vector2(1f, 0f), new Vector2(-80f, 80f), new Vector2(110f, 50f), "0%", 28f);
+        percent.Bold = true;
+        var title = UIBuild.Text(panel.Transform, "Loading", new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(500f, 60f), "LOADING...", 40f, TextAlign.MiddleLeft);
+        title.Bold = true;
+        title.Shadow = true;
+        panel.Object.AddComponent<Settings.LoadingScreen>(l =>
+        {
+            l.backgroundImage = picture;
+            l.loadingCircle = ring;
+            l.loadingText = percent;
+            l.backgroundImages = LoadingPictures.All;
+        });
+        panel.Object.SetActive(false);
+        return panel.Object;
     }
 
     static (SceneObject, Button, Button, Button, Label) WinPanel(Transform root)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
+using Roadbound.Game.Cameras;
 using Roadbound.Game.Content.Vehicles;
 using Roadbound.Game.Taxi;
 
@@ -31,6 +32,7 @@ public static class TaxiVehicles
 
         Volume(root, "Interaction Left", left.FindChild("Door")!.LocalPositionIn(root.Transform), false, left.FindChild("SitStart")!.Object, null);
         Volume(root, "Interaction Right", rightDoor.LocalPositionIn(root.Transform), true, right.FindChild("SitStart")!.Object, start);
+        root.AddComponent<VehicleCameraControl>(c => c.truckBodyMesh = new[] { root.Transform.FindChild("Body")!.Object });
         return root;
     }
 
