@@ -1,0 +1,113 @@
+using System.Numerics;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Timing;
+using Roadbound.Engine.UI;
+using Roadbound.Game.Core;
+using Roadbound.Game.Settings;
+
+namespace Roadbound.Game.Tests.Settings;
+
+public class LoadingScreenTests
+{
+    [Theory]
+    [InlineData(0.125f, 12)]
+    [InlineData(0.375f, 38)]
+    [InlineData(0.5f, 50)]
+    [InlineData(0.996f, 100)]
+    public void HalvesRoundToEven(float progress, int shown) => Assert.Equal(shown, LoadingScreen.Percent(progress));
+
+    static (HeadlessHost, LoadingScreen, Image, Image, Label) Make(int pictures)
+    {
+        var host = HeadlessHost.Create();
+        var o = new SceneObject("Loading");
+        var bg = new SceneObject("Bg", o.Transform).AddComponent<Image>();
+        var ring = new SceneObject("Ring", o.Transform).AddComponent<Image>();
+        var text = new SceneObject("Text", o.Transform).AddComponent<Label>();
+        var sprites = Enumerable.Range(0, pictures).Select(i => new Sprite(new Bitmap("p" + i, 2, 2))).ToArray();
+        var screen = o.AddComponent<LoadingScreen>(l =>
+        {
+            l.backgroundImage = bg;
+            l.loadingCircle = ring;
+            l.loadingText = text;
+            l.backgroundImages = sprites;
+        });
+        return (host, screen, bg, ring, text);
+    }
+
+    [Fact]
+    public void TheRingReachesOneHundredFiveSecondsInAndTheShowCycles()
+    {
+        var (host, screen, bg, ring, text) = Make(2);
+        host.Step(50 * 2 + 5);
+        var first = bg.Sprite;
+        Assert.Equal(1f, bg.Color.A, 2);
+        host.Step(50 * 3);
+        Assert.Equal("100%", text.Text);
+        Assert.Equal(1f, ring.FillAmount);
+        host.Step(50 * 3);
+        Assert.NotSame(first, bg.Sprite);
+    }
+
+    [Fact]
+    public void OnePictureFadesOutAndBackInAndPauseHoldsEverything()
+    {
+        var (host, screen, bg, ring, text) = Make(1);
+        host.Step(25);
+        float alpha = bg.Color.A;
+        Assert.InRange(alpha, 0.3f, 0.7f);
+        Time.TimeScale = 0f;
+        host.Step(200);
+        Assert.Equal(alpha, bg.Color.A);
+        Time.TimeScale = 1f;
+        host.Step(50 * 6);
+        Assert.Same(screen.backgroundImages[0], bg.Sprite);
+        Assert.Equal(0, screen.currentBackgroundIndex);
+    }
+}
+
+public class CutSceneLoaderTests
+{
+    [Fact]
+    public void WithBothFlagsOffNothingIsAnnouncedButCompletionStillEndsIt()
+    {
+        var host = HeadlessHost.Create();
+        var bus = new SceneObject("Bus").AddComponent<EventManager>();
+        int starts = 0, completes = 0;
+        bus.CutSceneStartEvent += () => starts++;
+        var a = new SceneObject("A").AddComponent<CutSceneLoader>(c => { c.isRaiseCustomEvents = false; c.isRaiseSceneEvents = false; });
+        a.OnStartEvents.Add(() => starts++);
+        a.OnCompleteEvents.Add(() => completes++);
+        var b = new SceneObject("B").AddComponent<CutSceneLoader>(c => c.isRaiseCustomEvents = false);
+        b.OnCompleteEvents.Add(() => completes++);
+        host.Step(2);
+        Assert.Equal(0, starts);
+        a.OnAnimationComplete();
+        host.Step(5);
+        Assert.Equal(0, completes);
+        host.Step(10);
+        Assert.Equal(2, completes);
+        Assert.False(a.Object.ActiveSelf);
+        Assert.False(b.Object.ActiveSelf);
+        // Once gone it no longer listens, even when switched on again.
+        a.Object.SetActive(true);
+        bus.RaiseCutSceneCompleteEvent();
+        host.Step(20);
+        Assert.Equal(2, completes);
+    }
+
+    [Fact]
+    public void TheStartIsAnnouncedOnTheBusAndToTheScene()
+    {
+        var host = HeadlessHost.Create();
+        var bus = new SceneObject("Bus").AddComponent<EventManager>();
+        var log = new List<string>();
+        bus.CutSceneStartEvent += () => log.Add("bus");
+        var c = new SceneObject("Cut").AddComponent<CutSceneLoader>();
+        c.OnStartEvents.Add(() => log.Add("scene"));
+        host.Step(2);
+        Assert.Equal(new[] { "scene", "bus" }, log);
+    }
+}
