@@ -202,15 +202,15 @@ public static class TaxiHud
 
     static (SceneObject, Button, Button, Button, LevelClearScript) WinPanel(Transform root)
     {
-        var (panel, body) = EndPanel(root, "Level Win", "LEVEL COMPLETE", Gold, new Vector2(620f, 450f));
-        var level = EarningRow(body, "Level", "LEVEL BONUS", 105f);
-        var passenger = EarningRow(body, "Passenger", "FARE", 65f);
-        var time = EarningRow(body, "Time", "TIME BONUS", 25f);
-        UIBuild.Image(body, "Rule", new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(460f, 3f), Sprites.White, new Color(1f, 1f, 1f, 0.25f));
-        UIBuild.Text(body, "Total Caption", new Vector2(0.5f, 0.5f), new Vector2(-115f, -55f), new Vector2(230f, 60f), "TOTAL", 34f, TextAlign.MiddleLeft).Bold = true;
-        var total = UIBuild.Text(body, "Total", new Vector2(0.5f, 0.5f), new Vector2(95f, -55f), new Vector2(270f, 64f), "0", 52f, TextAlign.MiddleRight, Gold);
+        var (panel, body) = EndPanel(root, "Level Win", "LEVEL COMPLETE", Gold, new Vector2(620f, 480f));
+        var level = EarningRow(body, "Level", "LEVEL BONUS", 110f);
+        var passenger = EarningRow(body, "Passenger", "FARE", 70f);
+        var time = EarningRow(body, "Time", "TIME BONUS", 30f);
+        UIBuild.Image(body, "Rule", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(460f, 3f), Sprites.White, new Color(1f, 1f, 1f, 0.25f));
+        UIBuild.Text(body, "Total Caption", new Vector2(0.5f, 0.5f), new Vector2(-115f, -48f), new Vector2(230f, 60f), "TOTAL", 34f, TextAlign.MiddleLeft).Bold = true;
+        var total = UIBuild.Text(body, "Total", new Vector2(0.5f, 0.5f), new Vector2(40f, -48f), new Vector2(270f, 64f), "0", 52f, TextAlign.MiddleRight, Gold);
         total.Bold = true;
-        UIBuild.Image(body, "Total Coin", new Vector2(0.5f, 0.5f), new Vector2(205f, -55f), new Vector2(44f, 44f), Sprites.Coin, Color.White);
+        UIBuild.Image(body, "Total Coin", new Vector2(0.5f, 0.5f), new Vector2(207f, -48f), new Vector2(44f, 44f), Sprites.Coin, Color.White);
         var home = UIBuild.Button(body, "Home", new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(160f, 70f), "HOME", null, Color.Hex("5a6472"));
         var restart = UIBuild.Button(body, "Restart", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(160f, 70f), "RETRY", null, Color.Hex("2f6fde"));
         var next = UIBuild.Button(body, "Next", new Vector2(0.5f, 0f), new Vector2(180f, 50f), new Vector2(160f, 70f), "NEXT", null, Color.Hex("2fa36b"));
@@ -236,7 +236,7 @@ public static class TaxiHud
 
     static (SceneObject, Button, Button, Button) PausePanel(Transform root)
     {
-        var (panel, body) = EndPanel(root, "Game Pause", "PAUSED", Color.White);
+        var (panel, body) = EndPanel(root, "Game Pause", "PAUSED", Color.White, realTime: true);
         UIBuild.Text(body, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(520f, 40f), "The meter is stopped. Esc or Start to drive on.", 24f,
             TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
         var home = UIBuild.Button(body, "Home", new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(160f, 70f), "HOME", null, Color.Hex("5a6472"));
@@ -295,7 +295,7 @@ public static class TaxiHud
         return (panel, restart, home);
     }
 
-    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null)
+    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null, bool realTime = false)
     {
         var holder = UIBuild.Fill(root, name);
         UIBuild.Image(holder.Transform, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0f, 0f, 0f, 0.45f));
@@ -306,6 +306,7 @@ public static class TaxiHud
             u.canvasGroup = fader;
             u.rectTransform = body.Object.GetComponent<UIRect>();
             u.fadeTime = 0.6f;
+            u.RealTime = realTime;
         });
         var t = UIBuild.Text(body.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 70f), title, 50f);
         t.Bold = true;
