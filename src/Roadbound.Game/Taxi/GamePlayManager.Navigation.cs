@@ -89,6 +89,9 @@ public sealed partial class GamePlayManager
     public void Restart()
     {
         AudioManager.Instance?.PlayClickSound();
+        // Retry on the cleared panel means this level again; the clear had already selected the next one.
+        if (!isOpenWorldMode && !CargoLoadingMode && LevelWin != null && LevelWin.ActiveSelf && levelIndex < GameLevels.Length)
+            PrefsManager.SetSelectedCareerLevel(levelIndex);
         StartRoutine(ReloadScene());
         AdsCallerManager.Instance?.HideBanner_2();
         LoadingScreen?.SetActive(true);

@@ -132,6 +132,21 @@ public class NavigationTests
         Assert.Equal(0, SceneManager.ActiveSceneIndex);
     }
 
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(16, 16)]
+    public void RetryOnTheClearedPanelReplaysTheClearedLevel(int cleared, int replayed)
+    {
+        var (host, m) = Career(cleared);
+        m.LevelClear();
+        m.Restart();
+        Seconds(host, 4.1f);
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+        Assert.Equal(replayed, GamePlayManager.Instance!.levelIndex);
+        // The clear itself still counts.
+        Assert.True(PrefsManager.GetLevelCareerUnlocked(cleared + 1));
+    }
+
     [Fact]
     public void WithoutAMenuSceneHomeWarnsAndStaysPaused()
     {
