@@ -203,14 +203,14 @@ public static class TaxiHud
     static (SceneObject, Button, Button, Button, LevelClearScript) WinPanel(Transform root)
     {
         var (panel, body) = EndPanel(root, "Level Win", "LEVEL COMPLETE", Gold, new Vector2(620f, 480f));
-        var level = EarningRow(body, "Level", "LEVEL BONUS", 110f);
-        var passenger = EarningRow(body, "Passenger", "FARE", 70f);
-        var time = EarningRow(body, "Time", "TIME BONUS", 30f);
-        UIBuild.Image(body, "Rule", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(460f, 3f), Sprites.White, new Color(1f, 1f, 1f, 0.25f));
-        UIBuild.Text(body, "Total Caption", new Vector2(0.5f, 0.5f), new Vector2(-115f, -48f), new Vector2(230f, 60f), "TOTAL", 34f, TextAlign.MiddleLeft).Bold = true;
-        var total = UIBuild.Text(body, "Total", new Vector2(0.5f, 0.5f), new Vector2(40f, -48f), new Vector2(270f, 64f), "0", 52f, TextAlign.MiddleRight, Gold);
+        var level = EarningRow(body, "Level", "LEVEL BONUS", 92f);
+        var passenger = EarningRow(body, "Passenger", "FARE", 54f);
+        var time = EarningRow(body, "Time", "TIME BONUS", 16f);
+        UIBuild.Image(body, "Rule", new Vector2(0.5f, 0.5f), new Vector2(0f, -12f), new Vector2(460f, 3f), Sprites.White, new Color(1f, 1f, 1f, 0.25f));
+        UIBuild.Text(body, "Total Caption", new Vector2(0.5f, 0.5f), new Vector2(-115f, -54f), new Vector2(230f, 60f), "TOTAL", 34f, TextAlign.MiddleLeft).Bold = true;
+        var total = UIBuild.Text(body, "Total", new Vector2(0.5f, 0.5f), new Vector2(40f, -54f), new Vector2(270f, 64f), "0", 52f, TextAlign.MiddleRight, Gold);
         total.Bold = true;
-        UIBuild.Image(body, "Total Coin", new Vector2(0.5f, 0.5f), new Vector2(207f, -48f), new Vector2(44f, 44f), Sprites.Coin, Color.White);
+        UIBuild.Image(body, "Total Coin", new Vector2(0.5f, 0.5f), new Vector2(207f, -54f), new Vector2(44f, 44f), Sprites.Coin, Color.White);
         var home = UIBuild.Button(body, "Home", new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(160f, 70f), "HOME", null, Color.Hex("5a6472"));
         var restart = UIBuild.Button(body, "Restart", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(160f, 70f), "RETRY", null, Color.Hex("2f6fde"));
         var next = UIBuild.Button(body, "Next", new Vector2(0.5f, 0f), new Vector2(180f, 50f), new Vector2(160f, 70f), "NEXT", null, Color.Hex("2fa36b"));
@@ -247,11 +247,11 @@ public static class TaxiHud
 
     static (SceneObject, Image, Label, Button, Button) VehiclePanel(Transform root)
     {
-        var (panel, body) = EndPanel(root, "Unlocked Vehicle", "NEW TAXI UNLOCKED!", Gold, new Vector2(620f, 470f));
+        var (panel, body) = EndPanel(root, "Unlocked Vehicle", "NEW TAXI UNLOCKED!", Gold, new Vector2(620f, 500f), titleSize: 40f);
         UIBuild.Image(body, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(360f, 220f), Sprites.Glow, Gold with { A = 0.35f }).RaycastTarget = false;
         var picture = UIBuild.Image(body, "Vehicle", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(320f, 180f), null, Color.White);
         picture.PreserveAspect = true;
-        var name = UIBuild.Text(body, "Vehicle Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -75f), new Vector2(520f, 46f), "", 34f);
+        var name = UIBuild.Text(body, "Vehicle Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(520f, 46f), "", 34f);
         name.Bold = true;
         var later = UIBuild.Button(body, "Close", new Vector2(0.5f, 0f), new Vector2(-110f, 50f), new Vector2(190f, 70f), "LATER", null, Color.Hex("5a6472"));
         var drive = UIBuild.Button(body, "Drive", new Vector2(0.5f, 0f), new Vector2(110f, 50f), new Vector2(190f, 70f), "DRIVE IT", null, Color.Hex("2fa36b"));
@@ -260,12 +260,12 @@ public static class TaxiHud
 
     static (SceneObject, Image, Label, Button) ModePanel(Transform root)
     {
-        var (panel, body) = EndPanel(root, "Unlocked Mode", "NEW MODE UNLOCKED!", Color.Hex("3ddc84"), new Vector2(620f, 470f));
-        var picture = UIBuild.Image(body, "Mode", new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(170f, 170f), null, Color.White);
+        var (panel, body) = EndPanel(root, "Unlocked Mode", "NEW MODE UNLOCKED!", Color.Hex("3ddc84"), new Vector2(620f, 500f), titleSize: 40f);
+        var picture = UIBuild.Image(body, "Mode", new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(150f, 150f), null, Color.White);
         picture.PreserveAspect = true;
-        var name = UIBuild.Text(body, "Mode Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -68f), new Vector2(520f, 46f), "", 34f);
+        var name = UIBuild.Text(body, "Mode Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -55f), new Vector2(520f, 46f), "", 34f);
         name.Bold = true;
-        UIBuild.Text(body, "Where", new Vector2(0.5f, 0.5f), new Vector2(0f, -104f), new Vector2(520f, 30f), "Pick it in the menu any time.", 22f,
+        UIBuild.Text(body, "Where", new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(520f, 30f), "Pick it in the menu any time.", 22f,
             TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
         var play = UIBuild.Button(body, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 70f), "PLAY IT", null, Color.Hex("2fa36b"));
         return (panel, picture, name, play);
@@ -295,11 +295,12 @@ public static class TaxiHud
         return (panel, restart, home);
     }
 
-    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null, bool realTime = false)
+    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null, bool realTime = false,
+        float titleSize = 50f)
     {
         var holder = UIBuild.Fill(root, name);
         UIBuild.Image(holder.Transform, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0f, 0f, 0f, 0.45f));
-        var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(620f, 380f), new Color(0.09f, 0.11f, 0.16f, 0.95f));
+        var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(620f, 380f), new Color(0.09f, 0.11f, 0.16f, 1f));
         var fader = body.Object.AddComponent<FadeGroup>();
         body.Object.AddComponent<UIManager>(u =>
         {
@@ -308,7 +309,7 @@ public static class TaxiHud
             u.fadeTime = 0.6f;
             u.RealTime = realTime;
         });
-        var t = UIBuild.Text(body.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 70f), title, 50f);
+        var t = UIBuild.Text(body.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 70f), title, titleSize);
         t.Bold = true;
         t.Color = titleColor;
         holder.Object.SetActive(false);
