@@ -6,6 +6,7 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Content.City;
+using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Autopilot;
@@ -101,9 +102,11 @@ public sealed class CareerAutopilot : Component
         else if (panel == m.UnlockedModePanel) Status = "mode unlocked";
         else if (panel == m.LevelWin)
         {
-            Status = "level cleared";
+            // The whole career played: nothing is left to go on to.
+            bool finished = PrefsManager.GetSelectedCareerLevel() >= m.GameLevels.Length;
+            Status = finished ? "career complete" : "level cleared";
             // Long enough to watch the earnings count up.
-            if (panelTime > CountUpSeconds) Press(panel, "Body/Next");
+            if (!finished && panelTime > CountUpSeconds) Press(panel, "Body/Next");
         }
         else
         {

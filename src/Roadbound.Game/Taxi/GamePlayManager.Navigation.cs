@@ -37,6 +37,9 @@ public sealed partial class GamePlayManager
     static readonly int[] ModeGiftLevels = { 5, 9, 14 };
 
     readonly List<AudioSource> vehicleSounds = new();
+    /// <summary>The panel the player left from, shown again if the scene to go to is missing.</summary>
+    SceneObject? leftFrom;
+    GameState stateLeftFrom;
 
     public int LastUnlockedVehicle => LastUnlockedTukTuk;
     public int LastUnlockedMode => LastUnlockedMod;
@@ -78,6 +81,7 @@ public sealed partial class GamePlayManager
 
     public void Home()
     {
+        NoteWhereWeLeaveFrom();
         AudioManager.Instance?.PlayClickSound();
         AdsCallerManager.Instance?.HideBanner_2();
         LoadingScreen?.SetActive(true);
@@ -88,6 +92,7 @@ public sealed partial class GamePlayManager
 
     public void Restart()
     {
+        NoteWhereWeLeaveFrom();
         AudioManager.Instance?.PlayClickSound();
         // Retry on the cleared panel means this level again; the clear had already selected the next one.
         if (!isOpenWorldMode && !CargoLoadingMode && LevelWin != null && LevelWin.ActiveSelf && levelIndex < GameLevels.Length)
@@ -104,6 +109,7 @@ public sealed partial class GamePlayManager
     /// <summary>The level-cleared panel's button; the cleared level has already moved the selection on.</summary>
     public void NextLevel()
     {
+        NoteWhereWeLeaveFrom();
         AudioManager.Instance?.PlayClickSound();
         var ads = AdsCallerManager.Instance;
         if (isOpenWorldMode)
@@ -160,18 +166,33 @@ public sealed partial class GamePlayManager
         Load(scene);
     }
 
+    void NoteWhereWeLeaveFrom()
+    {
+        stateLeftFrom = gameState;
+        leftFrom = FirstActive(UnlockedTukTukPanel, UnlockedModePanel, GamePause, LevelWin, LevelFail);
+    }
+
+    static SceneObject? FirstActive(params SceneObject?[] panels)
+    {
+        foreach (var p in panels)
+            if (p != null && p.ActiveSelf) return p;
+        return null;
+    }
+
     void Load(int index)
     {
         if (SceneManager.Catalog.ByIndex(index) == null)
         {
-            // Only in builds without that scene (a level started on its own): stay where we are.
+            // Only in builds without that scene (a level started on its own): stay, with the panel left from.
             Log.Warning($"no scene with build index {index}; staying in this one");
             LoadingScreen?.SetActive(false);
-            if (GamePause != null && GamePause.ActiveSelf)
+            if (leftFrom != null && !leftFrom.ActiveSelf && leftFrom != UnlockedModePanel) leftFrom.SetActive(true);
+            if (leftFrom == GamePause && GamePause != null)
             {
                 gameState = GameState.Pause;
                 Time.TimeScale = 0f;
             }
+            else if (leftFrom == LevelWin || leftFrom == LevelFail) gameState = stateLeftFrom;
             return;
         }
         var load = SceneManager.LoadSceneAsync(index);
@@ -234,6 +255,7 @@ public sealed partial class GamePlayManager
     /// <summary>The vehicle panel's "drive it" button: off to the garage with the new vehicle chosen.</summary>
     public void LoadAfterUnlocked()
     {
+        NoteWhereWeLeaveFrom();
         PrefsManager.SetSelectedVehicle(LastUnlockedTukTuk);
         LoadingScreen?.SetActive(true);
         StartRoutine(LoadScene(MenuScene));
@@ -242,6 +264,7 @@ public sealed partial class GamePlayManager
     /// <summary>The mode panel's button: off to the menu, where the new mode is already selected.</summary>
     public void LoadAfterUnlockedMode()
     {
+        NoteWhereWeLeaveFrom();
         // The player's vehicle stays the one they chose; the mode was selected when it was unlocked.
         LoadingScreen?.SetActive(true);
         StartRoutine(LoadScene(MenuScene));

@@ -170,6 +170,15 @@ public class NavigationTests
             Assert.Contains(warnings, w => w.Contains("build index 0"));
             m.ResumeGame();
             Assert.Equal(1f, Time.TimeScale);
+
+            // After the last level Next goes to the menu too; the cleared panel comes back rather than a dead level.
+            PrefsManager.SetSelectedCareerLevel(16);
+            m.LevelClear();
+            m.NextLevel();
+            Seconds(host, 5.1f);
+            Assert.True(m.LevelWin!.ActiveSelf);
+            Assert.Equal(GameState.LevelClear, m.gameState);
+            Assert.False(m.LoadingScreen.ActiveSelf);
         }
         finally
         {
