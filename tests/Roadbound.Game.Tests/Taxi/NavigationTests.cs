@@ -233,6 +233,25 @@ public class NavigationTests
     }
 
     [Fact]
+    public void KeysAndThePadReachThePanelsButtons()
+    {
+        var (host, m) = Career(2);
+        var keys = new ScriptedInput();
+        Input.AddOverlay(keys);
+        m.LevelClear();
+        host.Step(2);
+        // The vehicle panel is on top: Enter puts it off, then focus is back on the cleared panel's Next.
+        keys.Tap(Key.Enter);
+        host.Step(2);
+        Assert.False(m.UnlockedTukTukPanel!.ActiveSelf);
+        Assert.True(m.LevelWin!.ActiveSelf);
+        keys.Tap(PadButton.South);
+        host.Step(2);
+        Assert.True(m.LoadingScreen!.ActiveSelf);
+        Assert.False(m.LevelWin.ActiveSelf);
+    }
+
+    [Fact]
     public void TheModePanelClosesItselfAfterSixSecondsTheVehiclePanelWaitsForAButton()
     {
         var (host, m) = Career(0);

@@ -92,6 +92,14 @@ public static class TaxiHud
         var (mode, modeImage, modeName, play) = ModePanel(root);
         var (pause, resume, restartPause, homePause) = PausePanel(root);
         var loading = LoadingPanel(root);
+        // Behind a panel's shade these must not take keyboard focus.
+        pauseButton.Navigable = false;
+        controlButton.Navigable = false;
+        Focus(win, canvas, next);
+        Focus(fail, canvas, restartFail);
+        Focus(tukTuk, canvas, later);
+        Focus(mode, canvas, play);
+        Focus(pause, canvas, resume);
         return new TaxiHudParts
         {
             Canvas = canvas,
@@ -128,6 +136,13 @@ public static class TaxiHud
             HandPoint = handPoint,
         };
     }
+
+    static void Focus(SceneObject panel, Canvas canvas, Selectable primary) =>
+        panel.AddComponent<PanelFocus>(f =>
+        {
+            f.Canvas = canvas;
+            f.Primary = primary;
+        });
 
     static (SceneObject, UIManager) DrivingControls(Transform root)
     {
@@ -336,5 +351,33 @@ public sealed class Bob : Component
         }
         float t = Engine.Timing.Time.RealTime * Speed;
         Target.AnchoredPosition = home + new Vector2(MathF.Sin(t) * Distance, 0f);
+    }
+}
+
+/// <summary>
+/// While its panel is up, the keyboard and the pad reach the HUD's buttons (they drive the car otherwise) and focus
+/// starts on the panel's main button; when it closes, focus returns to a panel still open beneath it.
+/// </summary>
+public sealed class PanelFocus : Component
+{
+    public Canvas? Canvas;
+    public Selectable? Primary;
+    readonly List<PanelFocus> panels = new();
+
+    protected override void OnEnable() => FocusTopmost(null);
+
+    protected override void OnDisable() => FocusTopmost(this);
+
+    // Panels later in the hierarchy are drawn over earlier ones: the last open one has the keys.
+    void FocusTopmost(PanelFocus? closing)
+    {
+        if (Canvas == null || Canvas.IsDestroyed) return;
+        panels.Clear();
+        Canvas.Object.GetComponentsInChildren(panels);
+        PanelFocus? top = null;
+        foreach (var p in panels)
+            if (p != closing && p.IsActiveAndEnabled) top = p;
+        Canvas.KeyboardNavigation = top != null;
+        UIStage.Focus(top?.Primary);
     }
 }
