@@ -21,6 +21,9 @@ static class Program
             return 2;
         }
 
+        // Scenes are played the way the demo plays them: the autopilot drives.
+        Roadbound.Game.Autopilot.CareerAutopilot.On = true;
+
         // The window half runs in a child process inside a virtual screen when there is no display.
         if (o.WindowChild)
         {
