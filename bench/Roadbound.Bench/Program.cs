@@ -62,6 +62,7 @@ static class Program
                     s.Fps = f.Fps;
                     s.BareFps = f.BareFps;
                     s.FpsRatio = f.BareFps > 0 ? Math.Round(f.Fps / f.BareFps, 3) : 0;
+                    s.WindowAllocBytesPerFrame = f.AllocBytesPerFrame;
                 }
             }
             else Console.Error.WriteLine($"bench: the window run failed ({rc}); frame rates left out");
