@@ -37,7 +37,8 @@ public sealed class EngineAudio : Component, IEngineSound
 
     public void EngineRunning(float pitch, float volume)
     {
-        if (!IsActiveAndEnabled) return;
+        // Paused, the hum stays off: whoever paused the game silenced it and brings it back.
+        if (!IsActiveAndEnabled || Timing.Time.TimeScale <= 0f) return;
         var s = Source;
         s.Pitch = pitch;
         s.Volume = volume * Volume;

@@ -16,6 +16,8 @@ public sealed class UIManager : Component
     public float fadeTime = 1f;
     public float itemDelay = 0.3f;
     public bool PlayOnEnable = true;
+    /// <summary>Animates on real time, for panels shown while the game is paused.</summary>
+    public bool RealTime;
     public FadeGroup? canvasGroup;
     public UIRect? rectTransform;
     public List<SceneObject> items = new();
@@ -29,8 +31,8 @@ public sealed class UIManager : Component
     {
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
         Transform.LocalPosition = new Vector3(0f, -1000f, 0f);
-        rectTransform?.AnchorMoveTo(Vector2.Zero, fadeTime).SetEase(Ease.OutElastic);
-        canvasGroup?.FadeTo(1f, fadeTime);
+        rectTransform?.AnchorMoveTo(Vector2.Zero, fadeTime).SetEase(Ease.OutElastic).SetRealTime(RealTime);
+        canvasGroup?.FadeTo(1f, fadeTime).SetRealTime(RealTime);
         StartRoutine(ItemAnimation());
     }
 
@@ -45,11 +47,10 @@ public sealed class UIManager : Component
     public IEnumerator ItemAnimation()
     {
         foreach (var item in items) item.Transform.LocalScale = Vector3.Zero;
-        var delay = new WaitSeconds(itemDelay);
         foreach (var item in items)
         {
-            item.Transform.ScaleTo(Vector3.One, fadeTime).SetEase(Ease.OutBounce);
-            yield return delay;
+            item.Transform.ScaleTo(Vector3.One, fadeTime).SetEase(Ease.OutBounce).SetRealTime(RealTime);
+            yield return RealTime ? new WaitRealSeconds(itemDelay) : new WaitSeconds(itemDelay);
         }
     }
 

@@ -5,6 +5,7 @@ using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.Vehicles;
+using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
 using Roadbound.Game.Autopilot;
 using Roadbound.Game.Content;
@@ -23,8 +24,12 @@ public static class CareerScene
 {
     public static void Build()
     {
+        // Started on its own (no menu ran on this store yet), the level sets up what the menu would.
+        FirstRun.EnsureInitialised();
         // The bus first: everything that subscribes does so after it registered.
         new SceneObject("EventManager").AddComponent<EventManager>();
+        // The menu's controller survives into the level; this copy only serves levels started on their own.
+        new SceneObject("AdsCallerManager").AddComponent<AdsCallerManager>();
         BuildAudio();
 
         var look = (EnvironmentLook)Math.Clamp(Store.GetInt(StoreKeys.Environement), 0, 2);
@@ -79,11 +84,44 @@ public static class CareerScene
             g.LevelWin = hud.LevelWin;
             g.LevelFail = hud.LevelFail;
             g.LoadingScreen = hud.LoadingScreen;
+            g.GamePause = hud.GamePause;
+            g.HandPointFPSCam = hud.HandPoint;
+            g.UnlockedTukTukPanel = hud.UnlockedTukTukPanel;
+            g.UnlockTukTukImage = hud.UnlockTukTukImage;
+            g.AllTukTukSprite = UnlockPictures.Vehicles;
+            g.UnlockTukTukName = hud.UnlockTukTukName;
+            g.AllTukTukNames = UnlockPictures.VehicleNames();
+            g.UnlockedModePanel = hud.UnlockedModePanel;
+            g.UnlockModeSprite = hud.UnlockModeSprite;
+            g.AllModesSprite = UnlockPictures.Modes;
+            g.UnlockModeName = hud.UnlockModeName;
+            g.AllModeNames = UnlockPictures.ModeNames;
         });
-        hud.ControlButton.OnClick.Add(() => GamePlayManager.Instance?.OnControlButtonClicked());
+        Bind(hud.ControlButton, m => m.OnControlButtonClicked());
+        Bind(hud.ControlButton, m => m.FirstTimeCompleted());
+        Bind(hud.PauseButton, m => m.Pause());
+        Bind(hud.ResumeButton, m => m.ResumeGame());
+        Bind(hud.RestartButtonPause, m => m.Restart());
+        Bind(hud.HomeButtonPause, m => m.Home());
+        Bind(hud.NextButton, m => m.NextLevel());
+        Bind(hud.RestartButtonWin, m => m.Restart());
+        Bind(hud.HomeButtonWin, m => m.Home());
+        Bind(hud.RestartButtonFail, m => m.Restart());
+        Bind(hud.HomeButtonFail, m => m.Home());
+        Bind(hud.TukTukLaterButton, m => m.CloseUnlockedTukTuk());
+        Bind(hud.TukTukDriveButton, m => m.LoadAfterUnlocked());
+        Bind(hud.ModePlayButton, m => m.LoadAfterUnlockedMode());
+        controller.AddComponent<PauseKeys>();
         new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
         if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
     }
+
+    static void Bind(Engine.UI.Button button, Action<GamePlayManager> action) =>
+        button.OnClick.Add(() =>
+        {
+            var m = GamePlayManager.Instance;
+            if (m != null) action(m);
+        });
 
     static void BuildAudio()
     {

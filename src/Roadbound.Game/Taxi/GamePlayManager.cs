@@ -9,6 +9,7 @@ using Roadbound.Engine.Storage;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
+using Roadbound.Game.Ads;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
 using Roadbound.Game.Audio;
@@ -136,6 +137,7 @@ public sealed partial class GamePlayManager : Component
         Subscribe();
         ApplyStoredControls();
         CheckControls(false);
+        AdsCallerManager.Instance?.HideBanner();
     }
 
     protected override void OnDisable() => VehicleKit.PlayerCollision -= OnPlayerVehicleCollision;
@@ -278,6 +280,7 @@ public sealed partial class GamePlayManager : Component
         else
         {
             int c = PrefsManager.GetSelectedCareerLevel(), n = GameLevels.Length;
+            GiveProgressGifts(c);
             if (c < n)
             {
                 PrefsManager.SetLevelCareerUnlocked(c + 1);
@@ -299,6 +302,7 @@ public sealed partial class GamePlayManager : Component
         LevelWin?.SetActive(true);
         gameState = GameState.LevelClear;
         HoldVehicle();
+        ShowBanners();
     }
 
     public void LevelFailed()
@@ -307,6 +311,14 @@ public sealed partial class GamePlayManager : Component
         gameState = GameState.LevelClear;
         HoldVehicle();
         StopTimer();
+        ShowBanners();
+    }
+
+    static void ShowBanners()
+    {
+        var ads = AdsCallerManager.Instance;
+        ads?.ShowBanner();
+        ads?.ShowBanner_2();
     }
 
     void HoldVehicle()

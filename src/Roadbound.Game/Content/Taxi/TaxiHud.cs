@@ -26,8 +26,26 @@ public sealed class TaxiHudParts
     public required Button HomeButtonWin { get; init; }
     public required Button RestartButtonFail { get; init; }
     public required Button HomeButtonFail { get; init; }
-    public required Label EarningsText { get; init; }
+    public required LevelClearScript Earnings { get; init; }
     public required SceneObject LoadingScreen { get; init; }
+    public required Button PauseButton { get; init; }
+    public required SceneObject GamePause { get; init; }
+    public required Button ResumeButton { get; init; }
+    public required Button RestartButtonPause { get; init; }
+    public required Button HomeButtonPause { get; init; }
+    public required SceneObject UnlockedTukTukPanel { get; init; }
+    public required Image UnlockTukTukImage { get; init; }
+    public required Label UnlockTukTukName { get; init; }
+    /// <summary>Keeps playing; the new vehicle waits in the garage.</summary>
+    public required Button TukTukLaterButton { get; init; }
+    /// <summary>Off to the garage with the new vehicle chosen.</summary>
+    public required Button TukTukDriveButton { get; init; }
+    public required SceneObject UnlockedModePanel { get; init; }
+    public required Image UnlockModeSprite { get; init; }
+    public required Label UnlockModeName { get; init; }
+    public required Button ModePlayButton { get; init; }
+    /// <summary>The first-play hint pointing at the control-scheme button.</summary>
+    public required SceneObject HandPoint { get; init; }
 }
 
 /// <summary>The taxi level's screen: level and timer, the ride hint, speed, control scheme, driving controls and the end panels.</summary>
@@ -64,9 +82,15 @@ public static class TaxiHud
         var controlButton = UIBuild.IconButton(root, "Controls", new Vector2(0f, 1f), new Vector2(20f, -92f), new Vector2(84f, 84f), controlsImages[0], null, Dark);
         var controlIcon = controlButton.Transform.FindChild("Icon")!.Object.GetComponent<Image>()!;
 
+        var pauseButton = UIBuild.IconButton(root, "Pause", new Vector2(0f, 1f), new Vector2(230f, -20f), new Vector2(58f, 58f), Sprites.Pause, null, Dark);
+        var handPoint = HandPoint(root);
+
         var (mobileDrag, driving) = DrivingControls(root);
         var (win, next, restartWin, homeWin, earnings) = WinPanel(root);
         var (fail, restartFail, homeFail) = FailPanel(root);
+        var (tukTuk, tukTukImage, tukTukName, later, drive) = VehiclePanel(root);
+        var (mode, modeImage, modeName, play) = ModePanel(root);
+        var (pause, resume, restartPause, homePause) = PausePanel(root);
         var loading = LoadingPanel(root);
         return new TaxiHudParts
         {
@@ -85,8 +109,23 @@ public static class TaxiHud
             HomeButtonWin = homeWin,
             RestartButtonFail = restartFail,
             HomeButtonFail = homeFail,
-            EarningsText = earnings,
+            Earnings = earnings,
             LoadingScreen = loading,
+            PauseButton = pauseButton,
+            GamePause = pause,
+            ResumeButton = resume,
+            RestartButtonPause = restartPause,
+            HomeButtonPause = homePause,
+            UnlockedTukTukPanel = tukTuk,
+            UnlockTukTukImage = tukTukImage,
+            UnlockTukTukName = tukTukName,
+            TukTukLaterButton = later,
+            TukTukDriveButton = drive,
+            UnlockedModePanel = mode,
+            UnlockModeSprite = modeImage,
+            UnlockModeName = modeName,
+            ModePlayButton = play,
+            HandPoint = handPoint,
         };
     }
 
@@ -161,17 +200,90 @@ public static class TaxiHud
         return panel.Object;
     }
 
-    static (SceneObject, Button, Button, Button, Label) WinPanel(Transform root)
+    static (SceneObject, Button, Button, Button, LevelClearScript) WinPanel(Transform root)
     {
-        var (panel, body) = EndPanel(root, "Level Win", "LEVEL COMPLETE", Gold);
-        var earnings = UIBuild.Text(body, "Earnings", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(520f, 70f), "500$", 56f);
-        earnings.Bold = true;
-        earnings.Color = Gold;
-        UIBuild.Text(body, "Earnings Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 95f), new Vector2(520f, 34f), "EARNED THIS RIDE", 24f);
+        var (panel, body) = EndPanel(root, "Level Win", "LEVEL COMPLETE", Gold, new Vector2(620f, 480f));
+        var level = EarningRow(body, "Level", "LEVEL BONUS", 92f);
+        var passenger = EarningRow(body, "Passenger", "FARE", 54f);
+        var time = EarningRow(body, "Time", "TIME BONUS", 16f);
+        UIBuild.Image(body, "Rule", new Vector2(0.5f, 0.5f), new Vector2(0f, -12f), new Vector2(460f, 3f), Sprites.White, new Color(1f, 1f, 1f, 0.25f));
+        UIBuild.Text(body, "Total Caption", new Vector2(0.5f, 0.5f), new Vector2(-115f, -54f), new Vector2(230f, 60f), "TOTAL", 34f, TextAlign.MiddleLeft).Bold = true;
+        var total = UIBuild.Text(body, "Total", new Vector2(0.5f, 0.5f), new Vector2(40f, -54f), new Vector2(270f, 64f), "0", 52f, TextAlign.MiddleRight, Gold);
+        total.Bold = true;
+        UIBuild.Image(body, "Total Coin", new Vector2(0.5f, 0.5f), new Vector2(207f, -54f), new Vector2(44f, 44f), Sprites.Coin, Color.White);
         var home = UIBuild.Button(body, "Home", new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(160f, 70f), "HOME", null, Color.Hex("5a6472"));
         var restart = UIBuild.Button(body, "Restart", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(160f, 70f), "RETRY", null, Color.Hex("2f6fde"));
         var next = UIBuild.Button(body, "Next", new Vector2(0.5f, 0f), new Vector2(180f, 50f), new Vector2(160f, 70f), "NEXT", null, Color.Hex("2fa36b"));
-        return (panel, next, restart, home, earnings);
+        // The reward button of the panel doubles only the shown figure, so this panel has none.
+        var script = panel.AddComponent<LevelClearScript>(c =>
+        {
+            c.levelEarning = level;
+            c.passengerEarning = passenger;
+            c.timeEarning = time;
+            c.totalEarning = total;
+        });
+        return (panel, next, restart, home, script);
+    }
+
+    static Label EarningRow(Transform body, string name, string caption, float y)
+    {
+        UIBuild.Text(body, name + " Caption", new Vector2(0.5f, 0.5f), new Vector2(-115f, y), new Vector2(230f, 40f), caption, 26f, TextAlign.MiddleLeft,
+            new Color(1f, 1f, 1f, 0.75f));
+        var value = UIBuild.Text(body, name + " Earning", new Vector2(0.5f, 0.5f), new Vector2(95f, y), new Vector2(270f, 40f), "0", 30f, TextAlign.MiddleRight);
+        value.Bold = true;
+        return value;
+    }
+
+    static (SceneObject, Button, Button, Button) PausePanel(Transform root)
+    {
+        var (panel, body) = EndPanel(root, "Game Pause", "PAUSED", Color.White, realTime: true);
+        UIBuild.Text(body, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(520f, 40f), "The meter is stopped. Esc or Start to drive on.", 24f,
+            TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
+        var home = UIBuild.Button(body, "Home", new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(160f, 70f), "HOME", null, Color.Hex("5a6472"));
+        var restart = UIBuild.Button(body, "Restart", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(160f, 70f), "RESTART", null, Color.Hex("2f6fde"), 26f);
+        var resume = UIBuild.Button(body, "Resume", new Vector2(0.5f, 0f), new Vector2(180f, 50f), new Vector2(160f, 70f), "RESUME", null, Color.Hex("2fa36b"), 26f);
+        return (panel, resume, restart, home);
+    }
+
+    static (SceneObject, Image, Label, Button, Button) VehiclePanel(Transform root)
+    {
+        var (panel, body) = EndPanel(root, "Unlocked Vehicle", "NEW TAXI UNLOCKED!", Gold, new Vector2(620f, 500f), titleSize: 40f);
+        UIBuild.Image(body, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(360f, 220f), Sprites.Glow, Gold with { A = 0.35f }).RaycastTarget = false;
+        var picture = UIBuild.Image(body, "Vehicle", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(320f, 180f), null, Color.White);
+        picture.PreserveAspect = true;
+        var name = UIBuild.Text(body, "Vehicle Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(520f, 46f), "", 34f);
+        name.Bold = true;
+        var later = UIBuild.Button(body, "Close", new Vector2(0.5f, 0f), new Vector2(-110f, 50f), new Vector2(190f, 70f), "LATER", null, Color.Hex("5a6472"));
+        var drive = UIBuild.Button(body, "Drive", new Vector2(0.5f, 0f), new Vector2(110f, 50f), new Vector2(190f, 70f), "DRIVE IT", null, Color.Hex("2fa36b"));
+        return (panel, picture, name, later, drive);
+    }
+
+    static (SceneObject, Image, Label, Button) ModePanel(Transform root)
+    {
+        var (panel, body) = EndPanel(root, "Unlocked Mode", "NEW MODE UNLOCKED!", Color.Hex("3ddc84"), new Vector2(620f, 500f), titleSize: 40f);
+        var picture = UIBuild.Image(body, "Mode", new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(150f, 150f), null, Color.White);
+        picture.PreserveAspect = true;
+        var name = UIBuild.Text(body, "Mode Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -55f), new Vector2(520f, 46f), "", 34f);
+        name.Bold = true;
+        UIBuild.Text(body, "Where", new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(520f, 30f), "Pick it in the menu any time.", 22f,
+            TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
+        var play = UIBuild.Button(body, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 70f), "PLAY IT", null, Color.Hex("2fa36b"));
+        return (panel, picture, name, play);
+    }
+
+    /// <summary>A bobbing arrow and a caption beside the control-scheme button, until the player has used it once.</summary>
+    static SceneObject HandPoint(Transform root)
+    {
+        var holder = UIBuild.Rect(root, "Hand Point", new Vector2(0f, 1f), new Vector2(112f, -104f), new Vector2(330f, 60f));
+        var arrow = UIBuild.Image(holder.Transform, "Arrow", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(52f, 52f), Sprites.Arrow, Gold);
+        arrow.Transform.LocalRotation = MathX.Euler(0f, 0f, 180f);
+        arrow.RaycastTarget = false;
+        var caption = UIBuild.Text(holder.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(270f, 50f), "TAP TO CHANGE CONTROLS", 22f, TextAlign.MiddleLeft, Gold);
+        caption.Bold = true;
+        caption.Shadow = true;
+        holder.Object.AddComponent<Bob>(b => b.Target = arrow.GetComponent<UIRect>());
+        holder.Object.SetActive(false);
+        return holder.Object;
     }
 
     static (SceneObject, Button, Button) FailPanel(Transform root)
@@ -183,22 +295,46 @@ public static class TaxiHud
         return (panel, restart, home);
     }
 
-    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor)
+    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null, bool realTime = false,
+        float titleSize = 50f)
     {
         var holder = UIBuild.Fill(root, name);
         UIBuild.Image(holder.Transform, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0f, 0f, 0f, 0.45f));
-        var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 380f), new Color(0.09f, 0.11f, 0.16f, 0.95f));
+        var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(620f, 380f), new Color(0.09f, 0.11f, 0.16f, 1f));
         var fader = body.Object.AddComponent<FadeGroup>();
         body.Object.AddComponent<UIManager>(u =>
         {
             u.canvasGroup = fader;
             u.rectTransform = body.Object.GetComponent<UIRect>();
             u.fadeTime = 0.6f;
+            u.RealTime = realTime;
         });
-        var t = UIBuild.Text(body.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 70f), title, 50f);
+        var t = UIBuild.Text(body.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 70f), title, titleSize);
         t.Bold = true;
         t.Color = titleColor;
         holder.Object.SetActive(false);
         return (holder.Object, body.Transform);
+    }
+}
+
+/// <summary>Nudges a widget back and forth along x in real time, so a hint catches the eye even while paused.</summary>
+public sealed class Bob : Component
+{
+    public UIRect? Target;
+    public float Distance = 10f;
+    public float Speed = 5f;
+    Vector2 home;
+    bool homed;
+
+    protected override void OnUpdate()
+    {
+        if (Target == null) return;
+        if (!homed)
+        {
+            home = Target.AnchoredPosition;
+            homed = true;
+        }
+        float t = Engine.Timing.Time.RealTime * Speed;
+        Target.AnchoredPosition = home + new Vector2(MathF.Sin(t) * Distance, 0f);
     }
 }
