@@ -12,9 +12,9 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowChild;
     public string? WindowResult;
-    public List<string> Scenes = new() { "showcase", "city", "city-night", "vehicles" };
+    public List<string> Scenes = new() { "showcase", "driving-demo", "career", "city-night" };
 
-    public const string Usage = "usage: bench [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--no-window] [--json FILE]";
+    public const string Usage = "usage: bench [--quick] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--no-window] [--json FILE]";
 
     public static BenchOptions? Parse(string[] args, out string? error)
     {
@@ -31,6 +31,7 @@ sealed class BenchOptions
             {
                 switch (args[i])
                 {
+                    case "--quick": o.Frames = 1200; o.Warmup = 120; o.WindowFrames = 300; break;
                     case "--frames": o.Frames = Positive(Next(), "--frames"); break;
                     case "--warmup": o.Warmup = Positive(Next(), "--warmup"); break;
                     case "--window-frames": o.WindowFrames = Positive(Next(), "--window-frames"); break;

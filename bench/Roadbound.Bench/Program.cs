@@ -21,6 +21,9 @@ static class Program
             return 2;
         }
 
+        // Scenes are played the way the demo plays them: the autopilot drives.
+        Roadbound.Game.Autopilot.CareerAutopilot.On = true;
+
         // The window half runs in a child process inside a virtual screen when there is no display.
         if (o.WindowChild)
         {
@@ -59,6 +62,7 @@ static class Program
                     s.Fps = f.Fps;
                     s.BareFps = f.BareFps;
                     s.FpsRatio = f.BareFps > 0 ? Math.Round(f.Fps / f.BareFps, 3) : 0;
+                    s.WindowAllocBytesPerFrame = f.AllocBytesPerFrame;
                 }
             }
             else Console.Error.WriteLine($"bench: the window run failed ({rc}); frame rates left out");

@@ -17,6 +17,8 @@ sealed class SceneFigures
     [JsonPropertyName("fps")] public double Fps { get; set; }
     [JsonPropertyName("bare_fps")] public double BareFps { get; set; }
     [JsonPropertyName("fps_ratio")] public double FpsRatio { get; set; }
+    /// <summary>Managed bytes per frame in the window: logic, drawing and UI together.</summary>
+    [JsonPropertyName("window_alloc_bytes_per_frame")] public double WindowAllocBytesPerFrame { get; set; }
     [JsonPropertyName("objects")] public int Objects { get; set; }
     [JsonPropertyName("vertices")] public int Vertices { get; set; }
 }
@@ -25,6 +27,7 @@ sealed class WindowFigures
 {
     public double Fps { get; set; }
     public double BareFps { get; set; }
+    public double AllocBytesPerFrame { get; set; }
 }
 
 sealed class Report
@@ -39,9 +42,9 @@ sealed class Report
     {
         var sb = new StringBuilder();
         var ci = CultureInfo.InvariantCulture;
-        sb.AppendLine(string.Create(ci, $"{"scene",-12} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"alloc B/f",10} {"GCs",4} {"sim x",8} {"fps",7} {"bare",7} {"ratio",6} {"vertices",9}"));
+        sb.AppendLine(string.Create(ci, $"{"scene",-12} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"alloc B/f",10} {"GCs",4} {"sim x",8} {"fps",7} {"bare",7} {"ratio",6} {"win B/f",8} {"vertices",9}"));
         foreach (var s in Scenes)
-            sb.AppendLine(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.GcCount,4} {s.SimSpeedX,8:0} {s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00} {s.Vertices,9}"));
+            sb.AppendLine(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.GcCount,4} {s.SimSpeedX,8:0} {s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00} {s.WindowAllocBytesPerFrame,8:0.0} {s.Vertices,9}"));
         sb.AppendLine(string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date})"));
         return sb.ToString();
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
 using Roadbound.Desktop.Rendering;
+using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Rendering;
 using Roadbound.Game.Scenes;
@@ -29,6 +30,8 @@ static class WindowBench
         Fonts.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         var renderer = new SceneRenderer();
         renderer.Load();
+        ui = new UiRenderer();
+        ui.Init();
         var result = new Dictionary<string, WindowFigures>();
         var catalog = GameScenes.Catalog();
         try
@@ -39,33 +42,39 @@ static class WindowBench
                 host.LoadScene(catalog.Resolve(name)!);
                 int w = 1280, h = 720;
                 for (int i = 0; i < 60; i++) GameFrame(host, renderer, w, h);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 var sw = Stopwatch.StartNew();
                 for (int i = 0; i < o.WindowFrames; i++) GameFrame(host, renderer, w, h);
                 double fps = o.WindowFrames / sw.Elapsed.TotalSeconds;
+                double windowAlloc = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)o.WindowFrames;
 
                 var (items, texts, cam) = Snapshot(renderer, w, h);
                 for (int i = 0; i < 60; i++) BareFrame(renderer, items, texts, cam, w, h);
                 sw.Restart();
                 for (int i = 0; i < o.WindowFrames; i++) BareFrame(renderer, items, texts, cam, w, h);
                 double bare = o.WindowFrames / sw.Elapsed.TotalSeconds;
-                result[name] = new WindowFigures { Fps = Math.Round(fps, 1), BareFps = Math.Round(bare, 1) };
+                result[name] = new WindowFigures { Fps = Math.Round(fps, 1), BareFps = Math.Round(bare, 1), AllocBytesPerFrame = Math.Round(windowAlloc, 1) };
                 Console.Error.WriteLine($"bench: {name} window {fps:0.0} fps, bare {bare:0.0} fps");
             }
         }
         finally
         {
             renderer.Dispose();
+            ui.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();
         }
         return result;
     }
 
+    static UiRenderer? ui;
+
     static void GameFrame(GameHost host, SceneRenderer renderer, int w, int h)
     {
         host.Frame(0f);
         Raylib.BeginDrawing();
         renderer.Draw(w, h);
+        ui?.Draw(w, h);
         Raylib.EndDrawing();
     }
 

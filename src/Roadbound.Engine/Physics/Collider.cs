@@ -24,6 +24,9 @@ public abstract class Collider : Component
     internal bool Dirty = true;
     internal int PhysicsId;
     internal int SyncedVersion = -1;
+    /// <summary>Waiting in the system's list of standalone colliders to bring up to date.</summary>
+    internal bool QueuedMove;
+    internal Action<Transform>? MovedHandler;
     internal Vector3 LastPosition;
     internal Vector3 MotionVelocity;
     internal int QueryStamp;

@@ -171,6 +171,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         {
             jitter.Remove(c.Standalone);
             c.Standalone = null;
+            if (c.MovedHandler != null) c.Transform.Moved -= c.MovedHandler;
         }
         else if (c.Attached?.J is { } jb)
         {
@@ -229,6 +230,9 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 c.Standalone = jb;
                 c.SyncedVersion = t.Version;
                 c.LastPosition = t.Position;
+                // Only colliders whose transform moved are looked at each step; the city's thousand boxes are not.
+                c.MovedHandler ??= _ => QueueMove(c);
+                t.Moved += c.MovedHandler;
             }
             else
             {
@@ -248,25 +252,50 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     }
 
     /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
+    readonly List<Collider> movedStandalone = new();
+    readonly List<Collider> movingStandalone = new();
+    readonly List<Collider> stillMoving = new();
+
+    void QueueMove(Collider c)
+    {
+        if (c.QueuedMove) return;
+        c.QueuedMove = true;
+        movedStandalone.Add(c);
+    }
+
     void SyncStandalone(float dt)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        // Those that moved last time but not since stop counting as moving.
+        if (dt > 0f)
         {
-            var c = colliders[i];
-            if (c.Standalone == null) continue;
-            var t = c.Transform;
-            if (t.Version == c.SyncedVersion)
+            for (int i = 0; i < movingStandalone.Count; i++)
             {
-                if (dt > 0f) c.MotionVelocity = Vector3.Zero;
-                continue;
+                var c = movingStandalone[i];
+                if (!c.QueuedMove) c.MotionVelocity = Vector3.Zero;
             }
+            movingStandalone.Clear();
+        }
+        stillMoving.Clear();
+        for (int i = 0; i < movedStandalone.Count; i++)
+        {
+            var c = movedStandalone[i];
+            c.QueuedMove = false;
+            if (c.Standalone == null || c.System != this) continue;
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion) continue;
             c.SyncedVersion = t.Version;
             var p = t.Position;
-            if (dt > 0f) c.MotionVelocity = (p - c.LastPosition) / dt;
+            if (dt > 0f)
+            {
+                c.MotionVelocity = (p - c.LastPosition) / dt;
+                stillMoving.Add(c);
+            }
             c.LastPosition = p;
             c.Standalone.Position = J(p);
             c.Standalone.Orientation = J(t.Rotation);
         }
+        movedStandalone.Clear();
+        movingStandalone.AddRange(stillMoving);
     }
 
     /// <summary>Brings the query structures up to date with what moved since the last step.</summary>

@@ -216,10 +216,14 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Called whenever the world pose may have changed (the physics keeps its moved colliders this way).</summary>
+    internal Action<Transform>? Moved;
+
     void MarkDirty()
     {
         dirty = true;
         Version++;
+        Moved?.Invoke(this);
         foreach (var c in children) c.MarkDirty();
     }
 }

@@ -22,11 +22,22 @@ public sealed class VehicleCameraControl : Component
         }
         TPSMeshActivation();
         var cam = KitCamera;
-        if (cam != null) cam.View = CameraView.Chase;
+        if (cam != null)
+        {
+            cam.View = CameraView.Chase;
+            // The camera key switches views without the bus; the cabin should follow it too.
+            cam.ViewChanged += OnViewChanged;
+            watched = cam;
+        }
     }
+
+    VehicleCamera? watched;
+
+    void OnViewChanged(CameraView view) => CameraToggle();
 
     protected override void OnDestroy()
     {
+        if (watched != null) watched.ViewChanged -= OnViewChanged;
         var bus = EventManager.Instance;
         if (bus == null) return;
         bus.OnVehicleCameraButtonChange -= HandleVehicleCameraButtonChange;

@@ -28,7 +28,7 @@ public sealed class KmhDisplay : Component
             if (kmh != shown)
             {
                 shown = kmh;
-                DashboardSpeedText.Text = kmh.ToString("0", CultureInfo.InvariantCulture);
+                DashboardSpeedText.Text = Core.NumberText.Of(kmh);
             }
         }
         if (blinkInterval > 0f)

@@ -54,7 +54,8 @@ public static class CareerScene
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
-            c.FarClip = 420f;
+            // Fog closes the view before this, so the far blocks are never drawn for nothing.
+            c.FarClip = 330f;
             c.FieldOfView = 58f;
             c.CullingMask = ~(1 << Minimap.Layer);
         });

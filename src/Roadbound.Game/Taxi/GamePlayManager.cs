@@ -208,7 +208,7 @@ public sealed partial class GamePlayManager : Component
             {
                 int minutes = (int)MathF.Floor(RideTime / 60f);
                 int seconds = (int)MathF.Floor(RideTime % 60f);
-                LevelTimer.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+                LevelTimer.Text = NumberText.Clock(minutes, seconds);
             }
             if (RideTime <= 0f)
             {

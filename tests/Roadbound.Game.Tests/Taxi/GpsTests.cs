@@ -87,3 +87,37 @@ public class GpsTests
         Assert.Equal(new Vector3(12f, -40f, depth), gps.playerMarker.LocalPosition);
     }
 }
+
+public class WaypointsTests
+{
+    [Fact]
+    public void ReachingTheLastWaypointMakesTheFirstCurrentAgain()
+    {
+        var host = HeadlessHost.Create();
+        var agentObject = new SceneObject("Agent", new Vector3(0f, 0f, 0f));
+        var agent = agentObject.AddComponent<PathAgent>();
+        var points = new[] { new Vector3(0f, 0f, 100f), new Vector3(100f, 0f, 100f), new Vector3(100f, 0f, 0f) }
+            .Select((p, i) => new SceneObject("WP" + i, p).Transform).ToArray();
+        var labels = points.Select(p => new SceneObject("Text", p.Object.Transform).AddComponent<Roadbound.Engine.UI.Label>()).ToArray();
+        var tour = new SceneObject("Tour").AddComponent<WaypointsManager>(w =>
+        {
+            w.Waypoints = points;
+            w.WPTexts = labels;
+            w.marker = agent;
+            w.nextPointDistance = 5f;
+        });
+        var passed = new Color(131f / 255f, 111f / 255f, 0f, 1f);
+        var current = new Color(1f, 233f / 255f, 107f / 255f, 1f);
+        host.Step(1);
+        Assert.Equal(current, labels[0].Color);
+        Assert.Equal(points[0].Position, agent.Target);
+        foreach (int i in new[] { 0, 1, 2 })
+        {
+            agentObject.Transform.Position = points[i].Position;
+            host.Step(1);
+        }
+        Assert.Equal(0, tour.CurrentIndex);
+        Assert.Equal(passed, labels[2].Color);
+        Assert.Equal(current, labels[0].Color);
+    }
+}

@@ -32,7 +32,11 @@ public static class TaxiVehicles
 
         Volume(root, "Interaction Left", left.FindChild("Door")!.LocalPositionIn(root.Transform), false, left.FindChild("SitStart")!.Object, null);
         Volume(root, "Interaction Right", rightDoor.LocalPositionIn(root.Transform), true, right.FindChild("SitStart")!.Object, start);
-        root.AddComponent<VehicleCameraControl>(c => c.truckBodyMesh = new[] { root.Transform.FindChild("Body")!.Object });
+        root.AddComponent<VehicleCameraControl>(c =>
+        {
+            c.truckBodyMesh = new[] { root.Transform.FindChild("Body")!.Object };
+            c.TruckInterior = new[] { root.Transform.FindChild("Interior")!.Object };
+        });
         return root;
     }
 

@@ -86,7 +86,25 @@ public static class VehicleModels
         Seat(rig, "PassengerSitRL", new Vector3(-w * 0.22f, seatY, rearSeatZ), new Vector3(-w * 0.5f - 0.6f, 0f, rearSeatZ));
         Seat(rig, "PassengerSitRR", new Vector3(w * 0.22f, seatY, rearSeatZ), new Vector3(w * 0.5f + 0.6f, 0f, rearSeatZ));
         new SceneObject("All Audio Sources", root.Transform);
+        BuildInterior(root, spec, paint, trim);
         return root;
+    }
+
+    /// <summary>What the driver sees from the cabin view with the body hidden: bonnet, dashboard and wheel.</summary>
+    static void BuildInterior(SceneObject root, VehicleSpec spec, Color paint, Color trim)
+    {
+        var inside = new SceneObject("Interior", root.Transform);
+        float w = spec.Width, l = spec.Length, h = spec.Height, r = spec.WheelRadius;
+        bool tuk = spec.Style == BodyStyle.TukTuk;
+        float dashY = tuk ? r + 0.95f : h * 0.55f;
+        float dashZ = tuk ? l * 0.28f : l * 0.16f;
+        if (!tuk) Part(inside, "Bonnet", Primitive.Box, new Vector3(0f, dashY - 0.12f, dashZ + l * 0.17f), new Vector3(w * 0.95f, 0.1f, l * 0.32f), paint);
+        Part(inside, "Dashboard", Primitive.Box, new Vector3(0f, dashY, dashZ), new Vector3(w * 0.92f, 0.22f, 0.45f), Color.Hex("2a2d33"));
+        Part(inside, "Gauges", Primitive.Box, new Vector3(-w * 0.22f, dashY + 0.12f, dashZ - 0.2f), new Vector3(0.24f, 0.04f, 0.05f), Color.Hex("3e7fa8")).Emission = 0.4f;
+        var wheel = Part(inside, "Steering Wheel", Primitive.Cylinder, new Vector3(-w * 0.22f, dashY + 0.02f, dashZ - 0.35f), new Vector3(0.38f, 0.025f, 0.38f), Color.Hex("1b1b1d"), pitch: -65f);
+        wheel.Object.Name = "Steering Wheel";
+        Part(inside, "Roof Edge", Primitive.Box, new Vector3(0f, h - 0.06f, dashZ - 0.1f), new Vector3(w * 0.92f, 0.08f, 0.2f), paint);
+        inside.SetActive(false);
     }
 
     static void Seat(SceneObject rig, string name, Vector3 seat, Vector3 door)
