@@ -362,6 +362,9 @@ public sealed class GarageManager : Component
     {
         // One load at a time: a second press while the screen is up changes nothing.
         if (loadRoutine is { IsDone: false }) return;
+        // Nothing under the loading screen takes keys or shows focus.
+        UIStage.Focus(null);
+        if (MenuCanvas != null) MenuCanvas.KeyboardNavigation = false;
         PendingScene = scene;
         loadRoutine = StartRoutine(LoadScene(scene));
     }
@@ -373,6 +376,7 @@ public sealed class GarageManager : Component
         {
             Log.Warning($"scene {scene} is not in this build; staying in the menu");
             SetActive(loadingScreen, false);
+            if (MenuCanvas != null) MenuCanvas.KeyboardNavigation = true;
             PendingScene = -1;
             ShowMessage("COMING SOON!\nThis mode is still being built.");
             yield break;

@@ -226,14 +226,19 @@ public static class MenuScene
 
     static void Header(Transform panel, GarageManager g, Dictionary<GameState, Button> back, GameState state, int backTo, string title, string subtitle)
     {
-        var b = UIBuild.IconButton(panel, "Back", new Vector2(0f, 1f), new Vector2(24f, -22f), new Vector2(64f, 64f), Sprites.Arrow, null, Shade);
+        // A plain shade keeps the panel readable over the showroom.
+        var shade = UIBuild.Image(panel, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0.03f, 0.04f, 0.07f, 0.45f));
+        shade.RaycastTarget = false;
+        shade.Transform.SetSiblingIndex(0);
+        // Below the top edge, where the banner goes.
+        var b = UIBuild.IconButton(panel, "Back", new Vector2(0f, 1f), new Vector2(24f, -66f), new Vector2(64f, 64f), Sprites.Arrow, null, Shade);
         b.Transform.FindChild("Icon")!.LocalRotation = MathX.Euler(0f, 0f, 180f);
         b.OnClick.Add(() => g.BackButtonClick(backTo));
         back[state] = b;
-        var t = UIBuild.Text(panel, "Title", new Vector2(0f, 1f), new Vector2(104f, -16f), new Vector2(520f, 50f), title, 44f, TextAlign.MiddleLeft);
+        var t = UIBuild.Text(panel, "Title", new Vector2(0f, 1f), new Vector2(104f, -60f), new Vector2(700f, 50f), title, 44f, TextAlign.MiddleLeft);
         t.Bold = true;
         t.Shadow = true;
-        var s = UIBuild.Text(panel, "Subtitle", new Vector2(0f, 1f), new Vector2(106f, -62f), new Vector2(600f, 30f), subtitle, 22f, TextAlign.MiddleLeft, Dim);
+        var s = UIBuild.Text(panel, "Subtitle", new Vector2(0f, 1f), new Vector2(106f, -106f), new Vector2(700f, 30f), subtitle, 22f, TextAlign.MiddleLeft, Dim);
         s.Shadow = true;
     }
 
@@ -246,16 +251,16 @@ public static class MenuScene
 
     static void Items(SceneObject panel, params SceneObject[] items) => panel.GetComponent<UIManager>()!.items.AddRange(items);
 
-    static SceneObject LockOverlay(Transform card, string hint, float iconSize = 64f)
+    static SceneObject LockOverlay(Transform card, string hint, float iconSize = 64f, float iconY = 0f, float hintY = 0f)
     {
         var shade = UIBuild.Image(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Sprites.Panel, new Color(0.02f, 0.03f, 0.05f, 0.62f));
         var r = shade.Object.GetComponent<UIRect>()!;
         r.Stretch();
         shade.Type = ImageType.Sliced;
         shade.RaycastTarget = false;
-        var icon = UIBuild.Image(shade.Transform, "Lock Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, hint.Length > 0 ? 14f : 0f), new Vector2(iconSize, iconSize), Sprites.Lock, Color.White);
+        var icon = UIBuild.Image(shade.Transform, "Lock Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, iconY), new Vector2(iconSize, iconSize), Sprites.Lock, Color.White);
         icon.RaycastTarget = false;
-        if (hint.Length > 0) UIBuild.Text(shade.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -iconSize * 0.5f - 6f), new Vector2(240f, 28f), hint, 18f, TextAlign.MiddleCenter, Dim);
+        if (hint.Length > 0) UIBuild.Text(shade.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, hintY), new Vector2(240f, 28f), hint, 18f, TextAlign.MiddleCenter, Dim);
         return shade.Object;
     }
 
@@ -287,10 +292,10 @@ public static class MenuScene
     {
         var panel = Panel(root, "Main Menu");
         var t = panel.Transform;
-        var title = UIBuild.Text(t, "Title", new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(620f, 100f), "ROADBOUND", 92f, TextAlign.MiddleLeft, Gold);
+        var title = UIBuild.Text(t, "Title", new Vector2(0f, 1f), new Vector2(60f, -62f), new Vector2(620f, 100f), "ROADBOUND", 92f, TextAlign.MiddleLeft, Gold);
         title.Bold = true;
         title.Shadow = true;
-        var sub = UIBuild.Text(t, "Subtitle", new Vector2(0f, 1f), new Vector2(66f, -132f), new Vector2(600f, 36f), "CITY TAXI  ·  HIGHWAY  ·  CARGO", 26f, TextAlign.MiddleLeft, Dim);
+        var sub = UIBuild.Text(t, "Subtitle", new Vector2(0f, 1f), new Vector2(66f, -154f), new Vector2(600f, 36f), "CITY TAXI  ·  HIGHWAY  ·  CARGO", 26f, TextAlign.MiddleLeft, Dim);
         sub.Shadow = true;
 
         var play = BigButton(t, "Play", new Vector2(0f, 0.5f), new Vector2(60f, 40f), new Vector2(360f, 96f), "PLAY", Green, 46f);
@@ -327,15 +332,18 @@ public static class MenuScene
             var m = Modes[i];
             float x = (i - 1.5f) * 296f;
             var card = UIBuild.Image(panel.Transform, m.Name, new Vector2(0.5f, 0.5f), new Vector2(x, -30f), size, MenuArt.Card("mode-" + i, m.Top, m.Bottom, Color.White), Color.White);
-            var b = card.Object.AddComponent<Button>(b => b.TargetGraphic = card);
+            // A locked card stays solid: the lock over it says why it does not press.
+            var b = card.Object.AddComponent<Button>(b => { b.TargetGraphic = card; b.DisabledColor = new Color(0.5f, 0.5f, 0.55f, 1f); });
             b.OnClick.Add(() => g.SelectMode(mode));
             card.Object.AddComponent<UIShine>();
             var disc = UIBuild.Image(card.Transform, "Icon Disc", new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(130f, 130f), Sprites.Circle, new Color(1f, 1f, 1f, 0.22f));
             disc.RaycastTarget = false;
             var icon = UIBuild.Image(disc.Transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76f, 76f), m.Icon, Color.White);
             icon.RaycastTarget = false;
-            var name = UIBuild.Text(card.Transform, "Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(250f, 44f), m.Name, 30f);
+            var name = UIBuild.Text(card.Transform, "Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(250f, 44f), m.Name, 28f);
             name.Bold = true;
+            name.ShrinkToFit = true;
+            name.Wrap = false;
             name.Shadow = true;
             UIBuild.Text(card.Transform, "About", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(230f, 70f), m.About, 20f, TextAlign.MiddleCenter, Dim);
             if (SceneManager.Catalog.ByIndex(ModeScenes[i]) == null && SceneManager.Catalog.Entries.Count > 0)
@@ -345,7 +353,7 @@ public static class MenuScene
                 UIBuild.Caption(ribbon.Transform, "COMING SOON", 18f, Gold);
             }
             marks[i] = SelectedMark(card.Transform, size);
-            locks[i] = LockOverlay(card.Transform, i == 0 ? "" : "UNLOCKS IN THE CAREER", 80f);
+            locks[i] = LockOverlay(card.Transform, i == 0 ? "" : "UNLOCKS IN THE CAREER", 72f, 81f, -120f);
             buttons[i] = card.Object;
         }
         Items(panel, buttons);
@@ -399,7 +407,7 @@ public static class MenuScene
             var at = new Vector2((col - (columns - 1) * 0.5f) * gapX, ((rows - 1) * 0.5f - row) * gapY - 30f);
             var tile = UIBuild.Image(panel.Transform, "Level " + (i + 1), new Vector2(0.5f, 0.5f), at, size, MenuArt.LevelTile, Color.White);
             tile.Type = ImageType.Sliced;
-            var b = tile.Object.AddComponent<Button>(b => b.TargetGraphic = tile);
+            var b = tile.Object.AddComponent<Button>(b => { b.TargetGraphic = tile; b.DisabledColor = new Color(0.55f, 0.55f, 0.6f, 1f); });
             b.OnClick.Add(() => press(level));
             tile.Object.AddComponent<UIShine>();
             var number = UIBuild.Text(tile.Transform, "LevelText", new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(140f, 60f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 50f);
