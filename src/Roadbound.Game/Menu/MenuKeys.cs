@@ -51,7 +51,7 @@ public sealed class MenuCamera : Component
 {
     public GarageManager? Garage;
     public Vector3 MenuPosition = new(-1.6f, 2.4f, -8.4f), MenuTarget = new(-1.2f, 0.9f, 0f);
-    public Vector3 GaragePosition = new(0f, 2.0f, -7.2f), GarageTarget = new(0f, 0.75f, 0f);
+    public Vector3 GaragePosition = new(0f, 2.2f, -8.6f), GarageTarget = new(0f, 0.75f, 0f);
     Vector3 position, target;
     bool placed;
 

@@ -53,7 +53,7 @@ public static class MenuScene
     static readonly (string Name, string About, Color Top, Color Bottom, Sprite Icon)[] Modes =
     {
         ("TAXI CAREER", "Pick up fares across town, level by level", Color.Hex("f6c12a"), Color.Hex("c7860c"), Sprites.Star),
-        ("OPEN CITY", "Find passengers anywhere on the map", Color.Hex("3fb67c"), Color.Hex("1f6e4a"), Sprites.Circle),
+        ("OPEN CITY", "Find passengers anywhere on the map", Color.Hex("3fb67c"), Color.Hex("1f6e4a"), Sprites.ControlWheel),
         ("HIGHWAY RUSH", "Dodge traffic at full speed", Color.Hex("e4572e"), Color.Hex("9b2a12"), Sprites.Arrow),
         ("CARGO DELIVERY", "Deliver the load without losing a piece", Color.Hex("3f7cc4"), Color.Hex("1e4679"), Sprites.Check),
     };
@@ -76,7 +76,6 @@ public static class MenuScene
         var g = garageObject.AddComponent<GarageManager>(m => m.MenuCanvas = canvas);
         var back = new Dictionary<GameState, Button>();
 
-        var top = TopBar(root, g);
         var (mainPanel, play, garageButton, settingsButton, storeButton) = MainMenu(root, g);
         var modePanel = ModePanel(root, g, back);
         var (envPanel, nextEnv) = EnvironmentPanel(root, g, back);
@@ -86,6 +85,7 @@ public static class MenuScene
         var (garagePanel, vehicles, drivers, buy, garagePlay, nextVehicle) = GaragePanel(root, g, back, vehicleStand, driverStand);
         var (settingsPanel, settings) = SettingsPanel(root, g, back);
         var storePanel = StorePanel(root, g, back);
+        var top = TopBar(root, g);
         var message = MessagePanel(root, "Menu Message", new Vector2(0f, 40f));
         var loading = TaxiHud.LoadingPanel(root);
 
@@ -186,7 +186,7 @@ public static class MenuScene
         foreach (var p in new[] { new Vector3(-4f, 4.5f, -2f), new Vector3(4f, 4.5f, -2f), new Vector3(0f, 5f, 4f) })
             new SceneObject("Lamp", p).AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = Color.Hex("ffe2b0"); l.Intensity = 1.2f; l.Range = 12f; });
 
-        var driver = new SceneObject("Driver Stand", new Vector3(3.6f, 0f, -1.4f));
+        var driver = new SceneObject("Driver Stand", new Vector3(3.5f, 0f, -1.2f));
         driver.Transform.Rotation = MathX.Euler(0f, 200f, 0f);
         return (vehicle.Transform, driver.Transform);
     }
@@ -224,12 +224,10 @@ public static class MenuScene
         return p.Object;
     }
 
-    static void Header(Transform panel, GarageManager g, Dictionary<GameState, Button> back, GameState state, int backTo, string title, string subtitle)
+    static void Header(Transform panel, GarageManager g, Dictionary<GameState, Button> back, GameState state, int backTo, string title, string subtitle, bool shaded = true)
     {
         // A plain shade keeps the panel readable over the showroom.
-        var shade = UIBuild.Image(panel, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0.03f, 0.04f, 0.07f, 0.45f));
-        shade.RaycastTarget = false;
-        shade.Transform.SetSiblingIndex(0);
+        if (shaded) AddShade(panel);
         // Below the top edge, where the banner goes.
         var b = UIBuild.IconButton(panel, "Back", new Vector2(0f, 1f), new Vector2(24f, -66f), new Vector2(64f, 64f), Sprites.Arrow, null, Shade);
         b.Transform.FindChild("Icon")!.LocalRotation = MathX.Euler(0f, 0f, 180f);
@@ -240,6 +238,13 @@ public static class MenuScene
         t.Shadow = true;
         var s = UIBuild.Text(panel, "Subtitle", new Vector2(0f, 1f), new Vector2(106f, -106f), new Vector2(700f, 30f), subtitle, 22f, TextAlign.MiddleLeft, Dim);
         s.Shadow = true;
+    }
+
+    static void AddShade(Transform panel)
+    {
+        var shade = UIBuild.Image(panel, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0.03f, 0.04f, 0.07f, 0.45f));
+        shade.RaycastTarget = false;
+        shade.Transform.SetSiblingIndex(0);
     }
 
     static Button BigButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, Color color, float font = 30f)
@@ -253,7 +258,7 @@ public static class MenuScene
 
     static SceneObject LockOverlay(Transform card, string hint, float iconSize = 64f, float iconY = 0f, float hintY = 0f)
     {
-        var shade = UIBuild.Image(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Sprites.Panel, new Color(0.02f, 0.03f, 0.05f, 0.62f));
+        var shade = UIBuild.Image(card, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Sprites.Panel, new Color(0.02f, 0.03f, 0.05f, 0.74f));
         var r = shade.Object.GetComponent<UIRect>()!;
         r.Stretch();
         shade.Type = ImageType.Sliced;
@@ -428,7 +433,7 @@ public static class MenuScene
     {
         var panel = Panel(root, "Garage");
         var t = panel.Transform;
-        Header(t, g, back, GameState.Garage, 9, "GARAGE", "Buy a new ride with the cash you earn");
+        Header(t, g, back, GameState.Garage, 9, "GARAGE", "Buy a new ride with the cash you earn", shaded: false);
 
         var name = UIBuild.Text(t, "Vehicle Name", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(600f, 60f), "", 52f);
         name.Bold = true;
@@ -609,7 +614,7 @@ public static class MenuScene
         Header(panel.Transform, g, back, GameState.Store, 9, "STORE", "Extras for your taxi company");
         var offers = new (string Title, string Text, string Action, Color Top, Color Bottom, Sprite Icon, bool Open)[]
         {
-            ("FREE CASH", "Watch a short video", "WATCH", Color.Hex("3fb67c"), Color.Hex("1f6e4a"), Sprites.Coin, true),
+            ("SUPPORT US", "Watch a short video", "WATCH", Color.Hex("3fb67c"), Color.Hex("1f6e4a"), Sprites.Coin, true),
             ("ALL VEHICLES", "Every car in the garage", "SOON", Color.Hex("3f7cc4"), Color.Hex("1e4679"), Sprites.Star, false),
             ("NO ADS", "Drive without adverts", "SOON", Color.Hex("8c5bd6"), Color.Hex("4b2a86"), Sprites.Check, false),
         };
