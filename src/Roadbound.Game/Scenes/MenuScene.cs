@@ -156,7 +156,8 @@ public static class MenuScene
         RenderSettings.AmbientIntensity = 0.9f;
 
         var sun = new SceneObject("Key Light");
-        sun.Transform.Rotation = MathX.Euler(48f, 25f, 0f);
+        // From over the camera's shoulder, so the faces turned to the player are lit.
+        sun.Transform.Rotation = MathX.Euler(48f, 205f, 0f);
         sun.AddComponent<Light>(l => { l.Color = Color.Hex("fff4e0"); l.Intensity = 0.95f; });
 
         var floor = MeshRenderer.Create("Floor", Primitive.Plane, Color.Hex("2a2f38"));
@@ -233,7 +234,7 @@ public static class MenuScene
         b.Transform.FindChild("Icon")!.LocalRotation = MathX.Euler(0f, 0f, 180f);
         b.OnClick.Add(() => g.BackButtonClick(backTo));
         back[state] = b;
-        var t = UIBuild.Text(panel, "Title", new Vector2(0f, 1f), new Vector2(104f, -60f), new Vector2(700f, 50f), title, 44f, TextAlign.MiddleLeft);
+        var t = UIBuild.Text(panel, "Title", new Vector2(0f, 1f), new Vector2(104f, -60f), new Vector2(700f, 50f), title, 40f, TextAlign.MiddleLeft);
         t.Bold = true;
         t.Shadow = true;
         var s = UIBuild.Text(panel, "Subtitle", new Vector2(0f, 1f), new Vector2(106f, -106f), new Vector2(700f, 30f), subtitle, 22f, TextAlign.MiddleLeft, Dim);
@@ -446,7 +447,7 @@ public static class MenuScene
         var next = UIBuild.IconButton(t, "Next", new Vector2(1f, 0.5f), new Vector2(-40f, 10f), new Vector2(84f, 84f), Sprites.Arrow, null, Shade);
 
         // Ratings on the right.
-        var stats = UIBuild.Panel(t, "Ratings", new Vector2(1f, 0.5f), new Vector2(-150f, 160f), new Vector2(300f, 190f), Shade);
+        var stats = UIBuild.Panel(t, "Ratings", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(300f, 190f), Shade);
         var sliders = new Slider[4];
         var labels = new[] { "ENGINE", "HANDLING", "SUSPENSION", "GRIP" };
         for (int i = 0; i < 4; i++)

@@ -31,10 +31,11 @@ public static class CityMaterials
     public static SceneObject Snowfall()
     {
         var snow = ParticleSystem.Create("Snow", ParticlePreset.Snow, Vector3.Zero);
-        snow.EmitBox = new Vector3(46f, 0.5f, 46f);
-        snow.MaxParticles = 1600;
-        snow.Rate = 230f;
-        snow.StartSize = snow.EndSize = 0.09f;
+        snow.EmitBox = new Vector3(40f, 0.5f, 40f);
+        snow.MaxParticles = 2200;
+        snow.Rate = 320f;
+        snow.StartSize = 0.17f;
+        snow.EndSize = 0.14f;
         snow.Object.AddComponent<AboveCamera>();
         snow.Object.SetActive(false);
         return snow.Object;
@@ -43,7 +44,7 @@ public static class CityMaterials
     /// <summary>Keeps its object a few metres above and ahead of the main camera.</summary>
     public sealed class AboveCamera : Component
     {
-        public float Height = 9f, Ahead = 10f;
+        public float Height = 6f, Ahead = 9f;
 
         protected override void OnLateUpdate()
         {
