@@ -74,6 +74,7 @@ public static class PrefsManager
 
     public static void SetGraphics(int value) => Store.SetInt(GRAPHICS, value);
     public static int GetGraphics() => Store.GetInt(GRAPHICS);
+    public static bool HasGraphics() => Store.HasKey(GRAPHICS);
 
     public static void SetModeUnlocked(int value) => Store.SetInt(Numbered(MODE, value), 1);
     public static bool GetModeUnlocked(int value) => Flag(Numbered(MODE, value));

@@ -12,6 +12,7 @@ using Roadbound.Game.Content;
 using Roadbound.Game.Content.City;
 using Roadbound.Game.Content.Taxi;
 using Roadbound.Game.Core;
+using Roadbound.Game.Settings;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Scenes;
@@ -32,10 +33,10 @@ public static class CareerScene
         new SceneObject("AdsCallerManager").AddComponent<AdsCallerManager>();
         BuildAudio();
 
-        var look = (EnvironmentLook)Math.Clamp(Store.GetInt(StoreKeys.Environement), 0, 2);
+        var look = StoredLook();
         var layout = new CityLayout();
         var city = CityBuilder.Build(layout, look);
-        CityLook.Apply(look, city);
+        var sun = CityLook.Apply(look, city);
         CityColliders.Add(city);
 
         var plan = CareerLevelPlan.Build(layout);
@@ -60,6 +61,7 @@ public static class CareerScene
             c.CullingMask = ~(1 << Minimap.Layer);
         });
         cameraObject.AddComponent<VehicleCamera>();
+        cameraObject.AddComponent<Optimization>(o => o._camera = camera);
 
         Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f));
 
@@ -112,8 +114,38 @@ public static class CareerScene
         Bind(hud.TukTukDriveButton, m => m.LoadAfterUnlocked());
         Bind(hud.ModePlayButton, m => m.LoadAfterUnlockedMode());
         controller.AddComponent<PauseKeys>();
+        AddLook(city, sun);
         new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
         if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
+    }
+
+    /// <summary>The stored environment; a value that names none is day (the look then stores 0 again).</summary>
+    public static EnvironmentLook StoredLook()
+    {
+        int v = Store.GetInt(StoreKeys.Environement);
+        return v is >= 0 and <= 2 ? (EnvironmentLook)v : EnvironmentLook.Day;
+    }
+
+    // The look's own sun strengths: the city is lit softer than a plain sun.
+    static void AddLook(CityScenery city, Light sun)
+    {
+        var facades = CityMaterials.Facades(city);
+        var snow = CityMaterials.Snowfall();
+        new SceneObject("TextureManager").AddComponent<Menu.TextureManager>(t =>
+        {
+            t.materials = new[] { facades };
+            t.dayTextures = new string?[] { Facades.Day };
+            t.nightTextures = new string?[] { Facades.Night };
+            t.snowTextures = new string?[] { Facades.Day };
+            t.DaySkybox = SkyMaterial.Day;
+            t.NightSkybox = SkyMaterial.Night;
+            t.SnowSkyBox = SkyMaterial.Snow;
+            t.directionalLight = sun;
+            t.Snow = snow;
+            t.DayLightIntensity = 1.05f;
+            t.NightLightIntensity = 0.25f;
+            t.SnowLightIntensity = 0.7f;
+        });
     }
 
     static void Bind(Engine.UI.Button button, Action<GamePlayManager> action) =>
@@ -123,7 +155,7 @@ public static class CareerScene
             if (m != null) action(m);
         });
 
-    static void BuildAudio()
+    public static void BuildAudio()
     {
         var o = new SceneObject("AudioManager");
         var music = o.AddComponent<AudioSource>(s => s.Loop = true);

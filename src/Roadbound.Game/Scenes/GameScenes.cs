@@ -10,9 +10,10 @@ public static class GameScenes
     public const int ShowcaseIndex = 100;
 
     /// <summary>The scene started when the command line names none.</summary>
-    public const string DefaultScene = "showcase";
+    public const string DefaultScene = "menu";
 
     public static SceneCatalog Catalog() => new SceneCatalog()
+        .Add(0, "menu", MenuScene.Build)
         .Add(1, "career", CareerScene.Build)
         .Add(4, "career-2", CareerScene.Build)
         .Add(ShowcaseIndex, "showcase", ShowcaseScene.Build)

@@ -1,3 +1,4 @@
+using GameState = Roadbound.Game.Taxi.GameState;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
@@ -15,7 +16,22 @@ namespace Roadbound.Game.Tests.Taxi;
 public class NavigationTests
 {
     /// <summary>The game's scenes plus an empty stand-in for the menu, so leaving for scene 0 can be watched.</summary>
-    static SceneCatalog WithMenu() => GameScenes.Catalog().Add(GamePlayManager.MenuScene, "menu stand-in", () => new SceneObject("Menu"));
+    static SceneCatalog WithMenu()
+    {
+        var catalog = new SceneCatalog();
+        foreach (var e in GameScenes.Catalog().Entries)
+            if (e.BuildIndex != GamePlayManager.MenuScene) catalog.Add(e.BuildIndex, e.Name, e.Build);
+        return catalog.Add(GamePlayManager.MenuScene, "menu stand-in", () => new SceneObject("Menu"));
+    }
+
+    /// <summary>The game's scenes as a build that has no menu would have them.</summary>
+    static SceneCatalog WithoutMenu()
+    {
+        var catalog = new SceneCatalog();
+        foreach (var e in GameScenes.Catalog().Entries)
+            if (e.BuildIndex != GamePlayManager.MenuScene) catalog.Add(e.BuildIndex, e.Name, e.Build);
+        return catalog;
+    }
 
     static (HeadlessHost host, GamePlayManager m) Career(int level, int vehicleCounter = 1, int modeCounter = 1, SceneCatalog? catalog = null)
     {
@@ -158,7 +174,7 @@ public class NavigationTests
         Log.Written += OnLog;
         try
         {
-            var (host, m) = Career(0, catalog: GameScenes.Catalog());
+            var (host, m) = Career(0, catalog: WithoutMenu());
             m.Pause();
             m.Home();
             Seconds(host, 5.1f);

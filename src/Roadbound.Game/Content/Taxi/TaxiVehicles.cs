@@ -1,8 +1,11 @@
 using System.Numerics;
+using Roadbound.Engine.Animation;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.Cameras;
+using Roadbound.Game.Content.Drivers;
 using Roadbound.Game.Content.Vehicles;
+using Roadbound.Game.Menu;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Content.Taxi;
@@ -32,12 +35,42 @@ public static class TaxiVehicles
 
         Volume(root, "Interaction Left", left.FindChild("Door")!.LocalPositionIn(root.Transform), false, left.FindChild("SitStart")!.Object, null);
         Volume(root, "Interaction Right", rightDoor.LocalPositionIn(root.Transform), true, right.FindChild("SitStart")!.Object, start);
+        var driver = Driver(root);
+        // The driver sits where the cabin view looks from: hidden with the body in that view.
         root.AddComponent<VehicleCameraControl>(c =>
         {
-            c.truckBodyMesh = new[] { root.Transform.FindChild("Body")!.Object };
+            c.truckBodyMesh = new[] { root.Transform.FindChild("Body")!.Object, driver };
             c.TruckInterior = new[] { root.Transform.FindChild("Interior")!.Object };
         });
         return root;
+    }
+
+    /// <summary>Every driver seated at "DriverSeat", one animator posing whichever the store chose.</summary>
+    static SceneObject Driver(SceneObject root)
+    {
+        var seat = root.Transform.FindChild("DriverSeat")!;
+        var place = new SceneObject("Driver", seat);
+        place.SetActive(false);
+        var models = new SceneObject[DriverRoster.All.Count];
+        var rigs = new HumanoidRig[models.Length];
+        for (int i = 0; i < models.Length; i++)
+        {
+            var figure = Humanoid.Build(DriverRoster.All[i].Name, Vector3.Zero, DriverRoster.All[i].Look, place.Transform);
+            // The seat's animator poses the chosen figure; the figures' own would fight it.
+            figure.Enabled = false;
+            models[i] = figure.Object;
+            rigs[i] = figure.Object.GetComponent<HumanoidRig>()!;
+        }
+        var anim = place.AddComponent<Animator>(a => a.Controller = HumanoidClips.DefaultController());
+        anim.Play("Seated");
+        root.AddComponent<DriverSelection>(d =>
+        {
+            d.DriverModels = models;
+            d.Avatars = rigs;
+            d.Anim = anim;
+            d.DriverPosition = place;
+        });
+        return place;
     }
 
     static void Volume(SceneObject car, string name, Vector3 at, bool isRight, SceneObject seat, Collider? start)
