@@ -295,6 +295,19 @@ public class MenuFlowTests
         Assert.True(rig.Garage.EnvironmentSelected[1].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void AnOpenPanelAllocatesNothingPerFrame(int state)
+    {
+        var rig = new MenuRig();
+        rig.Garage.SetGameState(state);
+        rig.Host.Step(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void AutopilotWalksFromAFreshStoreIntoTheFirstCareerLevel()
     {
