@@ -174,6 +174,34 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void TheKeyboardAloneReachesACareerLevel()
+    {
+        var rig = new MenuRig();
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.AddOverlay(keys);
+        void Tap(Engine.Input.Key k)
+        {
+            keys.Tap(k);
+            rig.Host.Step(3);
+        }
+        Tap(Engine.Input.Key.Down);
+        Assert.Same(rig.Parts.Play, UIStage.Focused);
+        Tap(Engine.Input.Key.Enter);
+        Assert.Equal("Mode Selection", rig.ActivePanels());
+        Assert.Same(rig.Garage.Mode[0].GetComponent<Button>(), UIStage.Focused);
+        Tap(Engine.Input.Key.Enter);
+        Assert.Equal("Environment", rig.ActivePanels());
+        Assert.Same(rig.Parts.NextEnvironment, UIStage.Focused);
+        Tap(Engine.Input.Key.Enter);
+        Assert.Equal("CAREER Levels", rig.ActivePanels());
+        Tap(Engine.Input.Key.Enter);
+        Assert.True(rig.Garage.loadingScreen!.ActiveSelf);
+        Assert.Null(UIStage.Focused);
+        rig.Wait(GarageManager.LoadDelay + 0.5f);
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
     public void ModesFollowTheStoredUnlocksAndSelection()
     {
         var rig = new MenuRig(() =>
