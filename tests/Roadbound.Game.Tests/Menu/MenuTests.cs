@@ -347,6 +347,9 @@ public class MenuFlowTests
             Assert.Equal(0, PrefsManager.GetSelectedCareerLevel());
             Assert.Equal(0, PrefsManager.GetSelectedMode());
             Assert.Equal(0, Store.GetInt(StoreKeys.Environement));
+            // The interstitial asked for on the way is closed again, as a player would close it.
+            Assert.True(rig.Host.StepUntil(() => Engine.Ads.AdNetwork.TimesShown(Engine.Ads.AdFormat.Interstitial) > 0, 50 * 20));
+            Assert.True(rig.Host.StepUntil(() => Engine.Ads.AdNetwork.FullScreen == null, 50 * 20));
         }
         finally
         {
