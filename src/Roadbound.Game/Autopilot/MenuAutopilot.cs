@@ -19,7 +19,11 @@ public sealed class MenuAutopilot : Component
 
     public string Step { get; private set; } = "";
 
-    protected override void OnStart() => StartRoutine(Walk());
+    protected override void OnStart()
+    {
+        AdCloser.Ensure();
+        StartRoutine(Walk());
+    }
 
     IEnumerator Walk()
     {

@@ -65,6 +65,7 @@ public sealed class GarageManager : Component
     public Canvas? MenuCanvas;
 
     Routine? loadRoutine;
+    bool keysInUse;
     int shownCash = int.MinValue;
 
     public static GarageManager? Instance
@@ -137,6 +138,8 @@ public sealed class GarageManager : Component
         UpdateCash();
         previousState = currentGameState;
         currentGameState = state;
+        // Hiding the old panel drops its focus; whether keys were in use decides the new panel's focus.
+        keysInUse = UIStage.Focused != null && UIStage.FocusVisible;
         switch (state)
         {
             case GameState.LevelSelection_1:
@@ -195,7 +198,7 @@ public sealed class GarageManager : Component
     {
         if (MenuCanvas == null) return;
         MenuCanvas.FirstSelected = FirstSelected.TryGetValue(state, out var s) ? s : null;
-        if (UIStage.Focused != null && UIStage.FocusVisible && MenuCanvas.FirstSelected != null) UIStage.Focus(MenuCanvas.FirstSelected);
+        if (keysInUse && MenuCanvas.FirstSelected != null) UIStage.Focus(MenuCanvas.FirstSelected);
         else UIStage.Focus(null);
     }
 

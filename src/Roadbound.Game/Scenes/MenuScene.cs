@@ -165,11 +165,11 @@ public static class MenuScene
         var back = MeshRenderer.Create("Back Wall", Primitive.Box, Color.Hex("1d2430"));
         back.Transform.LocalPosition = new Vector3(0f, 4f, 9f);
         back.Transform.LocalScale = new Vector3(40f, 8f, 0.4f);
-        for (int i = -4; i <= 4; i++)
+        for (int i = -5; i <= 4; i++)
         {
-            // Upright light bars along the back wall.
+            // Upright light bars along the back wall, none behind the centred titles.
             var strip = MeshRenderer.Create("Wall Light", Primitive.Box, Color.Hex("9fd0ff"), back.Transform.Parent);
-            strip.Transform.LocalPosition = new Vector3(i * 3.6f, 2.2f, 8.75f);
+            strip.Transform.LocalPosition = new Vector3((i + 0.5f) * 3.6f, 2.2f, 8.75f);
             strip.Transform.LocalScale = new Vector3(0.14f, 3.2f, 0.05f);
             strip.Emission = 1f;
         }

@@ -174,6 +174,34 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void TheKeyboardAloneReachesACareerLevel()
+    {
+        var rig = new MenuRig();
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.AddOverlay(keys);
+        void Tap(Engine.Input.Key k)
+        {
+            keys.Tap(k);
+            rig.Host.Step(3);
+        }
+        Tap(Engine.Input.Key.Down);
+        Assert.Same(rig.Parts.Play, UIStage.Focused);
+        Tap(Engine.Input.Key.Enter);
+        Assert.Equal("Mode Selection", rig.ActivePanels());
+        Assert.Same(rig.Garage.Mode[0].GetComponent<Button>(), UIStage.Focused);
+        Tap(Engine.Input.Key.Enter);
+        Assert.Equal("Environment", rig.ActivePanels());
+        Assert.Same(rig.Parts.NextEnvironment, UIStage.Focused);
+        Tap(Engine.Input.Key.Enter);
+        Assert.Equal("CAREER Levels", rig.ActivePanels());
+        Tap(Engine.Input.Key.Enter);
+        Assert.True(rig.Garage.loadingScreen!.ActiveSelf);
+        Assert.Null(UIStage.Focused);
+        rig.Wait(GarageManager.LoadDelay + 0.5f);
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
     public void ModesFollowTheStoredUnlocksAndSelection()
     {
         var rig = new MenuRig(() =>
@@ -295,6 +323,19 @@ public class MenuFlowTests
         Assert.True(rig.Garage.EnvironmentSelected[1].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void AnOpenPanelAllocatesNothingPerFrame(int state)
+    {
+        var rig = new MenuRig();
+        rig.Garage.SetGameState(state);
+        rig.Host.Step(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void AutopilotWalksFromAFreshStoreIntoTheFirstCareerLevel()
     {
@@ -306,6 +347,9 @@ public class MenuFlowTests
             Assert.Equal(0, PrefsManager.GetSelectedCareerLevel());
             Assert.Equal(0, PrefsManager.GetSelectedMode());
             Assert.Equal(0, Store.GetInt(StoreKeys.Environement));
+            // The interstitial asked for on the way is closed again, as a player would close it.
+            Assert.True(rig.Host.StepUntil(() => Engine.Ads.AdNetwork.TimesShown(Engine.Ads.AdFormat.Interstitial) > 0, 50 * 20));
+            Assert.True(rig.Host.StepUntil(() => Engine.Ads.AdNetwork.FullScreen == null, 50 * 20));
         }
         finally
         {
