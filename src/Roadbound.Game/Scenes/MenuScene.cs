@@ -9,6 +9,7 @@ using Roadbound.Game.Autopilot;
 using Roadbound.Game.Content;
 using Roadbound.Game.Content.City;
 using Roadbound.Game.Content.Drivers;
+using Roadbound.Game.Content.Passengers;
 using Roadbound.Game.Content.Taxi;
 using Roadbound.Game.Content.Vehicles;
 using Roadbound.Game.Menu;
@@ -79,9 +80,16 @@ public static class MenuScene
         var (mainPanel, play, garageButton, settingsButton, storeButton) = MainMenu(root, g);
         var modePanel = ModePanel(root, g, back);
         var (envPanel, nextEnv) = EnvironmentPanel(root, g, back);
-        var career = LevelPanel(root, g, back, "CAREER", "Clear a level to open the next", CareerButtons, GameState.LevelSelection_1, g.CareerLevel, out var careerButtons);
-        var highway = LevelPanel(root, g, back, "HIGHWAY RUSH", "Race the traffic to the finish", HighwayButtons, GameState.LevelSelection_2, g.InfiniteLevel, out var highwayButtons);
-        var cargo = LevelPanel(root, g, back, "CARGO DELIVERY", "Bring every piece home", CargoButtons, GameState.LevelSelection_3, g.CargoDeliveryLevel, out var cargoButtons);
+        var career = LevelPanel(root, g, back, "CAREER", "Clear a level to open the next", CareerButtons, GameState.LevelSelection_1, g.CareerLevel, out var careerButtons, CareerDescription, 0);
+        var highway = LevelPanel(root, g, back, "HIGHWAY RUSH", "Race the traffic to the finish", HighwayButtons, GameState.LevelSelection_2, g.InfiniteLevel, out var highwayButtons, _ => "SOON", 1);
+        var cargo = LevelPanel(root, g, back, "CARGO DELIVERY", "Bring every piece home", CargoButtons, GameState.LevelSelection_3, g.CargoDeliveryLevel, out var cargoButtons, _ => "SOON", 2);
+        foreach (var details in new[] { career, highway, cargo })
+        {
+            var d = details.GetComponentInChildren<LevelDescription>(includeInactive: true)!;
+            d.levelCareers = careerButtons;
+            d.LevelHighway = highwayButtons;
+            d.LevelCargoDelivery = cargoButtons;
+        }
         var (garagePanel, vehicles, drivers, buy, garagePlay, nextVehicle) = GaragePanel(root, g, back, vehicleStand, driverStand);
         var (settingsPanel, settings) = SettingsPanel(root, g, back);
         var storePanel = StorePanel(root, g, back);
@@ -359,11 +367,39 @@ public static class MenuScene
                 UIBuild.Caption(ribbon.Transform, "COMING SOON", 18f, Gold);
             }
             marks[i] = SelectedMark(card.Transform, size);
-            locks[i] = LockOverlay(card.Transform, i == 0 ? "" : "UNLOCKS IN THE CAREER", 72f, 81f, -120f);
+            locks[i] = LockOverlay(card.Transform, "", 72f, 81f, -120f);
+            if (i > 0) ModeProgress(locks[i].Transform, i);
             buttons[i] = card.Object;
         }
         Items(panel, buttons);
         return new Cards(panel, buttons, locks, marks);
+    }
+
+    // Career levels to clear before each mode opens (the gift levels 5, 9 and 14 are the sixth, tenth and fifteenth).
+    static readonly int[] ModeThresholds = { 0, 6, 10, 15 };
+
+    static void ModeProgress(Transform lockOverlay, int mode)
+    {
+        // A dark plate over the card's own text, so the progress reads at a glance.
+        var plate = UIBuild.Image(lockOverlay, "Progress Plate", new Vector2(0.5f, 0.5f), new Vector2(0f, -112f), new Vector2(230f, 110f), Sprites.Panel, new Color(0.03f, 0.04f, 0.06f, 0.94f));
+        plate.RaycastTarget = false;
+        UIBuild.Text(plate.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(210f, 28f), "CAREER LEVELS TO OPEN", 17f, TextAlign.MiddleCenter, Dim);
+        var text = UIBuild.Text(plate.Transform, "Progress Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(200f, 34f), "0/" + ModeThresholds[mode], 28f);
+        text.Bold = true;
+        text.Color = Gold;
+        var bar = UIBuild.Slider(plate.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(190f, 16f), 0f, ModeThresholds[mode], 0f, Gold);
+        bar.Interactable = false;
+        bar.Navigable = false;
+        if (bar.HandleRect != null) bar.HandleRect.Object.SetActive(false);
+        lockOverlay.Object.AddComponent<ModeUnlockController>(c =>
+        {
+            c.slider = bar;
+            c.text = text;
+            c.totalLevelsRequired = ModeThresholds[mode];
+            c.IsOpenWorld = mode == 1;
+            c.IsHighWay = mode == 2;
+            c.IsCargoDelivery = mode == 3;
+        });
     }
 
     static (Cards, Button) EnvironmentPanel(Transform root, GarageManager g, Dictionary<GameState, Button> back)
@@ -396,8 +432,14 @@ public static class MenuScene
         return (new Cards(panel, buttons, Array.Empty<SceneObject>(), marks), next);
     }
 
+    static readonly IReadOnlyList<CareerLevel> CareerPlan = CareerLevelPlan.Build(new CityLayout());
+
+    // A career level's button names its fare, so a player can tell the levels apart.
+    static string CareerDescription(int level) =>
+        level < CareerPlan.Count ? PassengerRoster.All[CareerPlan[level].Passenger % PassengerRoster.All.Count].Name : "LEVEL";
+
     static SceneObject LevelPanel(Transform root, GarageManager g, Dictionary<GameState, Button> back, string title, string subtitle, int count,
-        GameState state, Action<int> press, out SceneObject[] buttons)
+        GameState state, Action<int> press, out SceneObject[] buttons, Func<int, string> describe, int mode)
     {
         var panel = Panel(root, title + " Levels");
         Header(panel.Transform, g, back, state, 10, title, subtitle);
@@ -419,13 +461,29 @@ public static class MenuScene
             var number = UIBuild.Text(tile.Transform, "LevelText", new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(140f, 60f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 50f);
             number.Bold = true;
             number.Shadow = true;
-            UIBuild.Text(tile.Transform, "LevelDescription", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(140f, 26f), "LEVEL", 18f, TextAlign.MiddleCenter, Dim);
+            UIBuild.Text(tile.Transform, "LevelDescription", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(140f, 26f), describe(i), 18f, TextAlign.MiddleCenter, Dim);
             var mark = SelectedMark(tile.Transform, size);
             mark.Name = "LevelSelected";
             LockOverlay(tile.Transform, "", 44f);
             buttons[i] = tile.Object;
         }
         Items(panel, buttons);
+
+        // The current level of this mode, spelled out under the grid.
+        var strip = UIBuild.Image(panel.Transform, "Level Details", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(520f, 46f), Sprites.Pill, new Color(0f, 0f, 0f, 0.5f));
+        strip.RaycastTarget = false;
+        UIBuild.Text(strip.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(170f, 40f), "NEXT UP: LEVEL", 20f, TextAlign.MiddleLeft, Dim);
+        var no = UIBuild.Text(strip.Transform, "Level No", new Vector2(0f, 0.5f), new Vector2(196f, 0f), new Vector2(60f, 40f), "1", 24f, TextAlign.MiddleLeft, Gold);
+        no.Bold = true;
+        var about = UIBuild.Text(strip.Transform, "Level About", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 40f), "", 22f, TextAlign.MiddleRight);
+        strip.Object.AddComponent<LevelDescription>(d =>
+        {
+            d.levelNo = no;
+            d.levelDescription = about;
+            d.isCareer = mode == 0;
+            d.isInfinite = mode == 1;
+            d.isDelivery = mode == 2;
+        });
         return panel;
     }
 
