@@ -65,10 +65,11 @@ public static class TaxiHud
         var levelNumber = UIBuild.Text(levelPill.Transform, "Level Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 50f), "LEVEL 1", 30f);
         levelNumber.Bold = true;
 
-        var timerPanel = UIBuild.Panel(root, "Timer", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(220f, 70f), Dark);
+        // Below the top banner's strip, which the advert controller may show during the ride.
+        var timerPanel = UIBuild.Panel(root, "Timer", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(220f, 70f), Dark);
         var timer = UIBuild.Text(timerPanel.Transform, "Level Timer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 64f), "--:--", 44f);
         timer.Bold = true;
-        var hint = UIBuild.Text(root, "Ride Hint", new Vector2(0.5f, 1f), new Vector2(0f, -102f), new Vector2(700f, 40f), "", 26f);
+        var hint = UIBuild.Text(root, "Ride Hint", new Vector2(0.5f, 1f), new Vector2(0f, -142f), new Vector2(700f, 40f), "", 26f);
         hint.Shadow = true;
         hint.Object.AddComponent<RideHint>(h => h.Text = hint);
 
