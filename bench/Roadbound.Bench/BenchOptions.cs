@@ -12,7 +12,7 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowChild;
     public string? WindowResult;
-    public List<string> Scenes = new() { "showcase", "driving-demo", "career", "city-night" };
+    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "city-night" };
 
     public const string Usage = "usage: bench [--quick] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--no-window] [--json FILE]";
 

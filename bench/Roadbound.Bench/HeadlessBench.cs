@@ -17,6 +17,8 @@ static class HeadlessBench
 
     public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
     {
+        // The menu is measured as a player idles in it; elsewhere the autopilot drives.
+        Roadbound.Game.Autopilot.CareerAutopilot.On = name != "menu";
         var host = HeadlessHost.Create(catalog, step: o.Step);
         host.LoadScene(catalog.Resolve(name)!);
         host.Step(o.Warmup);

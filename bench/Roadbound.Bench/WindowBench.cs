@@ -38,6 +38,8 @@ static class WindowBench
         {
             foreach (var name in o.Scenes)
             {
+        // The menu is measured as a player idles in it; elsewhere the autopilot drives.
+        Roadbound.Game.Autopilot.CareerAutopilot.On = name != "menu";
                 var host = new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step });
                 host.LoadScene(catalog.Resolve(name)!);
                 int w = 1280, h = 720;
