@@ -545,22 +545,22 @@ public static class MenuScene
 
         var message = MessagePanel(t, "Message", new Vector2(0f, 60f));
 
-        var specs = VehicleCatalog.All;
+        var catalog = VehicleCatalog.All;
         var vehicles = vehicleStand.Object.AddComponent<VehicleManager>(v =>
         {
-            v.AllVehicles = new VehicleManager.VehicleAttributes[specs.Count];
-            for (int i = 0; i < specs.Count; i++)
+            v.AllVehicles = new VehicleManager.VehicleAttributes[catalog.Count];
+            for (int i = 0; i < catalog.Count; i++)
             {
-                var spec = specs[i];
+                var entry = catalog[i];
                 v.AllVehicles[i] = new VehicleManager.VehicleAttributes
                 {
-                    VehicleTemplate = new Template(spec.Name, () => VehicleModels.Build(spec)),
-                    NameOfVehicle = spec.Name,
-                    PriceOfVehicle = spec.Price,
-                    Engine = spec.Engine,
-                    Handling = spec.Handling,
-                    Suspension = spec.Suspension,
-                    Grip = spec.GripRating,
+                    VehicleTemplate = new Template(entry.Name, () => VehicleModels.Build(entry)),
+                    NameOfVehicle = entry.Name,
+                    PriceOfVehicle = entry.Price,
+                    Engine = entry.Engine,
+                    Handling = entry.Handling,
+                    Suspension = entry.Suspension,
+                    Grip = entry.GripRating,
                 };
             }
             v.nameText = name;

@@ -16,14 +16,14 @@ public static class VehicleLineupScene
         CityLook.Apply(EnvironmentLook.Day);
         var ground = MeshRenderer.Create("Ground", Primitive.Plane, Color.Hex("8d9096"));
         ground.Transform.LocalScale = new Vector3(10f, 1f, 10f);
-        var specs = VehicleCatalog.All;
-        for (int i = 0; i < specs.Count; i++)
+        var vehicles = VehicleCatalog.All;
+        for (int i = 0; i < vehicles.Count; i++)
         {
-            var v = VehicleModels.Build(specs[i]);
-            v.Transform.Position = new Vector3((i - (specs.Count - 1) / 2f) * 3.4f, 0f, 0f);
+            var v = VehicleModels.Build(vehicles[i]);
+            v.Transform.Position = new Vector3((i - (vehicles.Count - 1) / 2f) * 3.4f, 0f, 0f);
             v.Transform.Rotation = MathX.Euler(0f, 150f, 0f);
             var label = new SceneObject("Label", v.Transform.Position + new Vector3(0f, 2.7f, 0f));
-            label.AddComponent<WorldLabel>(l => { l.Text = specs[i].Name; l.FontSize = 18f; });
+            label.AddComponent<WorldLabel>(l => { l.Text = vehicles[i].Name; l.FontSize = 18f; });
         }
         var cam = new SceneObject("Main Camera", new Vector3(0f, 5.5f, -15f));
         cam.AddComponent<Camera>(c => c.FieldOfView = 55f);

@@ -19,15 +19,15 @@ public static class TaxiVehicles
         var templates = new Template[all.Count];
         for (int i = 0; i < all.Count; i++)
         {
-            var spec = all[i];
-            templates[i] = new Template(spec.Name, () => Build(spec));
+            var vehicle = all[i];
+            templates[i] = new Template(vehicle.Name, () => Build(vehicle));
         }
         return templates;
     }
 
-    public static SceneObject Build(VehicleSpec spec)
+    public static SceneObject Build(VehicleSpec vehicle)
     {
-        var root = VehicleTemplates.Build(spec);
+        var root = VehicleTemplates.Build(vehicle);
         var left = root.Transform.Find("InteractionRig/PassengerSitRL")!;
         var right = root.Transform.Find("InteractionRig/PassengerSitRR")!;
         var rightDoor = right.FindChild("Door")!;

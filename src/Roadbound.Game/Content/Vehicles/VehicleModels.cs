@@ -22,27 +22,27 @@ public static class VehicleModels
     static readonly Color Tail = Color.Hex("c0181e");
     static readonly Color Amber = Color.Hex("f59e0b");
 
-    public static SceneObject Build(VehicleSpec spec, Transform? parent = null)
+    public static SceneObject Build(VehicleSpec vehicle, Transform? parent = null)
     {
-        var root = new SceneObject($"Vehicle {spec.Name}", parent);
+        var root = new SceneObject($"Vehicle {vehicle.Name}", parent);
         var body = new SceneObject("Body", root.Transform);
-        var paint = Color.Hex(spec.Paint);
-        var trim = Color.Hex(spec.Trim);
-        float l = spec.Length, w = spec.Width, h = spec.Height, r = spec.WheelRadius;
+        var paint = Color.Hex(vehicle.Paint);
+        var trim = Color.Hex(vehicle.Trim);
+        float l = vehicle.Length, w = vehicle.Width, h = vehicle.Height, r = vehicle.WheelRadius;
 
-        switch (spec.Style)
+        switch (vehicle.Style)
         {
             case BodyStyle.TukTuk:
-                BuildTukTuk(body, spec, paint, trim);
+                BuildTukTuk(body, vehicle, paint, trim);
                 break;
             default:
-                BuildCar(body, spec, paint, trim);
+                BuildCar(body, vehicle, paint, trim);
                 break;
         }
 
         var wheels = new SceneObject("Wheels", root.Transform);
         float axle = l * 0.34f, track = w * 0.5f - 0.12f;
-        if (spec.Style == BodyStyle.TukTuk)
+        if (vehicle.Style == BodyStyle.TukTuk)
         {
             Wheel(wheels, "Wheel F", new Vector3(0f, r, axle + 0.1f), r, 0.18f);
             Wheel(wheels, "Wheel RL", new Vector3(-track, r, -axle), r, 0.2f);
@@ -58,8 +58,8 @@ public static class VehicleModels
 
         var lights = new SceneObject("Lights", root.Transform);
         float front = l * 0.5f, lampY = r + 0.45f;
-        float lampX = spec.Style == BodyStyle.TukTuk ? 0f : w * 0.33f;
-        if (spec.Style == BodyStyle.TukTuk)
+        float lampX = vehicle.Style == BodyStyle.TukTuk ? 0f : w * 0.33f;
+        if (vehicle.Style == BodyStyle.TukTuk)
         {
             Part(lights, "Headlight L", Primitive.Sphere, new Vector3(-0.12f, 1.0f, front - 0.05f), new Vector3(0.2f, 0.2f, 0.1f), Head);
             Part(lights, "Headlight R", Primitive.Sphere, new Vector3(0.12f, 1.0f, front - 0.05f), new Vector3(0.2f, 0.2f, 0.1f), Head);
@@ -78,24 +78,24 @@ public static class VehicleModels
         Part(lights, "Indicator RR", Primitive.Box, new Vector3(w * 0.47f, lampY, -front + 0.02f), new Vector3(0.1f, 0.1f, 0.06f), Amber);
 
         // The seat objects are where a seated figure's feet rest, so its head stays under the roof.
-        float seatY = spec.Style == BodyStyle.TukTuk ? r + 0.13f : 0.05f;
+        float seatY = vehicle.Style == BodyStyle.TukTuk ? r + 0.13f : 0.05f;
         new SceneObject("Cabin", new Vector3(-w * 0.22f, h - 0.35f, l * 0.05f), root.Transform);
         new SceneObject("DriverSeat", new Vector3(-w * 0.22f, seatY, l * 0.05f), root.Transform);
         var rig = new SceneObject("InteractionRig", root.Transform);
-        float rearSeatZ = spec.Style == BodyStyle.TukTuk ? -l * 0.2f : -l * 0.12f;
+        float rearSeatZ = vehicle.Style == BodyStyle.TukTuk ? -l * 0.2f : -l * 0.12f;
         Seat(rig, "PassengerSitRL", new Vector3(-w * 0.22f, seatY, rearSeatZ), new Vector3(-w * 0.5f - 0.6f, 0f, rearSeatZ));
         Seat(rig, "PassengerSitRR", new Vector3(w * 0.22f, seatY, rearSeatZ), new Vector3(w * 0.5f + 0.6f, 0f, rearSeatZ));
         new SceneObject("All Audio Sources", root.Transform);
-        BuildInterior(root, spec, paint, trim);
+        BuildInterior(root, vehicle, paint, trim);
         return root;
     }
 
     /// <summary>What the driver sees from the cabin view with the body hidden: bonnet, dashboard and wheel.</summary>
-    static void BuildInterior(SceneObject root, VehicleSpec spec, Color paint, Color trim)
+    static void BuildInterior(SceneObject root, VehicleSpec vehicle, Color paint, Color trim)
     {
         var inside = new SceneObject("Interior", root.Transform);
-        float w = spec.Width, l = spec.Length, h = spec.Height, r = spec.WheelRadius;
-        bool tuk = spec.Style == BodyStyle.TukTuk;
+        float w = vehicle.Width, l = vehicle.Length, h = vehicle.Height, r = vehicle.WheelRadius;
+        bool tuk = vehicle.Style == BodyStyle.TukTuk;
         float dashY = tuk ? r + 0.95f : h * 0.55f;
         float dashZ = tuk ? l * 0.28f : l * 0.16f;
         if (!tuk) Part(inside, "Bonnet", Primitive.Box, new Vector3(0f, dashY - 0.12f, dashZ + l * 0.17f), new Vector3(w * 0.95f, 0.1f, l * 0.32f), paint);
@@ -115,11 +115,11 @@ public static class VehicleModels
         new SceneObject("Door", door, rig.Transform).Transform.SetParent(s.Transform, keepWorldPose: true);
     }
 
-    static void BuildCar(SceneObject body, VehicleSpec spec, Color paint, Color trim)
+    static void BuildCar(SceneObject body, VehicleSpec vehicle, Color paint, Color trim)
     {
-        float l = spec.Length, w = spec.Width, h = spec.Height, r = spec.WheelRadius;
+        float l = vehicle.Length, w = vehicle.Width, h = vehicle.Height, r = vehicle.WheelRadius;
         float sill = r * 0.9f;
-        float beltY = spec.Style is BodyStyle.Minivan or BodyStyle.Suv ? h * 0.55f : h * 0.58f;
+        float beltY = vehicle.Style is BodyStyle.Minivan or BodyStyle.Suv ? h * 0.55f : h * 0.58f;
         float lower = beltY - sill;
         // Lower body: the painted tub from bumper to bumper.
         Part(body, "Tub", Primitive.Box, new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(w, lower, l - 0.2f), paint);
@@ -127,7 +127,7 @@ public static class VehicleModels
         Part(body, "Rear Bumper", Primitive.Box, new Vector3(0f, sill + 0.12f, -l * 0.5f + 0.08f), new Vector3(w * 0.98f, 0.26f, 0.22f), trim);
 
         // Greenhouse: where the glass sits and how long it runs sets the silhouette of each style.
-        (float start, float end) = spec.Style switch
+        (float start, float end) = vehicle.Style switch
         {
             BodyStyle.Hatchback => (-0.47f, 0.18f),
             BodyStyle.Minivan => (-0.46f, 0.3f),
@@ -148,11 +148,11 @@ public static class VehicleModels
         }
         Part(body, "Grille", Primitive.Box, new Vector3(0f, sill + lower * 0.45f, l * 0.5f - 0.09f), new Vector3(w * 0.4f, lower * 0.35f, 0.04f), trim);
 
-        switch (spec.Style)
+        switch (vehicle.Style)
         {
             case BodyStyle.Sedan:
                 TaxiSign(body, new Vector3(0f, h + 0.14f, cabinZ), paint);
-                Stripe(body, spec, beltY - 0.12f, Color.Hex("1f1f1f"));
+                Stripe(body, vehicle, beltY - 0.12f, Color.Hex("1f1f1f"));
                 break;
             case BodyStyle.Vintage:
                 TaxiSign(body, new Vector3(0f, h + 0.14f, cabinZ), Color.Hex("fff1b8"));
@@ -173,20 +173,20 @@ public static class VehicleModels
                 Part(body, "Spare", Primitive.Cylinder, new Vector3(0f, beltY - 0.1f, -l * 0.5f - 0.12f), new Vector3(0.7f, 0.12f, 0.7f), Tyre, pitch: 90f);
                 break;
             case BodyStyle.Limousine:
-                Stripe(body, spec, beltY - 0.08f, Color.Hex("c9ced3"));
+                Stripe(body, vehicle, beltY - 0.08f, Color.Hex("c9ced3"));
                 break;
             case BodyStyle.Hatchback:
                 Part(body, "Spoiler", Primitive.Box, new Vector3(0f, h - 0.02f, -l * 0.47f), new Vector3(w * 0.86f, 0.06f, 0.35f), trim);
                 break;
             case BodyStyle.Minivan:
-                Stripe(body, spec, sill + 0.35f, Color.Hex("e6e6e6"));
+                Stripe(body, vehicle, sill + 0.35f, Color.Hex("e6e6e6"));
                 break;
         }
     }
 
-    static void BuildTukTuk(SceneObject body, VehicleSpec spec, Color paint, Color trim)
+    static void BuildTukTuk(SceneObject body, VehicleSpec vehicle, Color paint, Color trim)
     {
-        float l = spec.Length, w = spec.Width, h = spec.Height, r = spec.WheelRadius;
+        float l = vehicle.Length, w = vehicle.Width, h = vehicle.Height, r = vehicle.WheelRadius;
         Part(body, "Floor", Primitive.Box, new Vector3(0f, r + 0.2f, -0.1f), new Vector3(w, 0.22f, l * 0.8f), paint);
         Part(body, "Nose", Primitive.Box, new Vector3(0f, r + 0.55f, l * 0.36f), new Vector3(w * 0.55f, 0.8f, 0.5f), paint);
         Part(body, "Windscreen", Primitive.Box, new Vector3(0f, r + 1.15f, l * 0.28f), new Vector3(w * 0.85f, 0.55f, 0.05f), Glass);
@@ -205,8 +205,8 @@ public static class VehicleModels
         sign.Emission = 0.35f;
     }
 
-    static void Stripe(SceneObject body, VehicleSpec spec, float y, Color color) =>
-        Part(body, "Stripe", Primitive.Box, new Vector3(0f, y, 0f), new Vector3(spec.Width + 0.02f, 0.08f, spec.Length * 0.85f), color);
+    static void Stripe(SceneObject body, VehicleSpec vehicle, float y, Color color) =>
+        Part(body, "Stripe", Primitive.Box, new Vector3(0f, y, 0f), new Vector3(vehicle.Width + 0.02f, 0.08f, vehicle.Length * 0.85f), color);
 
     static void Wheel(SceneObject parent, string name, Vector3 at, float radius, float width)
     {
