@@ -388,7 +388,8 @@ sealed class UiRenderer : IDisposable
         lay.Spacing = label.LineSpacing;
 
         spans.Clear();
-        if (label.RichText) RichText.Parse(label.Text, BaseMark, label.Bold, label.FontSize, spans);
+        // Text without tags (a speed, a timer) skips the parser and its allocations.
+        if (label.RichText && label.Text.Contains('<')) RichText.Parse(label.Text, BaseMark, label.Bold, label.FontSize, spans);
         else spans.Add(new TextSpan(label.Text, BaseMark, label.Bold, 1f));
         atoms.Clear();
         foreach (var span in spans)
@@ -406,7 +407,8 @@ sealed class UiRenderer : IDisposable
                 int j = i;
                 while (j < t.Length && t[j] != ' ' && t[j] != '\n') j++;
                 while (j < t.Length && t[j] == ' ') j++; // a word keeps its trailing spaces
-                atoms.Add(new Atom { Text = t.Substring(i, j - i), Color = span.Color, Bold = span.Bold, Scale = span.SizeScale });
+                string word = i == 0 && j == t.Length ? t : t.Substring(i, j - i);
+                atoms.Add(new Atom { Text = word, Color = span.Color, Bold = span.Bold, Scale = span.SizeScale });
                 i = j;
             }
         }
@@ -424,17 +426,30 @@ sealed class UiRenderer : IDisposable
         }
     }
 
+    // Lines are reused between layouts, so a label whose text changes every frame allocates no lines.
+    readonly Stack<TextLine> spareLines = new();
+
+    TextLine NewLine()
+    {
+        if (!spareLines.TryPop(out var line)) return new TextLine();
+        line.Segments.Clear();
+        line.Width = 0f;
+        line.Height = 0f;
+        return line;
+    }
+
     void Place(TextLayout lay, float px, float maxWidth, bool wrap)
     {
+        foreach (var old in lay.Lines) spareLines.Push(old);
         lay.Lines.Clear();
-        var line = new TextLine();
+        var line = NewLine();
         float x = 0f;
         foreach (var atom in atoms)
         {
             if (atom.Break)
             {
                 Finish(lay, line, px);
-                line = new TextLine();
+                line = NewLine();
                 x = 0f;
                 continue;
             }
@@ -444,7 +459,7 @@ sealed class UiRenderer : IDisposable
             if (wrap && x > 0f && x + wTrim > maxWidth)
             {
                 Finish(lay, line, px);
-                line = new TextLine();
+                line = NewLine();
                 x = 0f;
             }
             var segs = line.Segments;
