@@ -58,6 +58,14 @@ sealed class RaylibInputSource : IInputSource
     public void Poll(InputFrame frame)
     {
         ApplyWindowRequests();
+        frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A full-screen advert takes the keys, mouse and pad itself: Esc closing it must not also pause the game.
+        // The press that closed it stays swallowed until it is let go.
+        if (Roadbound.Engine.Ads.AdNetwork.FullScreen != null)
+        {
+            swallowHeld = true;
+            return;
+        }
         foreach (var (k, rl) in keys) frame.Keys[(int)k] = Raylib.IsKeyDown(rl);
         // The keypad's Enter is Enter too.
         frame.Keys[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
@@ -87,6 +95,29 @@ sealed class RaylibInputSource : IInputSource
         if (target == 0f && MathF.Abs(keyTilt) < 0.001f && MouseTilt && Raylib.IsCursorOnScreen() && !cursorLocked && frame.ScreenSize.X > 0)
             tilt = Math.Clamp(frame.MousePosition.X / frame.ScreenSize.X * 2f - 1f, -1f, 1f);
         frame.Tilt = tilt;
+
+        if (swallowHeld)
+        {
+            if (AnyHeld(frame)) ClearButtons(frame);
+            else swallowHeld = false;
+        }
+    }
+
+    bool swallowHeld;
+
+    static bool AnyHeld(InputFrame f)
+    {
+        foreach (bool b in f.Keys) if (b) return true;
+        foreach (bool b in f.Mouse) if (b) return true;
+        foreach (bool b in f.Pad) if (b) return true;
+        return false;
+    }
+
+    static void ClearButtons(InputFrame f)
+    {
+        Array.Clear(f.Keys);
+        Array.Clear(f.Mouse);
+        Array.Clear(f.Pad);
     }
 
     /// <summary>Triggers rest at -1 once they report; before the first report some drivers give 0, which is rest too.</summary>
