@@ -14,7 +14,9 @@ sealed class BenchOptions
     public string? WindowResult;
     public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "city-night" };
 
-    public const string Usage = "usage: bench [--quick] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--no-window] [--json FILE]";
+    public bool AllScenes;
+
+    public const string Usage = "usage: bench [--quick] [--all] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--no-window] [--json FILE]";
 
     public static BenchOptions? Parse(string[] args, out string? error)
     {
@@ -31,6 +33,7 @@ sealed class BenchOptions
             {
                 switch (args[i])
                 {
+                    case "--all": o.AllScenes = true; break;
                     case "--quick": o.Frames = 1200; o.Warmup = 120; o.WindowFrames = 300; break;
                     case "--frames": o.Frames = Positive(Next(), "--frames"); break;
                     case "--warmup": o.Warmup = Positive(Next(), "--warmup"); break;

@@ -33,6 +33,12 @@ static class Program
         }
 
         var catalog = GameScenes.Catalog();
+        if (o.AllScenes)
+        {
+            // Every scene the game registers, so a new mode is measured the day it lands.
+            o.Scenes.Clear();
+            foreach (var e in catalog.Entries) o.Scenes.Add(e.Name);
+        }
         var report = new Report();
         foreach (var name in o.Scenes)
         {
