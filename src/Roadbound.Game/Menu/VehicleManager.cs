@@ -51,14 +51,14 @@ public sealed class VehicleManager : Component
     public void NextVehicle()
     {
         if (AllVehicles.Length == 0) return;
-        VehicleIndexValue = VehicleIndexValue + 1 >= AllVehicles.Length ? 0 : VehicleIndexValue + 1;
+        VehicleIndexValue = Carousel.Next(VehicleIndexValue, AllVehicles.Length);
         CheckVehicle(VehicleIndexValue);
     }
 
     public void PreviousVehicle()
     {
         if (AllVehicles.Length == 0) return;
-        VehicleIndexValue = VehicleIndexValue <= 0 ? AllVehicles.Length - 1 : VehicleIndexValue - 1;
+        VehicleIndexValue = Carousel.Previous(VehicleIndexValue, AllVehicles.Length);
         CheckVehicle(VehicleIndexValue);
     }
 
