@@ -18,7 +18,7 @@ namespace Roadbound.Bench;
 /// </summary>
 static class WindowBench
 {
-    readonly record struct Item(RlMesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color, float Emission, Texture2D? Texture);
+    readonly record struct Item(RlMesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color, float Emission, Texture2D? Texture, Vector3 Centre, float Radius);
     readonly record struct Text(string Value, Vector2 At, float Size);
 
     public static Dictionary<string, WindowFigures> Run(BenchOptions o)
@@ -85,8 +85,11 @@ static class WindowBench
         var items = new List<Item>();
         foreach (var r in MeshRenderer.All)
             if (r.IsActiveAndEnabled)
+            {
+                var (centre, radius) = SceneRenderer.Sphere(r.Mesh, r.Transform.LocalToWorld);
                 items.Add(new Item(renderer.Upload(r.Mesh), SceneRenderer.ToRaylib(r.Transform.LocalToWorld), SceneRenderer.ToRl(r.Color), r.Emission,
-                    r.Texture != null ? renderer.TextureFor(r.Texture) : null));
+                    r.Texture != null ? renderer.TextureFor(r.Texture) : null, centre, radius));
+            }
         var texts = new List<Text>();
         var cam = Camera.Main;
         if (cam != null)
@@ -109,7 +112,7 @@ static class WindowBench
             Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
             Raylib.BeginMode3D(SceneRenderer.ToRaylib(cam));
             renderer.SetFrameUniforms(cam.Transform.Position, cam);
-            foreach (var it in items) renderer.DrawRaw(it.Mesh, it.Matrix, it.Color, it.Emission, it.Texture);
+            foreach (var it in items) renderer.DrawRaw(it.Mesh, it.Matrix, it.Color, it.Emission, it.Texture, it.Centre, it.Radius);
             Raylib.EndMode3D();
         }
         foreach (var t in texts)

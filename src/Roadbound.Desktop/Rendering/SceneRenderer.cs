@@ -23,30 +23,22 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Vector3[] pointPositions = new Vector3[Shaders.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[Shaders.MaxPointLights];
     readonly float[] pointRanges = new float[Shaders.MaxPointLights];
-    Shader shader;
+    // The point lights that can reach anything this frame, nearest first; each mesh takes the ones touching it.
+    readonly List<Light> frameLights = new();
+    readonly List<float> frameLightDistances = new();
+    const int MaxFrameLights = 64;
+    LitProgram plain, pointLit;
     Material material;
-    int locSunDirection, locSunColor, locAmbient, locEmission, locViewPosition, locFogColor, locFogRange;
-    int locPointCount, locPointPosition, locPointColor, locPointRange;
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public int DrawnLastFrame { get; private set; }
 
     public void Load()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        locSunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
-        locPointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
-        locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
-        locPointRange = Raylib.GetShaderLocation(shader, "pointRange");
+        plain = LitProgram.Load(Shaders.LitVertex, Shaders.LitFragment);
+        pointLit = LitProgram.Load(Shaders.PointLitVertex, Shaders.PointLitFragment);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = plain.Shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
@@ -56,7 +48,8 @@ sealed unsafe class SceneRenderer : IDisposable
         uploaded.Clear();
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
-        Raylib.UnloadShader(shader);
+        plain.Unload();
+        pointLit.Unload();
     }
 
     public static Raylib_cs.Color ToRl(EngineColor c) => new(
@@ -152,13 +145,14 @@ sealed unsafe class SceneRenderer : IDisposable
             var r = all[i];
             if (!r.IsActiveAndEnabled || !cam.Shows(r.Object.Layer)) continue;
             var world = r.Transform.LocalToWorld;
-            if (!Visible(r.Mesh, r.CullDistance, world, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
+            var (centre, radius) = Sphere(r.Mesh, world);
+            if (!Visible(centre, radius, r.CullDistance, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
             if (r.Color.A < 0.999f)
             {
                 transparent.Add(r);
                 continue;
             }
-            DrawOne(r, world);
+            DrawOne(r, world, centre, radius);
             drawn++;
         }
         if (transparent.Count > 0)
@@ -166,7 +160,9 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparent.Count; i++)
             {
-                DrawOne(transparent[i], transparent[i].Transform.LocalToWorld);
+                var world = transparent[i].Transform.LocalToWorld;
+                var (centre, radius) = Sphere(transparent[i].Mesh, world);
+                DrawOne(transparent[i], world, centre, radius);
                 drawn++;
             }
             Rlgl.EnableDepthMask();
@@ -211,12 +207,11 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws an uploaded mesh with a raylib-space matrix: the bench's bare loop uses this, skipping the engine.</summary>
-    internal void DrawRaw(RlMesh mesh, Matrix4x4 rlMatrix, Raylib_cs.Color color, float emission, Texture2D? texture = null)
+    internal void DrawRaw(RlMesh mesh, Matrix4x4 rlMatrix, Raylib_cs.Color color, float emission, Texture2D? texture, Vector3 centre, float radius)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? whiteTexture;
-        Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(mesh, material, rlMatrix);
+        Submit(mesh, rlMatrix, emission, centre, radius);
     }
 
     /// <summary>An engine world matrix as raylib wants it: column-vector and mirrored in z.</summary>
@@ -235,25 +230,56 @@ sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
-    void DrawOne(MeshRenderer r, Matrix4x4 world)
+    void DrawOne(MeshRenderer r, Matrix4x4 world, Vector3 centre, float radius)
     {
         var mesh = Upload(r.Mesh);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = r.Texture != null ? TextureFor(r.Texture) : whiteTexture;
-        float emission = r.Emission;
-        Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
         // Engine matrices are row-vector; raylib wants column-vector, mirrored in z.
-        Raylib.DrawMesh(mesh, material, ToRaylib(world));
+        Submit(mesh, ToRaylib(world), r.Emission, centre, radius);
     }
 
-    static bool Visible(EngineMesh mesh, float cullDistance, Matrix4x4 world, Vector3 eye, Vector3 forward, Engine.Scenes.Transform camTransform,
-        Camera cam, float tanHalf, float aspect)
+    // Picks the program: the plain one unless a point light reaches the mesh's bounding sphere.
+    void Submit(RlMesh mesh, Matrix4x4 rlMatrix, float emission, Vector3 centre, float radius)
+    {
+        int count = 0;
+        for (int i = 0; i < frameLights.Count && count < Shaders.MaxPointLights; i++)
+        {
+            var l = frameLights[i];
+            var p = l.Transform.Position;
+            float reach = MathF.Max(l.Range, 0.1f) + radius;
+            if (Vector3.DistanceSquared(p, centre) > reach * reach) continue;
+            pointPositions[count] = Flip(p);
+            pointColors[count] = Rgb(l.Color) * l.Intensity;
+            pointRanges[count] = MathF.Max(l.Range, 0.1f);
+            count++;
+        }
+        var program = count > 0 ? pointLit : plain;
+        material.Shader = program.Shader;
+        Raylib.SetShaderValue(program.Shader, program.Emission, emission, ShaderUniformDataType.Float);
+        if (count > 0)
+        {
+            Raylib.SetShaderValue(program.Shader, program.PointCount, count, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueV(program.Shader, program.PointPosition, pointPositions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(program.Shader, program.PointColor, pointColors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(program.Shader, program.PointRange, pointRanges, ShaderUniformDataType.Float, count);
+        }
+        Raylib.DrawMesh(mesh, material, rlMatrix);
+    }
+
+    /// <summary>A mesh's bounding sphere in the world.</summary>
+    internal static (Vector3 Centre, float Radius) Sphere(EngineMesh mesh, Matrix4x4 world)
     {
         var (min, max) = mesh.Bounds;
         var centre = Vector3.Transform((min + max) * 0.5f, world);
         float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        float radius = (max - min).Length() * 0.5f * scale;
+        return (centre, (max - min).Length() * 0.5f * scale);
+    }
+
+    static bool Visible(Vector3 centre, float radius, float cullDistance, Vector3 eye, Vector3 forward, Engine.Scenes.Transform camTransform,
+        Camera cam, float tanHalf, float aspect)
+    {
         var toCentre = centre - eye;
         float z = Vector3.Dot(toCentre, forward);
         if (z < -radius || z - radius > cam.FarClip) return false;
@@ -272,52 +298,33 @@ sealed unsafe class SceneRenderer : IDisposable
         Vector3 sunDir = sun != null ? Flip(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f));
         Vector3 sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         Vector3 ambient = Rgb(RenderSettings.AmbientColor) * RenderSettings.AmbientIntensity * 0.55f;
-        Raylib.SetShaderValue(shader, locSunDirection, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPosition, Flip(eye), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
         float fogEnd = MathF.Min(RenderSettings.FogEnd, cam.FarClip);
         var fogRange = RenderSettings.Fog && cam.Fog ? new Vector2(MathF.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd) : new Vector2(1e6f, 1e6f + 1f);
-        Raylib.SetShaderValue(shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        plain.SetFrame(sunDir, sunColor, ambient, Flip(eye), Rgb(RenderSettings.FogColor), fogRange);
+        pointLit.SetFrame(sunDir, sunColor, ambient, Flip(eye), Rgb(RenderSettings.FogColor), fogRange);
 
-        // The nearest point lights win the few slots the shader has.
-        int count = 0;
+        // Lights beyond the draw distance reach nothing drawn; the nearest win when there are too many.
+        frameLights.Clear();
+        frameLightDistances.Clear();
+        float far = MathF.Min(cam.FarClip, Quality.DrawDistance);
         var lights = Light.All;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             if (l.Kind != LightKind.Point || !l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
-            var p = l.Transform.Position;
-            float d = Vector3.DistanceSquared(p, eye);
-            if (count < Shaders.MaxPointLights)
+            float d = Vector3.Distance(l.Transform.Position, eye) - l.Range;
+            if (d > far) continue;
+            int at = frameLights.Count;
+            while (at > 0 && frameLightDistances[at - 1] > d) at--;
+            if (at >= MaxFrameLights) continue;
+            frameLights.Insert(at, l);
+            frameLightDistances.Insert(at, d);
+            if (frameLights.Count > MaxFrameLights)
             {
-                Place(count++, l, p);
-                continue;
+                frameLights.RemoveAt(MaxFrameLights);
+                frameLightDistances.RemoveAt(MaxFrameLights);
             }
-            int worst = 0;
-            float worstD = -1f;
-            for (int k = 0; k < count; k++)
-            {
-                float dk = Vector3.DistanceSquared(Flip(pointPositions[k]), eye);
-                if (dk > worstD) { worstD = dk; worst = k; }
-            }
-            if (d < worstD) Place(worst, l, p);
         }
-        Raylib.SetShaderValue(shader, locPointCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(shader, locPointPosition, pointPositions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, locPointColor, pointColors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, locPointRange, pointRanges, ShaderUniformDataType.Float, count);
-        }
-    }
-
-    void Place(int slot, Light l, Vector3 p)
-    {
-        pointPositions[slot] = Flip(p);
-        pointColors[slot] = Rgb(l.Color) * l.Intensity;
-        pointRanges[slot] = MathF.Max(l.Range, 0.1f);
     }
 
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
@@ -417,5 +424,43 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.UploadMesh(ref rm, false);
         uploaded[mesh.Id] = rm;
         return rm;
+    }
+
+    /// <summary>One compiled lit program and where its uniforms live.</summary>
+    readonly struct LitProgram
+    {
+        public readonly Shader Shader;
+        public readonly int Emission, PointCount, PointPosition, PointColor, PointRange;
+        readonly int sunDirection, sunColor, ambient, viewPosition, fogColor, fogRange;
+
+        LitProgram(Shader shader)
+        {
+            Shader = shader;
+            Emission = Raylib.GetShaderLocation(shader, "emission");
+            PointCount = Raylib.GetShaderLocation(shader, "pointCount");
+            PointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
+            PointColor = Raylib.GetShaderLocation(shader, "pointColor");
+            PointRange = Raylib.GetShaderLocation(shader, "pointRange");
+            sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+            sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            ambient = Raylib.GetShaderLocation(shader, "ambient");
+            viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        }
+
+        public static LitProgram Load(string vertex, string fragment) => new(Raylib.LoadShaderFromMemory(vertex, fragment));
+
+        public void SetFrame(Vector3 sunDir, Vector3 sunCol, Vector3 amb, Vector3 eye, Vector3 fog, Vector2 range)
+        {
+            Raylib.SetShaderValue(Shader, sunDirection, sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColor, sunCol, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambient, amb, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+        }
+
+        public void Unload() => Raylib.UnloadShader(Shader);
     }
 }
