@@ -15,8 +15,13 @@ sealed class BenchOptions
     public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "city-night" };
 
     public bool AllScenes;
+    public int Width = 1280, Height = 720;
+    /// <summary>The stored look (0 day, 1 night, 2 snow) every scene is loaded with.</summary>
+    public int Look;
 
-    public const string Usage = "usage: bench [--quick] [--all] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--no-window] [--json FILE]";
+    static readonly string[] Looks = { "day", "night", "snow" };
+
+    public const string Usage = "usage: bench [--quick] [--all] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--look day|night|snow] [--size WxH] [--no-window] [--json FILE]";
 
     public static BenchOptions? Parse(string[] args, out string? error)
     {
@@ -40,6 +45,22 @@ sealed class BenchOptions
                     case "--window-frames": o.WindowFrames = Positive(Next(), "--window-frames"); break;
                     case "--scenes": o.Scenes = new List<string>(Next().Split(',', StringSplitOptions.RemoveEmptyEntries)); break;
                     case "--json": o.Json = Next(); break;
+                    case "--look":
+                        {
+                            var v = Next();
+                            o.Look = Array.IndexOf(Looks, v);
+                            if (o.Look < 0) throw new FormatException($"--look is day, night or snow, not '{v}'");
+                            break;
+                        }
+                    case "--size":
+                        {
+                            var v = Next();
+                            var parts = v.Split('x');
+                            if (parts.Length != 2) throw new FormatException($"--size needs WIDTHxHEIGHT, not '{v}'");
+                            o.Width = Positive(parts[0], "--size width");
+                            o.Height = Positive(parts[1], "--size height");
+                            break;
+                        }
                     case "--no-window": o.Window = false; break;
                     case "--window-child": o.WindowChild = true; o.WindowResult = Next(); break;
                     case "--help": Console.WriteLine(Usage); Environment.Exit(0); break;
@@ -54,6 +75,8 @@ sealed class BenchOptions
         }
         return o;
     }
+
+    public string LookName => Looks[Look];
 
     static int Positive(string v, string name) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0

@@ -20,6 +20,7 @@ static class HeadlessBench
         // The menu is measured as a player idles in it; elsewhere the autopilot drives.
         Roadbound.Game.Autopilot.CareerAutopilot.On = name != "menu";
         var host = HeadlessHost.Create(catalog, step: o.Step);
+        Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, o.Look);
         host.LoadScene(catalog.Resolve(name)!);
         host.Step(o.Warmup);
 

@@ -58,7 +58,7 @@ static class Program
             Console.Error.WriteLine("bench: window frame rates (game and bare loop)");
             int rc = VirtualDisplay.HasDisplay()
                 ? ChildProcess.RunSelf(childArgs)
-                : VirtualDisplay.Relaunch(childArgs.ToArray(), 1280, 720);
+                : VirtualDisplay.Relaunch(childArgs.ToArray(), o.Width, o.Height);
             if (rc == 0)
             {
                 var fps = JsonSerializer.Deserialize<Dictionary<string, WindowFigures>>(File.ReadAllText(resultFile)) ?? new();
@@ -81,6 +81,9 @@ static class Program
 
         report.Date = DateTime.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         report.Machine = $"{Environment.ProcessorCount} cores, .NET {Environment.Version}";
+        report.Look = o.LookName;
+        report.WindowSize = $"{o.Width}x{o.Height}";
+        report.WindowMeasured = o.Window;
         Console.WriteLine(report.Table());
         if (o.Json != null)
             File.WriteAllText(o.Json, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));

@@ -34,6 +34,9 @@ sealed class Report
 {
     [JsonPropertyName("date")] public string Date { get; set; } = "";
     [JsonPropertyName("machine")] public string Machine { get; set; } = "";
+    [JsonPropertyName("look")] public string Look { get; set; } = "day";
+    [JsonPropertyName("window_size")] public string WindowSize { get; set; } = "";
+    [JsonIgnore] public bool WindowMeasured { get; set; } = true;
     [JsonPropertyName("scenes")] public List<SceneFigures> Scenes { get; set; } = new();
     [JsonPropertyName("first_frame_s")] public double FirstFrameSeconds { get; set; }
     [JsonPropertyName("peak_rss_mb")] public double PeakRssMb { get; set; }
@@ -44,8 +47,16 @@ sealed class Report
         var ci = CultureInfo.InvariantCulture;
         sb.AppendLine(string.Create(ci, $"{"scene",-12} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"alloc B/f",10} {"GCs",4} {"sim x",8} {"fps",7} {"bare",7} {"ratio",6} {"win B/f",8} {"vertices",9}"));
         foreach (var s in Scenes)
-            sb.AppendLine(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.GcCount,4} {s.SimSpeedX,8:0} {s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00} {s.WindowAllocBytesPerFrame,8:0.0} {s.Vertices,9}"));
-        sb.AppendLine(string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date})"));
+        {
+            sb.Append(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.GcCount,4} {s.SimSpeedX,8:0} "));
+            sb.Append(WindowMeasured
+                ? string.Create(ci, $"{s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00} {s.WindowAllocBytesPerFrame,8:0.0}")
+                : string.Create(ci, $"{"-",7} {"-",7} {"-",6} {"-",8}"));
+            sb.AppendLine(string.Create(ci, $" {s.Vertices,9}"));
+        }
+        sb.AppendLine(WindowMeasured
+            ? string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date}, {Look}, {WindowSize})")
+            : string.Create(ci, $"no window run ({Machine}, {Date}, {Look})"));
         return sb.ToString();
     }
 }

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Roadbound.Bench;
 
-/// <summary>Starts the game once, as a player would, and reads how long it took to draw and how much memory it held.</summary>
+/// <summary>Starts the game once, as a player would (into the menu), and reads how long it took to draw and how much memory it held.</summary>
 static class StartupProbe
 {
     public sealed class Figures
@@ -20,7 +20,7 @@ static class StartupProbe
         try
         {
             var start = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true };
-            foreach (var a in new[] { "--frames", "120", "--scene", "showcase", "--data-dir", data.FullName }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "--frames", "120", "--data-dir", data.FullName }) start.ArgumentList.Add(a);
             start.Environment["ROADBOUND_STATS"] = stats;
             using var p = Process.Start(start)!;
             p.StandardError.ReadToEnd();

@@ -25,7 +25,7 @@ static class WindowBench
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // as the game's window
-        Raylib.InitWindow(1280, 720, "Roadbound bench");
+        Raylib.InitWindow(o.Width, o.Height, "Roadbound bench");
         Raylib.SetTargetFPS(0);
         Fonts.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         var renderer = new SceneRenderer();
@@ -41,8 +41,9 @@ static class WindowBench
         // The menu is measured as a player idles in it; elsewhere the autopilot drives.
         Roadbound.Game.Autopilot.CareerAutopilot.On = name != "menu";
                 var host = new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step });
+                Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, o.Look);
                 host.LoadScene(catalog.Resolve(name)!);
-                int w = 1280, h = 720;
+                int w = o.Width, h = o.Height;
                 for (int i = 0; i < 60; i++) GameFrame(host, renderer, w, h);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 var sw = Stopwatch.StartNew();

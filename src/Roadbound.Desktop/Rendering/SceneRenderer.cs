@@ -18,7 +18,19 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<int, RlMesh> uploaded = new();
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     Texture2D whiteTexture;
-    readonly List<MeshRenderer> transparent = new();
+    // This camera's visible meshes: opaque ones in scene order, see-through ones farthest first so they
+    // blend over what is behind them.
+    DrawEntry[] opaque = new DrawEntry[256], seeThrough = new DrawEntry[64];
+    float[] opaqueKeys = new float[256], seeThroughKeys = new float[64];
+    int opaqueCount, seeThroughCount;
+
+    struct DrawEntry
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public Vector3 Centre;
+        public float Radius;
+    }
     readonly List<Camera> cameras = new();
     readonly Vector3[] pointPositions = new Vector3[Shaders.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[Shaders.MaxPointLights];
@@ -27,6 +39,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<Light> frameLights = new();
     readonly List<float> frameLightDistances = new();
     const int MaxFrameLights = 64;
+    static readonly int LightsPerMesh = int.Parse(Environment.GetEnvironmentVariable("LPM") ?? "8");
     LitProgram plain, pointLit;
     Material material;
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -137,8 +150,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
         float aspect = h > 0 ? (float)w / h : 1f;
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        int drawn = 0;
-        transparent.Clear();
+        opaqueCount = seeThroughCount = 0;
         var all = MeshRenderer.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -147,25 +159,31 @@ sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             var (centre, radius) = Sphere(r.Mesh, world);
             if (!Visible(centre, radius, r.CullDistance, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
-            if (r.Color.A < 0.999f)
-            {
-                transparent.Add(r);
-                continue;
-            }
-            DrawOne(r, world, centre, radius);
-            drawn++;
+            var entry = new DrawEntry { Renderer = r, World = world, Centre = centre, Radius = radius };
+            // The index keeps ties in scene order from frame to frame.
+            float depth = Vector3.Distance(centre, eye) + i * 1e-4f;
+            if (r.Color.A < 0.999f) Add(ref seeThrough, ref seeThroughKeys, ref seeThroughCount, entry, -depth);
+            else Add(ref opaque, ref opaqueKeys, ref opaqueCount, entry, depth);
         }
-        if (transparent.Count > 0)
+        for (int i = 0; i < opaqueCount; i++)
         {
+            ref var e = ref opaque[i];
+            DrawOne(e.Renderer, e.World, e.Centre, e.Radius);
+            e.Renderer = null!;
+        }
+        int drawn = opaqueCount;
+        if (seeThroughCount > 0)
+        {
+            Array.Sort(seeThroughKeys, seeThrough, 0, seeThroughCount);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent.Count; i++)
+            for (int i = 0; i < seeThroughCount; i++)
             {
-                var world = transparent[i].Transform.LocalToWorld;
-                var (centre, radius) = Sphere(transparent[i].Mesh, world);
-                DrawOne(transparent[i], world, centre, radius);
-                drawn++;
+                ref var e = ref seeThrough[i];
+                DrawOne(e.Renderer, e.World, e.Centre, e.Radius);
+                e.Renderer = null!;
             }
             Rlgl.EnableDepthMask();
+            drawn += seeThroughCount;
         }
         Effects.WorldEffects.Draw(cam);
         Raylib.EndMode3D();
@@ -206,6 +224,17 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    static void Add(ref DrawEntry[] entries, ref float[] keys, ref int count, in DrawEntry entry, float key)
+    {
+        if (count == entries.Length)
+        {
+            Array.Resize(ref entries, count * 2);
+            Array.Resize(ref keys, count * 2);
+        }
+        entries[count] = entry;
+        keys[count++] = key;
+    }
+
     /// <summary>Draws an uploaded mesh with a raylib-space matrix: the bench's bare loop uses this, skipping the engine.</summary>
     internal void DrawRaw(RlMesh mesh, Matrix4x4 rlMatrix, Raylib_cs.Color color, float emission, Texture2D? texture, Vector3 centre, float radius)
     {
@@ -243,7 +272,7 @@ sealed unsafe class SceneRenderer : IDisposable
     void Submit(RlMesh mesh, Matrix4x4 rlMatrix, float emission, Vector3 centre, float radius)
     {
         int count = 0;
-        for (int i = 0; i < frameLights.Count && count < Shaders.MaxPointLights; i++)
+        for (int i = 0; i < frameLights.Count && count < LightsPerMesh; i++)
         {
             var l = frameLights[i];
             var p = l.Transform.Position;
