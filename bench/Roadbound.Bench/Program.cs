@@ -69,6 +69,8 @@ static class Program
                     s.BareFps = f.BareFps;
                     s.FpsRatio = f.BareFps > 0 ? Math.Round(f.Fps / f.BareFps, 3) : 0;
                     s.WindowAllocBytesPerFrame = f.AllocBytesPerFrame;
+                    s.CpuMsPerFrame = f.CpuMsPerFrame;
+                    s.BareCpuMsPerFrame = f.BareCpuMsPerFrame;
                 }
             }
             else Console.Error.WriteLine($"bench: the window run failed ({rc}); frame rates left out");

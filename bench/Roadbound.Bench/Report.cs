@@ -19,6 +19,9 @@ sealed class SceneFigures
     [JsonPropertyName("fps_ratio")] public double FpsRatio { get; set; }
     /// <summary>Managed bytes per frame in the window: logic, drawing and UI together.</summary>
     [JsonPropertyName("window_alloc_bytes_per_frame")] public double WindowAllocBytesPerFrame { get; set; }
+    /// <summary>Processor time of every thread per window frame: comparable between runs on a busy machine.</summary>
+    [JsonPropertyName("cpu_ms_per_frame")] public double CpuMsPerFrame { get; set; }
+    [JsonPropertyName("bare_cpu_ms_per_frame")] public double BareCpuMsPerFrame { get; set; }
     [JsonPropertyName("objects")] public int Objects { get; set; }
     [JsonPropertyName("vertices")] public int Vertices { get; set; }
 }
@@ -28,6 +31,8 @@ sealed class WindowFigures
     public double Fps { get; set; }
     public double BareFps { get; set; }
     public double AllocBytesPerFrame { get; set; }
+    public double CpuMsPerFrame { get; set; }
+    public double BareCpuMsPerFrame { get; set; }
 }
 
 sealed class Report

@@ -46,18 +46,26 @@ static class WindowBench
                 int w = o.Width, h = o.Height;
                 for (int i = 0; i < 60; i++) GameFrame(host, renderer, w, h);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
+                var cpu = CpuTime();
                 var sw = Stopwatch.StartNew();
                 for (int i = 0; i < o.WindowFrames; i++) GameFrame(host, renderer, w, h);
                 double fps = o.WindowFrames / sw.Elapsed.TotalSeconds;
+                double cpuMs = (CpuTime() - cpu).TotalMilliseconds / o.WindowFrames;
                 double windowAlloc = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)o.WindowFrames;
 
                 var (items, texts, cam) = Snapshot(renderer, w, h);
                 for (int i = 0; i < 60; i++) BareFrame(renderer, items, texts, cam, w, h);
+                cpu = CpuTime();
                 sw.Restart();
                 for (int i = 0; i < o.WindowFrames; i++) BareFrame(renderer, items, texts, cam, w, h);
                 double bare = o.WindowFrames / sw.Elapsed.TotalSeconds;
-                result[name] = new WindowFigures { Fps = Math.Round(fps, 1), BareFps = Math.Round(bare, 1), AllocBytesPerFrame = Math.Round(windowAlloc, 1) };
-                Console.Error.WriteLine($"bench: {name} window {fps:0.0} fps, bare {bare:0.0} fps");
+                double bareCpuMs = (CpuTime() - cpu).TotalMilliseconds / o.WindowFrames;
+                result[name] = new WindowFigures
+                {
+                    Fps = Math.Round(fps, 1), BareFps = Math.Round(bare, 1), AllocBytesPerFrame = Math.Round(windowAlloc, 1),
+                    CpuMsPerFrame = Math.Round(cpuMs, 2), BareCpuMsPerFrame = Math.Round(bareCpuMs, 2),
+                };
+                Console.Error.WriteLine($"bench: {name} window {fps:0.0} fps ({cpuMs:0.00} cpu ms/frame), bare {bare:0.0} fps ({bareCpuMs:0.00})");
             }
         }
         finally
@@ -71,6 +79,14 @@ static class WindowBench
     }
 
     static UiRenderer? ui;
+
+    // All threads of the process: the software rasteriser draws on many, so this is the frame's whole cost
+    // and stays comparable when other work shares the machine.
+    static TimeSpan CpuTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
 
     static void GameFrame(GameHost host, SceneRenderer renderer, int w, int h)
     {

@@ -39,7 +39,6 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<Light> frameLights = new();
     readonly List<float> frameLightDistances = new();
     const int MaxFrameLights = 64;
-    static readonly int LightsPerMesh = int.Parse(Environment.GetEnvironmentVariable("LPM") ?? "8");
     LitProgram plain, pointLit;
     Material material;
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -272,7 +271,7 @@ sealed unsafe class SceneRenderer : IDisposable
     void Submit(RlMesh mesh, Matrix4x4 rlMatrix, float emission, Vector3 centre, float radius)
     {
         int count = 0;
-        for (int i = 0; i < frameLights.Count && count < LightsPerMesh; i++)
+        for (int i = 0; i < frameLights.Count && count < Shaders.MaxPointLights; i++)
         {
             var l = frameLights[i];
             var p = l.Transform.Position;
@@ -288,10 +287,15 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(program.Shader, program.Emission, emission, ShaderUniformDataType.Float);
         if (count > 0)
         {
-            Raylib.SetShaderValue(program.Shader, program.PointCount, count, ShaderUniformDataType.Int);
-            Raylib.SetShaderValueV(program.Shader, program.PointPosition, pointPositions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(program.Shader, program.PointColor, pointColors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(program.Shader, program.PointRange, pointRanges, ShaderUniformDataType.Float, count);
+            for (int k = count; k < Shaders.MaxPointLights; k++)
+            {
+                pointPositions[k] = new Vector3(1e6f);
+                pointColors[k] = Vector3.Zero;
+                pointRanges[k] = 0.1f;
+            }
+            Raylib.SetShaderValueV(program.Shader, program.PointPosition, pointPositions, ShaderUniformDataType.Vec3, Shaders.MaxPointLights);
+            Raylib.SetShaderValueV(program.Shader, program.PointColor, pointColors, ShaderUniformDataType.Vec3, Shaders.MaxPointLights);
+            Raylib.SetShaderValueV(program.Shader, program.PointRange, pointRanges, ShaderUniformDataType.Float, Shaders.MaxPointLights);
         }
         Raylib.DrawMesh(mesh, material, rlMatrix);
     }
@@ -459,14 +463,13 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly struct LitProgram
     {
         public readonly Shader Shader;
-        public readonly int Emission, PointCount, PointPosition, PointColor, PointRange;
+        public readonly int Emission, PointPosition, PointColor, PointRange;
         readonly int sunDirection, sunColor, ambient, viewPosition, fogColor, fogRange;
 
         LitProgram(Shader shader)
         {
             Shader = shader;
             Emission = Raylib.GetShaderLocation(shader, "emission");
-            PointCount = Raylib.GetShaderLocation(shader, "pointCount");
             PointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
             PointColor = Raylib.GetShaderLocation(shader, "pointColor");
             PointRange = Raylib.GetShaderLocation(shader, "pointRange");

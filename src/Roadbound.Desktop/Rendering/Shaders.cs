@@ -8,7 +8,9 @@ namespace Roadbound.Desktop.Rendering;
 /// </summary>
 static class Shaders
 {
-    public const int MaxPointLights = 8;
+    // Lights per mesh. Always this many are computed, unused slots dark: on the software rasteriser a loop
+    // with a variable count costs more than the lights themselves.
+    public const int MaxPointLights = 4;
 
     const string Header = """
         #version 330
@@ -94,23 +96,22 @@ static class Shaders
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         out vec4 finalColor;
+        vec3 pointLight(int i, vec3 n)
+        {
+            vec3 d = pointPosition[i] - fragPosition;
+            float dist = length(d);
+            float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+            return pointColor[i] * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.0001)), 0.0));
+        }
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec3 n = normalize(fragNormal);
-            vec3 points = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPosition[i] - fragPosition;
-                float dist = length(d);
-                float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                points += pointColor[i] * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.0001)), 0.0));
-            }
+            vec3 points = pointLight(0, n) + pointLight(1, n) + pointLight(2, n) + pointLight(3, n);
             vec3 lit = texel.rgb * colDiffuse.rgb * (fragShade.rgb + fragAlbedo * points);
             vec3 c = mix(lit, texel.rgb, 1.0 - texel.a);
             finalColor = vec4(mix(c, fogColor, fragFog), colDiffuse.a * fragShade.a);
