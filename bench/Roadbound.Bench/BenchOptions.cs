@@ -12,11 +12,11 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowChild;
     public string? WindowResult;
-    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "city-night" };
+    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "city-night" };
 
     public bool AllScenes;
     public int Width = 1280, Height = 720;
-    /// <summary>The stored look (0 day, 1 night, 2 snow) every scene is loaded with.</summary>
+    /// <summary>The stored look (0 day, 1 night, 2 snow) a scene is loaded with unless its name says another.</summary>
     public int Look;
 
     static readonly string[] Looks = { "day", "night", "snow" };
@@ -77,6 +77,15 @@ sealed class BenchOptions
     }
 
     public string LookName => Looks[Look];
+
+    /// <summary>"career@night" is the career scene with the night look stored; a plain name takes --look.</summary>
+    public (string Scene, int Look)? Split(string name)
+    {
+        int at = name.IndexOf('@');
+        if (at < 0) return (name, Look);
+        int look = Array.IndexOf(Looks, name[(at + 1)..]);
+        return look < 0 ? null : (name[..at], look);
+    }
 
     static int Positive(string v, string name) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0

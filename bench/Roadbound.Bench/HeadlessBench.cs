@@ -18,10 +18,11 @@ static class HeadlessBench
     public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
     {
         // The menu is measured as a player idles in it; elsewhere the autopilot drives.
-        Roadbound.Game.Autopilot.CareerAutopilot.On = name != "menu";
+        Roadbound.Game.Autopilot.CareerAutopilot.On = o.Split(name)!.Value.Scene != "menu";
         var host = HeadlessHost.Create(catalog, step: o.Step);
-        Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, o.Look);
-        host.LoadScene(catalog.Resolve(name)!);
+        var (scene, look) = o.Split(name)!.Value;
+        Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
+        host.LoadScene(catalog.Resolve(scene)!);
         host.Step(o.Warmup);
 
         var times = new double[o.Frames];

@@ -41,12 +41,13 @@ static class Program
         }
         var report = new Report();
         foreach (var name in o.Scenes)
-        {
-            if (catalog.Resolve(name) == null)
+            if (o.Split(name) is not { } split || catalog.Resolve(split.Scene) == null)
             {
-                Console.Error.WriteLine($"bench: no scene '{name}'");
+                Console.Error.WriteLine($"bench: no scene '{name}' (a registered name, optionally with @day, @night or @snow)");
                 return 2;
             }
+        foreach (var name in o.Scenes)
+        {
             Console.Error.WriteLine($"bench: {name} headless, {o.Frames} frames");
             report.Scenes.Add(HeadlessBench.Run(catalog, name, o));
         }

@@ -38,11 +38,12 @@ static class WindowBench
         {
             foreach (var name in o.Scenes)
             {
-        // The menu is measured as a player idles in it; elsewhere the autopilot drives.
-        Roadbound.Game.Autopilot.CareerAutopilot.On = name != "menu";
+                // The menu is measured as a player idles in it; elsewhere the autopilot drives.
+                Roadbound.Game.Autopilot.CareerAutopilot.On = o.Split(name)!.Value.Scene != "menu";
                 var host = new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step });
-                Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, o.Look);
-                host.LoadScene(catalog.Resolve(name)!);
+                var (scene, look) = o.Split(name)!.Value;
+                Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
+                host.LoadScene(catalog.Resolve(scene)!);
                 int w = o.Width, h = o.Height;
                 for (int i = 0; i < 60; i++) GameFrame(host, renderer, w, h);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
