@@ -53,12 +53,14 @@ sealed class UiRenderer : IDisposable
 
     public void Dispose() => SpriteTextures.UnloadAll();
 
+    readonly List<Label> dead = new();
+
     void Prune()
     {
-        var dead = new List<Label>();
         foreach (var l in layouts.Keys)
             if (l.IsDestroyed) dead.Add(l);
         foreach (var l in dead) layouts.Remove(l);
+        dead.Clear();
     }
 
     void SetClip(RectF r, int width, int height)
@@ -292,9 +294,11 @@ sealed class UiRenderer : IDisposable
 
     // ---- text ----
 
+    // Atoms and segments are stretches of their layout's own copy of the text (tags taken out), so a label
+    // whose text changes every frame lays out again without a string.
     struct Atom
     {
-        public string Text;
+        public int Start, Length;
         public EngineColor Color;
         public bool Bold;
         public float Scale;
@@ -303,7 +307,7 @@ sealed class UiRenderer : IDisposable
 
     struct Segment
     {
-        public string Text;
+        public int Start, Length;
         public EngineColor Color;
         public bool Bold;
         public float Px;
@@ -323,13 +327,18 @@ sealed class UiRenderer : IDisposable
         public float BoxWidth = -1f, BoxHeight = -1f, Px = -1f;
         public bool Rich, Wrap, Shrink, Bold;
         public float Spacing;
+        public char[] Chars = new char[32];
         public readonly List<TextLine> Lines = new();
         public float Height;
+
+        public ReadOnlySpan<char> Of(int start, int length) => Chars.AsSpan(start, length);
     }
+
+    readonly RichText richText = new();
 
     void DrawText(in UIDrawItem item, Label label)
     {
-        if (label.Text.Length == 0) return;
+        if (label.Chars.Length == 0) return;
         var baseColor = label.DrawColor(item.Alpha);
         if (baseColor.A <= 0.002f) return;
         float px = label.FontSize * item.VerticalScale;
@@ -360,6 +369,7 @@ sealed class UiRenderer : IDisposable
             for (int si = 0; si < line.Segments.Count; si++)
             {
                 var seg = line.Segments[si];
+                var text = lay.Of(seg.Start, seg.Length);
                 var c = seg.Color == BaseMark ? baseColor : (seg.Color * tint) with { A = seg.Color.A * baseColor.A };
                 // Bigger spans sit on the same baseline as the rest of the line.
                 var at = new Vector2(MathF.Round(x + seg.X), MathF.Round(y + (line.Height - seg.Px) * 0.8f));
@@ -367,9 +377,9 @@ sealed class UiRenderer : IDisposable
                 {
                     float off = MathF.Max(1f, seg.Px * 0.06f);
                     var sc = label.ShadowColor;
-                    Fonts.Draw(seg.Text, at + new Vector2(off, off), seg.Px, Rl(sc with { A = sc.A * baseColor.A }), seg.Bold);
+                    Fonts.Draw(text, at + new Vector2(off, off), seg.Px, Rl(sc with { A = sc.A * baseColor.A }), seg.Bold);
                 }
-                Fonts.Draw(seg.Text, at, seg.Px, Rl(c), seg.Bold);
+                Fonts.Draw(text, at, seg.Px, Rl(c), seg.Bold);
             }
             y += line.Height * label.LineSpacing * 1.08f;
         }
@@ -387,14 +397,19 @@ sealed class UiRenderer : IDisposable
         lay.Bold = label.Bold;
         lay.Spacing = label.LineSpacing;
 
+        // The layout keeps its own copy of the text: what is drawn stays put whatever the label is given next.
+        var source = label.Chars;
+        if (lay.Chars.Length < source.Length) lay.Chars = new char[Math.Max(source.Length, lay.Chars.Length * 2)];
+        source.CopyTo(lay.Chars);
         spans.Clear();
-        // Text without tags (a speed, a timer) skips the parser and its allocations.
-        if (label.RichText && label.Text.Contains('<')) RichText.Parse(label.Text, BaseMark, label.Bold, label.FontSize, spans);
-        else spans.Add(new TextSpan(label.Text, BaseMark, label.Bold, 1f));
+        // Text without tags (a speed, a timer) skips the parser.
+        if (label.RichText && source.Contains('<')) richText.Parse(source, BaseMark, label.Bold, label.FontSize, spans);
+        else spans.Add(new TextSpan(0, source.Length, BaseMark, label.Bold, 1f));
         atoms.Clear();
-        foreach (var span in spans)
+        for (int si = 0; si < spans.Count; si++)
         {
-            var t = span.Text;
+            var span = spans[si];
+            var t = lay.Of(span.Start, span.Length);
             int i = 0;
             while (i < t.Length)
             {
@@ -407,8 +422,7 @@ sealed class UiRenderer : IDisposable
                 int j = i;
                 while (j < t.Length && t[j] != ' ' && t[j] != '\n') j++;
                 while (j < t.Length && t[j] == ' ') j++; // a word keeps its trailing spaces
-                string word = i == 0 && j == t.Length ? t : t.Substring(i, j - i);
-                atoms.Add(new Atom { Text = word, Color = span.Color, Bold = span.Bold, Scale = span.SizeScale });
+                atoms.Add(new Atom { Start = span.Start + i, Length = j - i, Color = span.Color, Bold = span.Bold, Scale = span.SizeScale });
                 i = j;
             }
         }
@@ -419,8 +433,8 @@ sealed class UiRenderer : IDisposable
             Place(lay, size, box.Width, label.Wrap);
             bool fits = lay.Height <= box.Height + 0.5f;
             if (fits && !label.Wrap)
-                foreach (var l in lay.Lines)
-                    if (l.Width > box.Width + 0.5f) fits = false;
+                for (int i = 0; i < lay.Lines.Count; i++)
+                    if (lay.Lines[i].Width > box.Width + 0.5f) fits = false;
             if (fits || !label.ShrinkToFit || size <= px * 0.5f) break;
             size *= 0.9f;
         }
@@ -440,12 +454,13 @@ sealed class UiRenderer : IDisposable
 
     void Place(TextLayout lay, float px, float maxWidth, bool wrap)
     {
-        foreach (var old in lay.Lines) spareLines.Push(old);
+        for (int i = 0; i < lay.Lines.Count; i++) spareLines.Push(lay.Lines[i]);
         lay.Lines.Clear();
         var line = NewLine();
         float x = 0f;
-        foreach (var atom in atoms)
+        for (int ai = 0; ai < atoms.Count; ai++)
         {
+            var atom = atoms[ai];
             if (atom.Break)
             {
                 Finish(lay, line, px);
@@ -454,8 +469,9 @@ sealed class UiRenderer : IDisposable
                 continue;
             }
             float size = px * atom.Scale;
-            float w = Fonts.Measure(atom.Text, size, atom.Bold).X;
-            float wTrim = Fonts.Measure(atom.Text.TrimEnd(' '), size, atom.Bold).X;
+            var text = lay.Of(atom.Start, atom.Length);
+            float w = Fonts.Measure(text, size, atom.Bold).X;
+            float wTrim = Fonts.Measure(text.TrimEnd(' '), size, atom.Bold).X;
             if (wrap && x > 0f && x + wTrim > maxWidth)
             {
                 Finish(lay, line, px);
@@ -463,13 +479,15 @@ sealed class UiRenderer : IDisposable
                 x = 0f;
             }
             var segs = line.Segments;
-            if (segs.Count > 0 && segs[^1].Color == atom.Color && segs[^1].Bold == atom.Bold && segs[^1].Px == size)
+            if (segs.Count > 0 && segs[^1].Color == atom.Color && segs[^1].Bold == atom.Bold && segs[^1].Px == size &&
+                segs[^1].Start + segs[^1].Length == atom.Start)
             {
+                // The next word of the same look joins the segment: one draw call per run of words.
                 var last = segs[^1];
-                last.Text += atom.Text;
+                last.Length += atom.Length;
                 segs[^1] = last;
             }
-            else segs.Add(new Segment { Text = atom.Text, Color = atom.Color, Bold = atom.Bold, Px = size, X = x });
+            else segs.Add(new Segment { Start = atom.Start, Length = atom.Length, Color = atom.Color, Bold = atom.Bold, Px = size, X = x });
             x += w;
             line.Width = x - (w - wTrim);
             line.Height = MathF.Max(line.Height, size);

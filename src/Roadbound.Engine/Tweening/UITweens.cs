@@ -49,12 +49,21 @@ sealed class CountTween(Label target, long from, long to, string? format, float 
 
     protected override void Begin() { }
 
+    readonly CompositeFormat? composite = format == null ? null : CompositeFormat.Parse(format);
+
     protected override void Apply(float t)
     {
         long v = (long)MathF.Round(from + (to - from) * t);
-        if (v == shown) return; // a new string only when the number changes
+        if (v == shown) return;
         shown = v;
-        target.Text = format == null ? v.ToString(CultureInfo.InvariantCulture) : string.Format(CultureInfo.InvariantCulture, format, v);
+        // Formatted into a stack buffer: counting allocates nothing, however fast the number runs.
+        Span<char> text = stackalloc char[128];
+        int n;
+        bool ok = composite == null
+            ? v.TryFormat(text, out n, default, CultureInfo.InvariantCulture)
+            : text.TryWrite(CultureInfo.InvariantCulture, composite, out n, v);
+        if (ok) target.SetText(text[..n]);
+        else target.Text = string.Format(CultureInfo.InvariantCulture, format!, v); // longer than the buffer
     }
 }
 
@@ -71,7 +80,9 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
     const string AllChars = Upper + Lower + Digits;
 
     static readonly Random scrambleRandom = new(7);
-    readonly StringBuilder sb = new();
+    // The shown text is built here and handed to the label as characters: a frame of scrambling allocates nothing.
+    char[] chars = Array.Empty<char>();
+    int length;
     string start = "";
     int visible;
     int lastShown = -1;
@@ -80,6 +91,15 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
     {
         start = target.Text;
         visible = VisibleLength(end, richText);
+        chars = new char[end.Length + start.Length];
+    }
+
+    void Append(char c) => chars[length++] = c;
+
+    void Append(string s, int from, int count)
+    {
+        s.CopyTo(from, chars, length, count);
+        length += count;
     }
 
     string Pool() => !string.IsNullOrEmpty(scrambleChars) ? scrambleChars : mode switch
@@ -102,22 +122,22 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
         }
         if (!Scrambles && n == lastShown) return;
         lastShown = n;
-        sb.Clear();
-        AppendRevealed(sb, end, n, richText);
+        length = 0;
+        AppendRevealed(n);
         if (Scrambles)
         {
             var pool = Pool();
             for (int i = n; i < visible; i++)
             {
                 char c = CharAt(end, i, richText);
-                sb.Append(c == ' ' ? ' ' : pool[scrambleRandom.Next(pool.Length)]);
+                Append(c == ' ' ? ' ' : pool[scrambleRandom.Next(pool.Length)]);
             }
         }
         else if (start.Length > n)
         {
-            sb.Append(start, n, start.Length - n);
+            Append(start, n, start.Length - n);
         }
-        target.Text = sb.ToString();
+        target.SetText(chars.AsSpan(0, length));
     }
 
     static int TagEnd(string s, int i)
@@ -154,11 +174,12 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
     }
 
     /// <summary>The first <paramref name="count"/> visible characters with every tag met on the way, then closing tags left open.</summary>
-    static void AppendRevealed(StringBuilder sb, string s, int count, bool rich)
+    void AppendRevealed(int count)
     {
-        if (!rich)
+        var s = end;
+        if (!richText)
         {
-            sb.Append(s, 0, Math.Min(count, s.Length));
+            Append(s, 0, Math.Min(count, s.Length));
             return;
         }
         int n = 0;
@@ -168,11 +189,11 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
             int e = TagEnd(s, i);
             if (e >= 0)
             {
-                sb.Append(s, i, e - i + 1);
+                Append(s, i, e - i + 1);
                 i = e;
                 continue;
             }
-            sb.Append(s[i]);
+            Append(s[i]);
             n++;
         }
         // Keep closing tags that follow directly, so a coloured prefix does not colour the scramble.
@@ -180,7 +201,7 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
         {
             int e = TagEnd(s, i);
             if (e < 0) break;
-            sb.Append(s, i, e - i + 1);
+            Append(s, i, e - i + 1);
             i = e + 1;
         }
     }

@@ -63,20 +63,26 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 /// <summary>A text in the rectangle. With rich text on, &lt;color=#rrggbb&gt;, &lt;b&gt; and &lt;size=n&gt; tags apply.</summary>
 public sealed class Label : Graphic
 {
-    string text = "";
+    TextBuffer text;
 
     public Label() => RaycastTarget = false;
 
     public string Text
     {
-        get => text;
+        get => text.String;
         set
         {
-            value ??= "";
-            if (ReferenceEquals(text, value) || text == value) return;
-            text = value;
-            Version++;
+            if (text.Set(value)) Version++;
         }
+    }
+
+    /// <summary>The text without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => text.Span;
+
+    /// <summary>Sets the text from characters (say a number formatted into a stack buffer) without allocating.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (text.Set(value)) Version++;
     }
 
     /// <summary>Height of a line in UI units.</summary>

@@ -28,7 +28,9 @@ public sealed class KmhDisplay : Component
             if (kmh != shown)
             {
                 shown = kmh;
-                DashboardSpeedText.Text = Core.NumberText.Of(kmh);
+                Span<char> digits = stackalloc char[12];
+                kmh.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+                DashboardSpeedText.SetText(digits[..n]);
             }
         }
         if (blinkInterval > 0f)

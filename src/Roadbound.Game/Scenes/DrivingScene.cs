@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Cameras;
@@ -468,8 +469,13 @@ public sealed class DrivingRange : Component
             shownGear = gear;
             shownView = view;
             shownEngine = engine;
-            string g = gear < 0 ? "R" : gear.ToString();
-            speed.Text = engine ? $"{kmh} km/h   gear {g}   {view}" : $"{kmh} km/h   engine off   {view}";
+            // Written into a stack buffer: the read-out changes many times a second and allocates nothing.
+            Span<char> buffer = stackalloc char[64];
+            var inv = CultureInfo.InvariantCulture;
+            bool ok = !engine ? buffer.TryWrite(inv, $"{kmh} km/h   engine off   {view}", out int n)
+                : gear < 0 ? buffer.TryWrite(inv, $"{kmh} km/h   gear R   {view}", out n)
+                : buffer.TryWrite(inv, $"{kmh} km/h   gear {gear}   {view}", out n);
+            if (ok) speed.SetText(buffer[..n]);
         }
         Pin(cam, speed.Transform, -0.62f, -0.82f);
         Pin(cam, help.Transform, 0f, 0.9f);
