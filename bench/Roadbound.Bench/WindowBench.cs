@@ -44,8 +44,9 @@ static class WindowBench
                 host.LoadScene(catalog.Resolve(name)!);
                 int w = 1280, h = 720;
                 for (int i = 0; i < 60; i++) GameFrame(host, renderer, w, h);
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 var sw = Stopwatch.StartNew();
+                // Read after the stopwatch exists, so the bench's own object is not counted as the game's.
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < o.WindowFrames; i++) GameFrame(host, renderer, w, h);
                 double fps = o.WindowFrames / sw.Elapsed.TotalSeconds;
                 double windowAlloc = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)o.WindowFrames;

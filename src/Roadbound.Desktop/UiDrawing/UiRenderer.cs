@@ -14,12 +14,7 @@ namespace Roadbound.Desktop.UiDrawing;
 /// </summary>
 sealed class UiRenderer : IDisposable
 {
-    // Spans with this colour take the label's own colour, so fading a label needs no new layout.
-    static readonly EngineColor BaseMark = new(-1f, -1f, -1f, -1f);
-
     readonly Dictionary<Label, TextLayout> layouts = new();
-    readonly List<TextSpan> spans = new();
-    readonly List<Atom> atoms = new();
     RectF clip = RectF.Infinite;
     bool clipping;
 
@@ -59,7 +54,11 @@ sealed class UiRenderer : IDisposable
     {
         foreach (var l in layouts.Keys)
             if (l.IsDestroyed) dead.Add(l);
-        foreach (var l in dead) layouts.Remove(l);
+        foreach (var l in dead)
+        {
+            layouter.Release(layouts[l]);
+            layouts.Remove(l);
+        }
         dead.Clear();
     }
 
@@ -294,47 +293,12 @@ sealed class UiRenderer : IDisposable
 
     // ---- text ----
 
-    // Atoms and segments are stretches of their layout's own copy of the text (tags taken out), so a label
-    // whose text changes every frame lays out again without a string.
-    struct Atom
+    sealed class FontMeasure : ITextMeasure
     {
-        public int Start, Length;
-        public EngineColor Color;
-        public bool Bold;
-        public float Scale;
-        public bool Break;
+        public float Width(ReadOnlySpan<char> text, float px, bool bold) => Fonts.Measure(text, px, bold).X;
     }
 
-    struct Segment
-    {
-        public int Start, Length;
-        public EngineColor Color;
-        public bool Bold;
-        public float Px;
-        public float X;
-    }
-
-    sealed class TextLine
-    {
-        public readonly List<Segment> Segments = new();
-        public float Width;
-        public float Height;
-    }
-
-    sealed class TextLayout
-    {
-        public int Version = -1;
-        public float BoxWidth = -1f, BoxHeight = -1f, Px = -1f;
-        public bool Rich, Wrap, Shrink, Bold;
-        public float Spacing;
-        public char[] Chars = new char[32];
-        public readonly List<TextLine> Lines = new();
-        public float Height;
-
-        public ReadOnlySpan<char> Of(int start, int length) => Chars.AsSpan(start, length);
-    }
-
-    readonly RichText richText = new();
+    readonly TextLayouter layouter = new(new FontMeasure());
 
     void DrawText(in UIDrawItem item, Label label)
     {
@@ -348,10 +312,7 @@ sealed class UiRenderer : IDisposable
         var box = RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
 
         if (!layouts.TryGetValue(label, out var lay)) layouts[label] = lay = new TextLayout();
-        if (lay.Version != label.Version || MathF.Abs(lay.BoxWidth - box.Width) > 0.5f || MathF.Abs(lay.BoxHeight - box.Height) > 0.5f ||
-            MathF.Abs(lay.Px - px) > 0.05f || lay.Rich != label.RichText || lay.Wrap != label.Wrap || lay.Shrink != label.ShrinkToFit ||
-            lay.Bold != label.Bold || lay.Spacing != label.LineSpacing)
-            Build(lay, label, box, px);
+        layouter.Update(lay, label, box.Width, box.Height, px);
 
         float top = label.Align switch
         {
@@ -362,15 +323,17 @@ sealed class UiRenderer : IDisposable
         int column = (int)label.Align % 3;
         var tint = label.StateTint;
         float y = top;
-        for (int li = 0; li < lay.Lines.Count; li++)
+        var lines = lay.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
-            var line = lay.Lines[li];
+            var line = lines[li];
             float x = column switch { 0 => box.X, 2 => box.XMax - line.Width, _ => box.X + (box.Width - line.Width) * 0.5f };
-            for (int si = 0; si < line.Segments.Count; si++)
+            var segments = line.Segments;
+            for (int si = 0; si < segments.Count; si++)
             {
-                var seg = line.Segments[si];
-                var text = lay.Of(seg.Start, seg.Length);
-                var c = seg.Color == BaseMark ? baseColor : (seg.Color * tint) with { A = seg.Color.A * baseColor.A };
+                var seg = segments[si];
+                var text = lay.TextOf(seg);
+                var c = seg.Color == TextLayout.OwnColor ? baseColor : (seg.Color * tint) with { A = seg.Color.A * baseColor.A };
                 // Bigger spans sit on the same baseline as the rest of the line.
                 var at = new Vector2(MathF.Round(x + seg.X), MathF.Round(y + (line.Height - seg.Px) * 0.8f));
                 if (label.Shadow)
@@ -383,125 +346,6 @@ sealed class UiRenderer : IDisposable
             }
             y += line.Height * label.LineSpacing * 1.08f;
         }
-    }
-
-    void Build(TextLayout lay, Label label, RectF box, float px)
-    {
-        lay.Version = label.Version;
-        lay.BoxWidth = box.Width;
-        lay.BoxHeight = box.Height;
-        lay.Px = px;
-        lay.Rich = label.RichText;
-        lay.Wrap = label.Wrap;
-        lay.Shrink = label.ShrinkToFit;
-        lay.Bold = label.Bold;
-        lay.Spacing = label.LineSpacing;
-
-        // The layout keeps its own copy of the text: what is drawn stays put whatever the label is given next.
-        var source = label.Chars;
-        if (lay.Chars.Length < source.Length) lay.Chars = new char[Math.Max(source.Length, lay.Chars.Length * 2)];
-        source.CopyTo(lay.Chars);
-        spans.Clear();
-        // Text without tags (a speed, a timer) skips the parser.
-        if (label.RichText && source.Contains('<')) richText.Parse(source, BaseMark, label.Bold, label.FontSize, spans);
-        else spans.Add(new TextSpan(0, source.Length, BaseMark, label.Bold, 1f));
-        atoms.Clear();
-        for (int si = 0; si < spans.Count; si++)
-        {
-            var span = spans[si];
-            var t = lay.Of(span.Start, span.Length);
-            int i = 0;
-            while (i < t.Length)
-            {
-                if (t[i] == '\n')
-                {
-                    atoms.Add(new Atom { Break = true });
-                    i++;
-                    continue;
-                }
-                int j = i;
-                while (j < t.Length && t[j] != ' ' && t[j] != '\n') j++;
-                while (j < t.Length && t[j] == ' ') j++; // a word keeps its trailing spaces
-                atoms.Add(new Atom { Start = span.Start + i, Length = j - i, Color = span.Color, Bold = span.Bold, Scale = span.SizeScale });
-                i = j;
-            }
-        }
-
-        float size = px;
-        for (int attempt = 0; attempt < 8; attempt++)
-        {
-            Place(lay, size, box.Width, label.Wrap);
-            bool fits = lay.Height <= box.Height + 0.5f;
-            if (fits && !label.Wrap)
-                for (int i = 0; i < lay.Lines.Count; i++)
-                    if (lay.Lines[i].Width > box.Width + 0.5f) fits = false;
-            if (fits || !label.ShrinkToFit || size <= px * 0.5f) break;
-            size *= 0.9f;
-        }
-    }
-
-    // Lines are reused between layouts, so a label whose text changes every frame allocates no lines.
-    readonly Stack<TextLine> spareLines = new();
-
-    TextLine NewLine()
-    {
-        if (!spareLines.TryPop(out var line)) return new TextLine();
-        line.Segments.Clear();
-        line.Width = 0f;
-        line.Height = 0f;
-        return line;
-    }
-
-    void Place(TextLayout lay, float px, float maxWidth, bool wrap)
-    {
-        for (int i = 0; i < lay.Lines.Count; i++) spareLines.Push(lay.Lines[i]);
-        lay.Lines.Clear();
-        var line = NewLine();
-        float x = 0f;
-        for (int ai = 0; ai < atoms.Count; ai++)
-        {
-            var atom = atoms[ai];
-            if (atom.Break)
-            {
-                Finish(lay, line, px);
-                line = NewLine();
-                x = 0f;
-                continue;
-            }
-            float size = px * atom.Scale;
-            var text = lay.Of(atom.Start, atom.Length);
-            float w = Fonts.Measure(text, size, atom.Bold).X;
-            float wTrim = Fonts.Measure(text.TrimEnd(' '), size, atom.Bold).X;
-            if (wrap && x > 0f && x + wTrim > maxWidth)
-            {
-                Finish(lay, line, px);
-                line = NewLine();
-                x = 0f;
-            }
-            var segs = line.Segments;
-            if (segs.Count > 0 && segs[^1].Color == atom.Color && segs[^1].Bold == atom.Bold && segs[^1].Px == size &&
-                segs[^1].Start + segs[^1].Length == atom.Start)
-            {
-                // The next word of the same look joins the segment: one draw call per run of words.
-                var last = segs[^1];
-                last.Length += atom.Length;
-                segs[^1] = last;
-            }
-            else segs.Add(new Segment { Start = atom.Start, Length = atom.Length, Color = atom.Color, Bold = atom.Bold, Px = size, X = x });
-            x += w;
-            line.Width = x - (w - wTrim);
-            line.Height = MathF.Max(line.Height, size);
-        }
-        Finish(lay, line, px);
-        float h = 0f;
-        for (int i = 0; i < lay.Lines.Count; i++) h += lay.Lines[i].Height * (i == lay.Lines.Count - 1 ? 1f : lay.Spacing * 1.08f);
-        lay.Height = h;
-    }
-
-    static void Finish(TextLayout lay, TextLine line, float px)
-    {
-        if (line.Height <= 0f) line.Height = px;
-        lay.Lines.Add(line);
     }
 
     // ---- the immediate-mode pass ----

@@ -27,10 +27,23 @@ internal struct TextBuffer
     public bool Set(ReadOnlySpan<char> value)
     {
         if (Span.SequenceEqual(value)) return false;
-        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(value.Length, Math.Max(16, (chars?.Length ?? 0) * 2))];
+        if (chars == null || chars.Length < value.Length) Grow(Math.Max(value.Length, Math.Max(16, (chars?.Length ?? 0) * 2)));
         value.CopyTo(chars);
         length = value.Length;
         text = null;
         return true;
+    }
+
+    /// <summary>Makes room for texts of up to this many characters, so setting them later allocates nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (chars == null || chars.Length < capacity) Grow(capacity);
+    }
+
+    void Grow(int capacity)
+    {
+        var bigger = new char[capacity];
+        if (text == null) chars.AsSpan(0, length).CopyTo(bigger);
+        chars = bigger;
     }
 }

@@ -43,27 +43,64 @@ sealed class AnchorTween(UIRect target, Vector2 end, float duration) : Tween(dur
     protected override void Apply(float t) => target.AnchoredPosition = start + (end - start) * t;
 }
 
-sealed class CountTween(Label target, long from, long to, string? format, float duration) : Tween(duration, target)
+sealed class CountTween : Tween
 {
+    readonly Label target;
+    readonly long from, to;
+    readonly string? format;
+    // A format with one plain "{0}" or "{0:fmt}" is split around it once, so each new number is written into a
+    // stack buffer (string.Format would box it and make a string); anything fancier goes through string.Format.
+    readonly string before = "", itemFormat = "", after = "";
+    readonly bool split;
     long shown = long.MinValue;
 
-    protected override void Begin() { }
+    public CountTween(Label target, long from, long to, string? format, float duration) : base(duration, target)
+    {
+        this.target = target;
+        this.from = from;
+        this.to = to;
+        this.format = format;
+        split = format == null || TrySplit(format, out before, out itemFormat, out after);
+    }
 
-    readonly CompositeFormat? composite = format == null ? null : CompositeFormat.Parse(format);
+    internal static bool TrySplit(string format, out string before, out string itemFormat, out string after)
+    {
+        before = itemFormat = after = "";
+        int open = format.IndexOf('{');
+        int close = open < 0 ? -1 : format.IndexOf('}', open);
+        if (close < 0 || format.IndexOfAny(Braces, close + 1) >= 0 || format.IndexOfAny(Braces, 0, open) >= 0) return false;
+        var item = format.AsSpan(open + 1, close - open - 1);
+        int colon = item.IndexOf(':');
+        var index = colon < 0 ? item : item[..colon];
+        if (!index.SequenceEqual("0")) return false;
+        before = format[..open];
+        itemFormat = colon < 0 ? "" : item[(colon + 1)..].ToString();
+        after = format[(close + 1)..];
+        return true;
+    }
+
+    static readonly char[] Braces = { '{', '}' };
+
+    protected override void Begin() { }
 
     protected override void Apply(float t)
     {
         long v = (long)MathF.Round(from + (to - from) * t);
         if (v == shown) return;
         shown = v;
-        // Formatted into a stack buffer: counting allocates nothing, however fast the number runs.
+        if (!split)
+        {
+            target.Text = string.Format(CultureInfo.InvariantCulture, format!, v);
+            return;
+        }
         Span<char> text = stackalloc char[128];
-        int n;
-        bool ok = composite == null
-            ? v.TryFormat(text, out n, default, CultureInfo.InvariantCulture)
-            : text.TryWrite(CultureInfo.InvariantCulture, composite, out n, v);
-        if (ok) target.SetText(text[..n]);
-        else target.Text = string.Format(CultureInfo.InvariantCulture, format!, v); // longer than the buffer
+        if (before.Length + after.Length < 96 && v.TryFormat(text[before.Length..^after.Length], out int n, itemFormat, CultureInfo.InvariantCulture))
+        {
+            before.CopyTo(text);
+            after.CopyTo(text[(before.Length + n)..]);
+            target.SetText(text[..(before.Length + n + after.Length)]);
+        }
+        else target.Text = string.Format(CultureInfo.InvariantCulture, format ?? "{0}", v);
     }
 }
 
@@ -92,6 +129,7 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
         start = target.Text;
         visible = VisibleLength(end, richText);
         chars = new char[end.Length + start.Length];
+        target.ReserveText(chars.Length);
     }
 
     void Append(char c) => chars[length++] = c;

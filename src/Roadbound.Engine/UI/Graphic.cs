@@ -85,6 +85,9 @@ public sealed class Label : Graphic
         if (text.Set(value)) Version++;
     }
 
+    /// <summary>Makes room for texts of up to this many characters (a tween knows its longest).</summary>
+    internal void ReserveText(int capacity) => text.Reserve(capacity);
+
     /// <summary>Height of a line in UI units.</summary>
     public float FontSize = 32f;
     public TextAlign Align = TextAlign.MiddleCenter;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Cameras;
@@ -390,6 +389,7 @@ public sealed class DrivingRange : Component
     WorldLabel? help;
     int shownKmh = -1, shownGear = int.MinValue;
     CameraView shownView;
+    static readonly string[] ViewNames = Enum.GetNames<CameraView>();
     bool shownEngine;
 
     AudioSource? speaker;
@@ -470,12 +470,18 @@ public sealed class DrivingRange : Component
             shownView = view;
             shownEngine = engine;
             // Written into a stack buffer: the read-out changes many times a second and allocates nothing.
-            Span<char> buffer = stackalloc char[64];
-            var inv = CultureInfo.InvariantCulture;
-            bool ok = !engine ? buffer.TryWrite(inv, $"{kmh} km/h   engine off   {view}", out int n)
-                : gear < 0 ? buffer.TryWrite(inv, $"{kmh} km/h   gear R   {view}", out n)
-                : buffer.TryWrite(inv, $"{kmh} km/h   gear {gear}   {view}", out n);
-            if (ok) speed.SetText(buffer[..n]);
+            var text = new SpanText(stackalloc char[64]);
+            text.Append(kmh);
+            if (!engine) text.Append(" km/h   engine off   ");
+            else if (gear < 0) text.Append(" km/h   gear R   ");
+            else
+            {
+                text.Append(" km/h   gear ");
+                text.Append(gear);
+                text.Append("   ");
+            }
+            text.Append(ViewNames[(int)view]);
+            speed.SetText(text.Text);
         }
         Pin(cam, speed.Transform, -0.62f, -0.82f);
         Pin(cam, help.Transform, 0f, 0.9f);

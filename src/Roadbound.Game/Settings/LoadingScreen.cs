@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
@@ -65,8 +65,10 @@ public sealed class LoadingScreen : Component
         int percent = Percent(p);
         if (loadingText == null || percent == shownPercent) return;
         shownPercent = percent;
-        Span<char> text = stackalloc char[8];
-        if (text.TryWrite(CultureInfo.InvariantCulture, $"{percent}%", out int n)) loadingText.SetText(text[..n]);
+        var text = new SpanText(stackalloc char[8]);
+        text.Append(percent);
+        text.Append('%');
+        loadingText.SetText(text.Text);
     }
 
     /// <summary>The number shown for a progress: nearest whole percent, halves to the even one.</summary>

@@ -220,8 +220,11 @@ public sealed partial class GamePlayManager : Component
         int minutes = (int)MathF.Floor(RideTime / 60f);
         int seconds = (int)MathF.Floor(RideTime % 60f);
         // Written into a stack buffer, so the ticking clock allocates nothing.
-        Span<char> clock = stackalloc char[16];
-        if (clock.TryWrite(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}", out int n)) LevelTimer.SetText(clock[..n]);
+        var clock = new SpanText(stackalloc char[16]);
+        clock.Append(minutes, "00");
+        clock.Append(':');
+        clock.Append(seconds, "00");
+        LevelTimer.SetText(clock.Text);
     }
 
     public void StopTimer()
