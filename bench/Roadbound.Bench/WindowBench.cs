@@ -46,13 +46,14 @@ static class WindowBench
                 host.LoadScene(catalog.Resolve(scene)!);
                 int w = o.Width, h = o.Height;
                 for (int i = 0; i < 60; i++) GameFrame(host, renderer, w, h);
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 var cpu = CpuTime();
                 var sw = Stopwatch.StartNew();
+                // Read after the clocks exist, so the bench's own objects are not counted as the game's.
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < o.WindowFrames; i++) GameFrame(host, renderer, w, h);
+                double windowAlloc = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)o.WindowFrames;
                 double fps = o.WindowFrames / sw.Elapsed.TotalSeconds;
                 double cpuMs = (CpuTime() - cpu).TotalMilliseconds / o.WindowFrames;
-                double windowAlloc = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)o.WindowFrames;
 
                 var (items, texts, cam) = Snapshot(renderer, w, h);
                 for (int i = 0; i < 60; i++) BareFrame(renderer, items, texts, cam, w, h);

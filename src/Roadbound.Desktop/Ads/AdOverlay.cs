@@ -11,7 +11,11 @@ namespace Roadbound.Desktop.Ads;
 /// </summary>
 static class AdOverlay
 {
-    sealed record HouseAd(string Brand, string Slogan, string Tagline, string Action, Color Back, Color Back2, Color Accent, Color Ink);
+    sealed record HouseAd(string Brand, string Slogan, string Tagline, string Action, Color Back, Color Back2, Color Accent, Color Ink)
+    {
+        /// <summary>The banners' button text, upper-cased once rather than every frame.</summary>
+        public string ActionCaps { get; } = Action.ToUpperInvariant();
+    }
 
     static readonly HouseAd[] House =
     {
@@ -102,7 +106,7 @@ static class AdOverlay
         DrawMark(ad, new Vector2(iconRect.X + icon / 2, iconRect.Y + icon / 2), icon * 0.32f);
 
         float textX = iconRect.X + icon + 8 * s;
-        var action = ad.Action.ToUpperInvariant();
+        var action = ad.ActionCaps;
         float actionSize = 11f * s;
         var actionMeasure = Fonts.Measure(action, actionSize, true);
         float pillW = actionMeasure.X + 16 * s, pillH = 22 * s;
@@ -125,7 +129,7 @@ static class AdOverlay
         Fonts.Draw(ad.Tagline, new Vector2(r.X + 12 * s, r.Y + 174 * s), 10.5f * s, ad.Ink);
         var pill = new Rectangle(r.X + 12 * s, r.Y + r.Height - 44 * s, r.Width - 24 * s, 32 * s);
         Raylib.DrawRectangleRounded(pill, 0.5f, 8, ad.Ink);
-        var action = ad.Action.ToUpperInvariant();
+        var action = ad.ActionCaps;
         var m = Fonts.Measure(action, 14f * s, true);
         Fonts.Draw(action, new Vector2(pill.X + (pill.Width - m.X) / 2, pill.Y + (pill.Height - m.Y) / 2), 14f * s, ad.Back, true);
     }

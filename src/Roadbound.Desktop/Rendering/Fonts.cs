@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Roadbound.Desktop.Rendering;
@@ -58,20 +59,33 @@ static unsafe class Fonts
         return set[^1];
     }
 
-    public static void Draw(string text, Vector2 position, float size, Color color, bool isBold = false)
+    public static void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool isBold = false)
     {
         if (text.Length == 0) return;
         var font = Pick(size, isBold);
-        fixed (byte* p = TextCache.Get(text))
+        fixed (byte* p = Utf8(text))
             Raylib.DrawTextEx(font, (sbyte*)p, position, size, Spacing(size), color);
     }
 
-    public static Vector2 Measure(string text, float size, bool isBold = false)
+    public static Vector2 Measure(ReadOnlySpan<char> text, float size, bool isBold = false)
     {
         if (text.Length == 0) return new Vector2(0f, size);
         var font = Pick(size, isBold);
-        fixed (byte* p = TextCache.Get(text))
+        fixed (byte* p = Utf8(text))
             return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
+    }
+
+    // Raylib wants null-terminated UTF-8: every text is encoded into this one buffer just before the call, so
+    // texts that change every frame cost no allocation and nothing is kept per text.
+    static byte[] utf8 = new byte[256];
+
+    static byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < need) utf8 = new byte[Math.Max(need, utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        return utf8;
     }
 
     static float Spacing(float size) => size / 24f;

@@ -382,10 +382,10 @@ sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            if (!l.IsActiveAndEnabled || l.Text.Length == 0) continue;
+            if (!l.IsActiveAndEnabled || l.Chars.Length == 0) continue;
             var p = cam.WorldToScreenPoint(l.Transform.Position, screen);
             if (p.Z <= cam.NearClip || p.Z > cam.FarClip) continue;
-            var size = Fonts.Measure(l.Text, l.FontSize, isBold: true);
+            var size = Fonts.Measure(l.Chars, l.FontSize, isBold: true);
             var at = new Vector2(p.X - size.X / 2f, p.Y - size.Y / 2f);
             if (at.X > width || at.Y > height || at.X + size.X < 0 || at.Y + size.Y < 0) continue;
             if (l.Backdrop)
@@ -394,7 +394,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 var rect = new Rectangle(at.X - pad, at.Y - pad * 0.6f, size.X + pad * 2f, size.Y + pad * 1.2f);
                 Raylib.DrawRectangleRounded(rect, 0.35f, 6, new Raylib_cs.Color(15, 20, 30, 170));
             }
-            Fonts.Draw(l.Text, at, l.FontSize, ToRl(l.Color), isBold: true);
+            Fonts.Draw(l.Chars, at, l.FontSize, ToRl(l.Color), isBold: true);
         }
     }
 

@@ -14,12 +14,7 @@ namespace Roadbound.Desktop.UiDrawing;
 /// </summary>
 sealed class UiRenderer : IDisposable
 {
-    // Spans with this colour take the label's own colour, so fading a label needs no new layout.
-    static readonly EngineColor BaseMark = new(-1f, -1f, -1f, -1f);
-
     readonly Dictionary<Label, TextLayout> layouts = new();
-    readonly List<TextSpan> spans = new();
-    readonly List<Atom> atoms = new();
     RectF clip = RectF.Infinite;
     bool clipping;
 
@@ -53,12 +48,18 @@ sealed class UiRenderer : IDisposable
 
     public void Dispose() => SpriteTextures.UnloadAll();
 
+    readonly List<Label> dead = new();
+
     void Prune()
     {
-        var dead = new List<Label>();
         foreach (var l in layouts.Keys)
             if (l.IsDestroyed) dead.Add(l);
-        foreach (var l in dead) layouts.Remove(l);
+        foreach (var l in dead)
+        {
+            layouter.Release(layouts[l]);
+            layouts.Remove(l);
+        }
+        dead.Clear();
     }
 
     void SetClip(RectF r, int width, int height)
@@ -292,44 +293,16 @@ sealed class UiRenderer : IDisposable
 
     // ---- text ----
 
-    struct Atom
+    sealed class FontMeasure : ITextMeasure
     {
-        public string Text;
-        public EngineColor Color;
-        public bool Bold;
-        public float Scale;
-        public bool Break;
+        public float Width(ReadOnlySpan<char> text, float px, bool bold) => Fonts.Measure(text, px, bold).X;
     }
 
-    struct Segment
-    {
-        public string Text;
-        public EngineColor Color;
-        public bool Bold;
-        public float Px;
-        public float X;
-    }
-
-    sealed class TextLine
-    {
-        public readonly List<Segment> Segments = new();
-        public float Width;
-        public float Height;
-    }
-
-    sealed class TextLayout
-    {
-        public int Version = -1;
-        public float BoxWidth = -1f, BoxHeight = -1f, Px = -1f;
-        public bool Rich, Wrap, Shrink, Bold;
-        public float Spacing;
-        public readonly List<TextLine> Lines = new();
-        public float Height;
-    }
+    readonly TextLayouter layouter = new(new FontMeasure());
 
     void DrawText(in UIDrawItem item, Label label)
     {
-        if (label.Text.Length == 0) return;
+        if (label.Chars.Length == 0) return;
         var baseColor = label.DrawColor(item.Alpha);
         if (baseColor.A <= 0.002f) return;
         float px = label.FontSize * item.VerticalScale;
@@ -339,10 +312,7 @@ sealed class UiRenderer : IDisposable
         var box = RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
 
         if (!layouts.TryGetValue(label, out var lay)) layouts[label] = lay = new TextLayout();
-        if (lay.Version != label.Version || MathF.Abs(lay.BoxWidth - box.Width) > 0.5f || MathF.Abs(lay.BoxHeight - box.Height) > 0.5f ||
-            MathF.Abs(lay.Px - px) > 0.05f || lay.Rich != label.RichText || lay.Wrap != label.Wrap || lay.Shrink != label.ShrinkToFit ||
-            lay.Bold != label.Bold || lay.Spacing != label.LineSpacing)
-            Build(lay, label, box, px);
+        layouter.Update(lay, label, box.Width, box.Height, px);
 
         float top = label.Align switch
         {
@@ -353,137 +323,29 @@ sealed class UiRenderer : IDisposable
         int column = (int)label.Align % 3;
         var tint = label.StateTint;
         float y = top;
-        for (int li = 0; li < lay.Lines.Count; li++)
+        var lines = lay.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
-            var line = lay.Lines[li];
+            var line = lines[li];
             float x = column switch { 0 => box.X, 2 => box.XMax - line.Width, _ => box.X + (box.Width - line.Width) * 0.5f };
-            for (int si = 0; si < line.Segments.Count; si++)
+            var segments = line.Segments;
+            for (int si = 0; si < segments.Count; si++)
             {
-                var seg = line.Segments[si];
-                var c = seg.Color == BaseMark ? baseColor : (seg.Color * tint) with { A = seg.Color.A * baseColor.A };
+                var seg = segments[si];
+                var text = lay.TextOf(seg);
+                var c = seg.Color == TextLayout.OwnColor ? baseColor : (seg.Color * tint) with { A = seg.Color.A * baseColor.A };
                 // Bigger spans sit on the same baseline as the rest of the line.
                 var at = new Vector2(MathF.Round(x + seg.X), MathF.Round(y + (line.Height - seg.Px) * 0.8f));
                 if (label.Shadow)
                 {
                     float off = MathF.Max(1f, seg.Px * 0.06f);
                     var sc = label.ShadowColor;
-                    Fonts.Draw(seg.Text, at + new Vector2(off, off), seg.Px, Rl(sc with { A = sc.A * baseColor.A }), seg.Bold);
+                    Fonts.Draw(text, at + new Vector2(off, off), seg.Px, Rl(sc with { A = sc.A * baseColor.A }), seg.Bold);
                 }
-                Fonts.Draw(seg.Text, at, seg.Px, Rl(c), seg.Bold);
+                Fonts.Draw(text, at, seg.Px, Rl(c), seg.Bold);
             }
             y += line.Height * label.LineSpacing * 1.08f;
         }
-    }
-
-    void Build(TextLayout lay, Label label, RectF box, float px)
-    {
-        lay.Version = label.Version;
-        lay.BoxWidth = box.Width;
-        lay.BoxHeight = box.Height;
-        lay.Px = px;
-        lay.Rich = label.RichText;
-        lay.Wrap = label.Wrap;
-        lay.Shrink = label.ShrinkToFit;
-        lay.Bold = label.Bold;
-        lay.Spacing = label.LineSpacing;
-
-        spans.Clear();
-        // Text without tags (a speed, a timer) skips the parser and its allocations.
-        if (label.RichText && label.Text.Contains('<')) RichText.Parse(label.Text, BaseMark, label.Bold, label.FontSize, spans);
-        else spans.Add(new TextSpan(label.Text, BaseMark, label.Bold, 1f));
-        atoms.Clear();
-        foreach (var span in spans)
-        {
-            var t = span.Text;
-            int i = 0;
-            while (i < t.Length)
-            {
-                if (t[i] == '\n')
-                {
-                    atoms.Add(new Atom { Break = true });
-                    i++;
-                    continue;
-                }
-                int j = i;
-                while (j < t.Length && t[j] != ' ' && t[j] != '\n') j++;
-                while (j < t.Length && t[j] == ' ') j++; // a word keeps its trailing spaces
-                string word = i == 0 && j == t.Length ? t : t.Substring(i, j - i);
-                atoms.Add(new Atom { Text = word, Color = span.Color, Bold = span.Bold, Scale = span.SizeScale });
-                i = j;
-            }
-        }
-
-        float size = px;
-        for (int attempt = 0; attempt < 8; attempt++)
-        {
-            Place(lay, size, box.Width, label.Wrap);
-            bool fits = lay.Height <= box.Height + 0.5f;
-            if (fits && !label.Wrap)
-                foreach (var l in lay.Lines)
-                    if (l.Width > box.Width + 0.5f) fits = false;
-            if (fits || !label.ShrinkToFit || size <= px * 0.5f) break;
-            size *= 0.9f;
-        }
-    }
-
-    // Lines are reused between layouts, so a label whose text changes every frame allocates no lines.
-    readonly Stack<TextLine> spareLines = new();
-
-    TextLine NewLine()
-    {
-        if (!spareLines.TryPop(out var line)) return new TextLine();
-        line.Segments.Clear();
-        line.Width = 0f;
-        line.Height = 0f;
-        return line;
-    }
-
-    void Place(TextLayout lay, float px, float maxWidth, bool wrap)
-    {
-        foreach (var old in lay.Lines) spareLines.Push(old);
-        lay.Lines.Clear();
-        var line = NewLine();
-        float x = 0f;
-        foreach (var atom in atoms)
-        {
-            if (atom.Break)
-            {
-                Finish(lay, line, px);
-                line = NewLine();
-                x = 0f;
-                continue;
-            }
-            float size = px * atom.Scale;
-            float w = Fonts.Measure(atom.Text, size, atom.Bold).X;
-            float wTrim = Fonts.Measure(atom.Text.TrimEnd(' '), size, atom.Bold).X;
-            if (wrap && x > 0f && x + wTrim > maxWidth)
-            {
-                Finish(lay, line, px);
-                line = NewLine();
-                x = 0f;
-            }
-            var segs = line.Segments;
-            if (segs.Count > 0 && segs[^1].Color == atom.Color && segs[^1].Bold == atom.Bold && segs[^1].Px == size)
-            {
-                var last = segs[^1];
-                last.Text += atom.Text;
-                segs[^1] = last;
-            }
-            else segs.Add(new Segment { Text = atom.Text, Color = atom.Color, Bold = atom.Bold, Px = size, X = x });
-            x += w;
-            line.Width = x - (w - wTrim);
-            line.Height = MathF.Max(line.Height, size);
-        }
-        Finish(lay, line, px);
-        float h = 0f;
-        for (int i = 0; i < lay.Lines.Count; i++) h += lay.Lines[i].Height * (i == lay.Lines.Count - 1 ? 1f : lay.Spacing * 1.08f);
-        lay.Height = h;
-    }
-
-    static void Finish(TextLayout lay, TextLine line, float px)
-    {
-        if (line.Height <= 0f) line.Height = px;
-        lay.Lines.Add(line);
     }
 
     // ---- the immediate-mode pass ----

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Roadbound.Engine.Mathematics;
 
 /// <summary>Linear RGBA colour with components in [0, 1].</summary>
@@ -15,11 +17,15 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Color Hex(string hex)
+    public static Color Hex(string hex) => Hex(hex.AsSpan());
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" from characters, without making a string of them.</summary>
+    public static Color Hex(ReadOnlySpan<char> hex)
     {
         var s = hex.TrimStart('#');
-        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return FromBytes(P(0), P(2), P(4), s.Length >= 8 ? P(6) : (byte)255);
+        return FromBytes(P(s, 0), P(s, 2), P(s, 4), s.Length >= 8 ? P(s, 6) : (byte)255);
+
+        static byte P(ReadOnlySpan<char> s, int i) => byte.Parse(s.Slice(i, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
     }
 
     public Color WithAlpha(float a) => this with { A = a };

@@ -35,6 +35,8 @@ public sealed class LineRenderer : Component
         {
             value = Math.Max(0, value);
             while (points.Count > value) points.RemoveAt(points.Count - 1);
+            // A longer route grows the list once, not by doubling point by point.
+            points.EnsureCapacity(value);
             while (points.Count < value) points.Add(Vector3.Zero);
         }
     }

@@ -8,7 +8,20 @@ public sealed class WorldLabel : Component
 {
     static readonly List<WorldLabel> all = new();
 
-    public string Text = "";
+    TextBuffer text;
+
+    public string Text
+    {
+        get => text.String;
+        set => text.Set(value);
+    }
+
+    /// <summary>The text without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => text.Span;
+
+    /// <summary>Sets the text from characters (say a number formatted into a stack buffer) without allocating.</summary>
+    public void SetText(ReadOnlySpan<char> value) => text.Set(value);
+
     public float FontSize = 24f;
     public Color Color = Color.White;
     /// <summary>Draws a dark rounded box behind the text.</summary>

@@ -43,18 +43,64 @@ sealed class AnchorTween(UIRect target, Vector2 end, float duration) : Tween(dur
     protected override void Apply(float t) => target.AnchoredPosition = start + (end - start) * t;
 }
 
-sealed class CountTween(Label target, long from, long to, string? format, float duration) : Tween(duration, target)
+sealed class CountTween : Tween
 {
+    readonly Label target;
+    readonly long from, to;
+    readonly string? format;
+    // A format with one plain "{0}" or "{0:fmt}" is split around it once, so each new number is written into a
+    // stack buffer (string.Format would box it and make a string); anything fancier goes through string.Format.
+    readonly string before = "", itemFormat = "", after = "";
+    readonly bool split;
     long shown = long.MinValue;
+
+    public CountTween(Label target, long from, long to, string? format, float duration) : base(duration, target)
+    {
+        this.target = target;
+        this.from = from;
+        this.to = to;
+        this.format = format;
+        split = format == null || TrySplit(format, out before, out itemFormat, out after);
+    }
+
+    internal static bool TrySplit(string format, out string before, out string itemFormat, out string after)
+    {
+        before = itemFormat = after = "";
+        int open = format.IndexOf('{');
+        int close = open < 0 ? -1 : format.IndexOf('}', open);
+        if (close < 0 || format.IndexOfAny(Braces, close + 1) >= 0 || format.IndexOfAny(Braces, 0, open) >= 0) return false;
+        var item = format.AsSpan(open + 1, close - open - 1);
+        int colon = item.IndexOf(':');
+        var index = colon < 0 ? item : item[..colon];
+        if (!index.SequenceEqual("0")) return false;
+        before = format[..open];
+        itemFormat = colon < 0 ? "" : item[(colon + 1)..].ToString();
+        after = format[(close + 1)..];
+        return true;
+    }
+
+    static readonly char[] Braces = { '{', '}' };
 
     protected override void Begin() { }
 
     protected override void Apply(float t)
     {
         long v = (long)MathF.Round(from + (to - from) * t);
-        if (v == shown) return; // a new string only when the number changes
+        if (v == shown) return;
         shown = v;
-        target.Text = format == null ? v.ToString(CultureInfo.InvariantCulture) : string.Format(CultureInfo.InvariantCulture, format, v);
+        if (!split)
+        {
+            target.Text = string.Format(CultureInfo.InvariantCulture, format!, v);
+            return;
+        }
+        Span<char> text = stackalloc char[128];
+        if (before.Length + after.Length < 96 && v.TryFormat(text[before.Length..^after.Length], out int n, itemFormat, CultureInfo.InvariantCulture))
+        {
+            before.CopyTo(text);
+            after.CopyTo(text[(before.Length + n)..]);
+            target.SetText(text[..(before.Length + n + after.Length)]);
+        }
+        else target.Text = string.Format(CultureInfo.InvariantCulture, format ?? "{0}", v);
     }
 }
 
@@ -71,7 +117,9 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
     const string AllChars = Upper + Lower + Digits;
 
     static readonly Random scrambleRandom = new(7);
-    readonly StringBuilder sb = new();
+    // The shown text is built here and handed to the label as characters: a frame of scrambling allocates nothing.
+    char[] chars = Array.Empty<char>();
+    int length;
     string start = "";
     int visible;
     int lastShown = -1;
@@ -80,6 +128,16 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
     {
         start = target.Text;
         visible = VisibleLength(end, richText);
+        chars = new char[end.Length + start.Length];
+        target.ReserveText(chars.Length);
+    }
+
+    void Append(char c) => chars[length++] = c;
+
+    void Append(string s, int from, int count)
+    {
+        s.CopyTo(from, chars, length, count);
+        length += count;
     }
 
     string Pool() => !string.IsNullOrEmpty(scrambleChars) ? scrambleChars : mode switch
@@ -102,22 +160,22 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
         }
         if (!Scrambles && n == lastShown) return;
         lastShown = n;
-        sb.Clear();
-        AppendRevealed(sb, end, n, richText);
+        length = 0;
+        AppendRevealed(n);
         if (Scrambles)
         {
             var pool = Pool();
             for (int i = n; i < visible; i++)
             {
                 char c = CharAt(end, i, richText);
-                sb.Append(c == ' ' ? ' ' : pool[scrambleRandom.Next(pool.Length)]);
+                Append(c == ' ' ? ' ' : pool[scrambleRandom.Next(pool.Length)]);
             }
         }
         else if (start.Length > n)
         {
-            sb.Append(start, n, start.Length - n);
+            Append(start, n, start.Length - n);
         }
-        target.Text = sb.ToString();
+        target.SetText(chars.AsSpan(0, length));
     }
 
     static int TagEnd(string s, int i)
@@ -154,11 +212,12 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
     }
 
     /// <summary>The first <paramref name="count"/> visible characters with every tag met on the way, then closing tags left open.</summary>
-    static void AppendRevealed(StringBuilder sb, string s, int count, bool rich)
+    void AppendRevealed(int count)
     {
-        if (!rich)
+        var s = end;
+        if (!richText)
         {
-            sb.Append(s, 0, Math.Min(count, s.Length));
+            Append(s, 0, Math.Min(count, s.Length));
             return;
         }
         int n = 0;
@@ -168,11 +227,11 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
             int e = TagEnd(s, i);
             if (e >= 0)
             {
-                sb.Append(s, i, e - i + 1);
+                Append(s, i, e - i + 1);
                 i = e;
                 continue;
             }
-            sb.Append(s[i]);
+            Append(s[i]);
             n++;
         }
         // Keep closing tags that follow directly, so a coloured prefix does not colour the scramble.
@@ -180,7 +239,7 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
         {
             int e = TagEnd(s, i);
             if (e < 0) break;
-            sb.Append(s, i, e - i + 1);
+            Append(s, i, e - i + 1);
             i = e + 1;
         }
     }

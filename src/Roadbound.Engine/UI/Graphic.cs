@@ -63,21 +63,30 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 /// <summary>A text in the rectangle. With rich text on, &lt;color=#rrggbb&gt;, &lt;b&gt; and &lt;size=n&gt; tags apply.</summary>
 public sealed class Label : Graphic
 {
-    string text = "";
+    TextBuffer text;
 
     public Label() => RaycastTarget = false;
 
     public string Text
     {
-        get => text;
+        get => text.String;
         set
         {
-            value ??= "";
-            if (ReferenceEquals(text, value) || text == value) return;
-            text = value;
-            Version++;
+            if (text.Set(value)) Version++;
         }
     }
+
+    /// <summary>The text without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => text.Span;
+
+    /// <summary>Sets the text from characters (say a number formatted into a stack buffer) without allocating.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (text.Set(value)) Version++;
+    }
+
+    /// <summary>Makes room for texts of up to this many characters (a tween knows its longest).</summary>
+    internal void ReserveText(int capacity) => text.Reserve(capacity);
 
     /// <summary>Height of a line in UI units.</summary>
     public float FontSize = 32f;

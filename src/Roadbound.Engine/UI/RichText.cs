@@ -3,62 +3,55 @@ using Roadbound.Engine.Mathematics;
 
 namespace Roadbound.Engine.UI;
 
-/// <summary>A stretch of text with one look, after the tags are taken out.</summary>
-public readonly record struct TextSpan(string Text, Color Color, bool Bold, float SizeScale);
+/// <summary>A stretch of text with one look, after the tags are taken out: where it lies in the text, and its look.</summary>
+public readonly record struct TextSpan(int Start, int Length, Color Color, bool Bold, float SizeScale);
 
 /// <summary>
 /// Splits a text with &lt;color=#rgb|#rrggbb|#rrggbbaa|name&gt;, &lt;b&gt; and &lt;size=n|n%&gt; tags into spans.
 /// Unknown or broken tags stay as written, so a stray "&lt;" shows rather than swallowing text.
+/// A parser keeps its nesting stacks, so parsing a text that changes every frame allocates nothing.
 /// </summary>
-public static class RichText
+public sealed class RichText
 {
-    public static void Parse(string text, Color baseColor, bool baseBold, float baseSize, List<TextSpan> spans)
+    readonly Stack<Color> colors = new();
+    readonly Stack<float> sizes = new();
+
+    public void Parse(ReadOnlySpan<char> text, Color baseColor, bool baseBold, float baseSize, List<TextSpan> spans)
     {
         spans.Clear();
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
+        colors.Clear();
+        sizes.Clear();
         int bold = baseBold ? 1 : 0;
         var color = baseColor;
         float size = 1f;
-        var sb = new System.Text.StringBuilder();
+        // Text between two tags is one stretch of the source: a span is where it starts and how long it is.
+        int start = 0;
 
         for (int i = 0; i < text.Length; i++)
         {
-            char c = text[i];
-            if (c == '<')
-            {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i)
-                {
-                    // The text so far keeps the look it had; the tag changes what follows.
-                    var look = (color, bold, size);
-                    if (TryTag(text.AsSpan(i + 1, close - i - 1), baseColor, baseSize, ref color, ref size, ref bold, colors, sizes))
-                    {
-                        if (sb.Length > 0)
-                        {
-                            spans.Add(new TextSpan(sb.ToString(), look.color, look.bold > 0, look.size));
-                            sb.Clear();
-                        }
-                        i = close;
-                        continue;
-                    }
-                }
-            }
-            sb.Append(c);
+            if (text[i] != '<') continue;
+            int close = text[(i + 1)..].IndexOf('>');
+            if (close < 0) continue;
+            close += i + 1;
+            // The text so far keeps the look it had; the tag changes what follows.
+            var look = (color, bold, size);
+            if (!TryTag(text[(i + 1)..close], baseColor, baseSize, ref color, ref size, ref bold)) continue;
+            if (i > start) spans.Add(new TextSpan(start, i - start, look.color, look.bold > 0, look.size));
+            i = close;
+            start = close + 1;
         }
-        if (sb.Length > 0) spans.Add(new TextSpan(sb.ToString(), color, bold > 0, size));
+        if (text.Length > start) spans.Add(new TextSpan(start, text.Length - start, color, bold > 0, size));
     }
 
     /// <summary>The text without its tags.</summary>
     public static string Strip(string text)
     {
         var spans = new List<TextSpan>();
-        Parse(text, Color.White, false, 32f, spans);
-        return string.Concat(spans.Select(s => s.Text));
+        new RichText().Parse(text, Color.White, false, 32f, spans);
+        return string.Concat(spans.Select(s => text.Substring(s.Start, s.Length)));
     }
 
-    static bool TryTag(ReadOnlySpan<char> tag, Color baseColor, float baseSize, ref Color color, ref float size, ref int bold,
-        Stack<Color> colors, Stack<float> sizes)
+    bool TryTag(ReadOnlySpan<char> tag, Color baseColor, float baseSize, ref Color color, ref float size, ref int bold)
     {
         if (tag.SequenceEqual("b")) { bold++; return true; }
         if (tag.SequenceEqual("/b")) { if (bold > 0) bold--; return true; }
@@ -90,24 +83,28 @@ public static class RichText
         if (v.Length > 0 && v[0] == '#')
         {
             var hex = v[1..];
-            if (hex.Length == 3) hex = new string(new[] { hex[0], hex[0], hex[1], hex[1], hex[2], hex[2] });
-            if (hex.Length != 6 && hex.Length != 8) return false;
+            if (hex.Length != 3 && hex.Length != 6 && hex.Length != 8) return false;
             foreach (var ch in hex)
-                if (!Uri.IsHexDigit(ch)) return false;
-            c = Color.Hex(hex.ToString());
+                if (!char.IsAsciiHexDigit(ch)) return false;
+            if (hex.Length == 3)
+            {
+                // #rgb is #rrggbb.
+                Span<char> full = stackalloc char[] { hex[0], hex[0], hex[1], hex[1], hex[2], hex[2] };
+                c = Color.Hex(full);
+            }
+            else c = Color.Hex(hex);
             return true;
         }
-        switch (v.ToString().ToLowerInvariant())
-        {
-            case "white": c = Color.White; return true;
-            case "black": c = Color.Black; return true;
-            case "red": c = new Color(1f, 0.2f, 0.2f); return true;
-            case "green": c = new Color(0.3f, 0.9f, 0.3f); return true;
-            case "blue": c = new Color(0.3f, 0.5f, 1f); return true;
-            case "yellow": c = new Color(1f, 0.92f, 0.2f); return true;
-            case "orange": c = new Color(1f, 0.6f, 0.1f); return true;
-            case "grey": case "gray": c = Color.Gray; return true;
-            default: return false;
-        }
+        if (Is(v, "white")) { c = Color.White; return true; }
+        if (Is(v, "black")) { c = Color.Black; return true; }
+        if (Is(v, "red")) { c = new Color(1f, 0.2f, 0.2f); return true; }
+        if (Is(v, "green")) { c = new Color(0.3f, 0.9f, 0.3f); return true; }
+        if (Is(v, "blue")) { c = new Color(0.3f, 0.5f, 1f); return true; }
+        if (Is(v, "yellow")) { c = new Color(1f, 0.92f, 0.2f); return true; }
+        if (Is(v, "orange")) { c = new Color(1f, 0.6f, 0.1f); return true; }
+        if (Is(v, "grey") || Is(v, "gray")) { c = Color.Gray; return true; }
+        return false;
     }
+
+    static bool Is(ReadOnlySpan<char> v, string name) => v.Equals(name, StringComparison.OrdinalIgnoreCase);
 }

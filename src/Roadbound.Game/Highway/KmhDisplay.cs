@@ -1,4 +1,4 @@
-using System.Globalization;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
@@ -28,7 +28,9 @@ public sealed class KmhDisplay : Component
             if (kmh != shown)
             {
                 shown = kmh;
-                DashboardSpeedText.Text = Core.NumberText.Of(kmh);
+                var digits = new SpanText(stackalloc char[12]);
+                digits.Append(kmh);
+                DashboardSpeedText.SetText(digits.Text);
             }
         }
         if (blinkInterval > 0f)

@@ -47,10 +47,12 @@ public sealed class UIManager : Component
     public IEnumerator ItemAnimation()
     {
         foreach (var item in items) item.Transform.LocalScale = Vector3.Zero;
+        // One wait for every item: the pause between them is the same.
+        object pause = RealTime ? new WaitRealSeconds(itemDelay) : new WaitSeconds(itemDelay);
         foreach (var item in items)
         {
             item.Transform.ScaleTo(Vector3.One, fadeTime).SetEase(Ease.OutBounce).SetRealTime(RealTime);
-            yield return RealTime ? new WaitRealSeconds(itemDelay) : new WaitSeconds(itemDelay);
+            yield return pause;
         }
     }
 

@@ -389,6 +389,7 @@ public sealed class DrivingRange : Component
     WorldLabel? help;
     int shownKmh = -1, shownGear = int.MinValue;
     CameraView shownView;
+    static readonly string[] ViewNames = Enum.GetNames<CameraView>();
     bool shownEngine;
 
     AudioSource? speaker;
@@ -468,8 +469,19 @@ public sealed class DrivingRange : Component
             shownGear = gear;
             shownView = view;
             shownEngine = engine;
-            string g = gear < 0 ? "R" : gear.ToString();
-            speed.Text = engine ? $"{kmh} km/h   gear {g}   {view}" : $"{kmh} km/h   engine off   {view}";
+            // Written into a stack buffer: the read-out changes many times a second and allocates nothing.
+            var text = new SpanText(stackalloc char[64]);
+            text.Append(kmh);
+            if (!engine) text.Append(" km/h   engine off   ");
+            else if (gear < 0) text.Append(" km/h   gear R   ");
+            else
+            {
+                text.Append(" km/h   gear ");
+                text.Append(gear);
+                text.Append("   ");
+            }
+            text.Append(ViewNames[(int)view]);
+            speed.SetText(text.Text);
         }
         Pin(cam, speed.Transform, -0.62f, -0.82f);
         Pin(cam, help.Transform, 0f, 0.9f);

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
@@ -22,35 +22,40 @@ public sealed class LoadingScreen : Component
 
     protected override void OnStart() => StartRoutine(LoadingSequence());
 
+    /// <summary>The show, lap after lap. Its steps are written out in this one routine, so a lap starts no new enumerators.</summary>
     public IEnumerator LoadingSequence()
     {
         var pause = new WaitSeconds(1f);
         while (true)
         {
-            yield return FadeImage(backgroundImage, 0f, 1f);
+            if (backgroundImage != null)
+            {
+                var fade = new Fade(backgroundImage, 0f, 1f);
+                while (fade.Step(backgroundImage)) yield return null;
+            }
             if (backgroundImage != null && backgroundImages.Length > 0)
             {
                 backgroundImage.Sprite = backgroundImages[currentBackgroundIndex];
                 currentBackgroundIndex = (currentBackgroundIndex + 1) % backgroundImages.Length;
             }
-            yield return FadeImage(backgroundImage, 1f, 1f);
-            yield return AnimateLoading();
+            if (backgroundImage != null)
+            {
+                var fade = new Fade(backgroundImage, 1f, 1f);
+                while (fade.Step(backgroundImage)) yield return null;
+            }
+
+            float start = Time.GameTime, end = start + loadingDuration;
+            while (Time.GameTime < end)
+            {
+                float p = (Time.GameTime - start) / loadingDuration;
+                if (loadingCircle != null) loadingCircle.FillAmount = p;
+                SetPercent(p);
+                yield return null;
+            }
+            if (loadingCircle != null) loadingCircle.FillAmount = 1f;
+            if (loadingText != null) loadingText.Text = "100%";
             yield return pause;
         }
-    }
-
-    public IEnumerator AnimateLoading()
-    {
-        float start = Time.GameTime, end = start + loadingDuration;
-        while (Time.GameTime < end)
-        {
-            float p = (Time.GameTime - start) / loadingDuration;
-            if (loadingCircle != null) loadingCircle.FillAmount = p;
-            SetPercent(p);
-            yield return null;
-        }
-        if (loadingCircle != null) loadingCircle.FillAmount = 1f;
-        if (loadingText != null) loadingText.Text = "100%";
     }
 
     int shownPercent = -1;
@@ -60,24 +65,33 @@ public sealed class LoadingScreen : Component
         int percent = Percent(p);
         if (loadingText == null || percent == shownPercent) return;
         shownPercent = percent;
-        loadingText.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        var text = new SpanText(stackalloc char[8]);
+        text.Append(percent);
+        text.Append('%');
+        loadingText.SetText(text.Text);
     }
 
     /// <summary>The number shown for a progress: nearest whole percent, halves to the even one.</summary>
     public static int Percent(float progress) => (int)Math.Round(progress * 100.0, MidpointRounding.ToEven);
 
-    public IEnumerator FadeImage(Image? image, float targetAlpha, float fadeDuration)
+    /// <summary>An image's alpha going from what it is now to a target over some seconds of game time.</summary>
+    readonly struct Fade(Image image, float targetAlpha, float seconds)
     {
-        if (image == null) yield break;
-        var initial = image.Color;
-        var target = initial with { A = targetAlpha };
-        float start = Time.GameTime, end = start + fadeDuration;
-        while (Time.GameTime < end)
+        readonly Color initial = image.Color;
+        readonly Color target = image.Color with { A = targetAlpha };
+        readonly float start = Time.GameTime;
+        readonly float end = Time.GameTime + seconds;
+
+        /// <summary>Sets this frame's colour; false once the fade is over (the image then has the target).</summary>
+        public bool Step(Image image)
         {
-            float t = MathX.Clamp((Time.GameTime - start) / fadeDuration, 0f, 1f);
-            image.Color = Color.Lerp(initial, target, t);
-            yield return null;
+            if (Time.GameTime < end)
+            {
+                image.Color = Color.Lerp(initial, target, MathX.Clamp((Time.GameTime - start) / (end - start), 0f, 1f));
+                return true;
+            }
+            image.Color = target;
+            return false;
         }
-        image.Color = target;
     }
 }

@@ -204,12 +204,7 @@ public sealed partial class GamePlayManager : Component
         {
             yield return second;
             RideTime -= 1f;
-            if (LevelTimer != null)
-            {
-                int minutes = (int)MathF.Floor(RideTime / 60f);
-                int seconds = (int)MathF.Floor(RideTime % 60f);
-                LevelTimer.Text = NumberText.Clock(minutes, seconds);
-            }
+            ShowTime();
             if (RideTime <= 0f)
             {
                 LevelFailed();
@@ -217,6 +212,19 @@ public sealed partial class GamePlayManager : Component
             }
             if (RideTime <= 10f) StartBlinking();
         }
+    }
+
+    void ShowTime()
+    {
+        if (LevelTimer == null) return;
+        int minutes = (int)MathF.Floor(RideTime / 60f);
+        int seconds = (int)MathF.Floor(RideTime % 60f);
+        // Written into a stack buffer, so the ticking clock allocates nothing.
+        var clock = new SpanText(stackalloc char[16]);
+        clock.Append(minutes, "00");
+        clock.Append(':');
+        clock.Append(seconds, "00");
+        LevelTimer.SetText(clock.Text);
     }
 
     public void StopTimer()

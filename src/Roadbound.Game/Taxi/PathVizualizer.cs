@@ -11,7 +11,6 @@ public sealed class PathVizualizer : Component
 {
     public LineRenderer? lineRenderer;
     public PathAgent? agent;
-    public Vector3[] darawPoints = Array.Empty<Vector3>();
     public Transform? carTransform;
     public SceneObject? errorImg;
 
@@ -33,13 +32,11 @@ public sealed class PathVizualizer : Component
             var e = Transform.EulerAngles;
             Transform.EulerAngles = new Vector3(e.X, e.Y, -carTransform.EulerAngles.Y);
         }
-        if (darawPoints.Length < path.Count) darawPoints = new Vector3[Math.Max(path.Count, darawPoints.Length * 2)];
-        // The line is drawn in this object's own frame, so the points sit at its own depth there (0), just
-        // in front of the roads drawn on it.
-        float z = 0.4f;
-        for (int i = 0; i < path.Count; i++) darawPoints[i] = new Vector3(path[i].X, path[i].Y, z);
         if (lineRenderer == null) return;
+        // The line is drawn in this object's own frame, so the points sit at its own depth there, just in front
+        // of the roads drawn on it. They go straight into the line: no copy of the path to grow.
+        const float z = 0.4f;
         lineRenderer.PositionCount = path.Count;
-        for (int i = 0; i < path.Count; i++) lineRenderer.SetPosition(i, darawPoints[i]);
+        for (int i = 0; i < path.Count; i++) lineRenderer.SetPosition(i, new Vector3(path[i].X, path[i].Y, z));
     }
 }

@@ -184,6 +184,45 @@ public class TweenTests
         Assert.Equal("237$", label.Text);
     }
 
+    [Theory]
+    [InlineData(null, 1234, "1234")]
+    [InlineData("{0}$", 1234, "1234$")]
+    [InlineData("Cash: {0:N0} today", 1234567, "Cash: 1,234,567 today")]
+    [InlineData("{0:00000}", 42, "00042")]
+    [InlineData("{{{0}}}", 7, "{7}")]
+    [InlineData("{0} of {0}", 3, "3 of 3")]
+    public void CountShowsTheNumberInItsFormat(string? format, long value, string shown)
+    {
+        var label = new SceneObject("Count").AddComponent<Label>();
+        label.CountTo(value, value, 0.1f, format);
+        host.Step(10);
+        Assert.Equal(shown, label.Text);
+    }
+
+    [Fact]
+    public void ScramblingAndCountingChangeTheTextEveryFrameWithoutAllocating()
+    {
+        long Run()
+        {
+            var earned = new SceneObject("Earned").AddComponent<Label>();
+            earned.Text = "EARNED";
+            earned.TextTo("EARNED <color=#ffcc00>1500$</color> TODAY", 10f, true, ScrambleMode.Uppercase);
+            var coins = new SceneObject("Coins").AddComponent<Label>();
+            coins.CountTo(0, 100000, 10f, "{0}$");
+            host.Step(5);
+            int earnedVersion = earned.Version, coinsVersion = coins.Version;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(200);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(200, earned.Version - earnedVersion);
+            Assert.Equal(200, coins.Version - coinsVersion);
+            return allocated;
+        }
+        // The first run meets the runtime's own first-use costs; the second is what a player's frames cost.
+        Run();
+        Assert.Equal(0, Run());
+    }
+
     [Fact]
     public void YoyoLoopsComeBackAndKillCompletesOnDemand()
     {

@@ -8,15 +8,16 @@ public class RichTextTests
     static List<TextSpan> Parse(string s)
     {
         var spans = new List<TextSpan>();
-        RichText.Parse(s, Color.White, false, 30f, spans);
+        new RichText().Parse(s, Color.White, false, 30f, spans);
         return spans;
     }
 
     [Fact]
     public void ColourAndBoldTagsSplitTheTextIntoSpans()
     {
-        var spans = Parse("Fare <color=#ffcc00><b>150$</b></color> now");
-        Assert.Equal(new[] { "Fare ", "150$", " now" }, spans.Select(s => s.Text));
+        const string text = "Fare <color=#ffcc00><b>150$</b></color> now";
+        var spans = Parse(text);
+        Assert.Equal(new[] { "Fare ", "150$", " now" }, spans.Select(s => text.Substring(s.Start, s.Length)));
         Assert.Equal(Color.Hex("ffcc00"), spans[1].Color);
         Assert.True(spans[1].Bold);
         Assert.Equal(Color.White, spans[2].Color);

@@ -70,6 +70,8 @@ public class DrivingSceneTests
     [Theory]
     [InlineData("driving")]
     [InlineData("maze")]
+    [InlineData("driving-demo")]
+    [InlineData("loading")]
     public void Once_running_the_scene_allocates_nothing_per_frame(string scene)
     {
         var host = HeadlessHost.Create(GameScenes.Catalog());
