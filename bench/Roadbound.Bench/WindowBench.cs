@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
+using Roadbound.Desktop.Effects;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Hosting;
@@ -14,7 +15,7 @@ namespace Roadbound.Bench;
 
 /// <summary>
 /// In a real window, uncapped: the game's frame (host and renderer) against a bare raylib loop that draws the
-/// same meshes and texts from a snapshot, with nothing of the engine in between.
+/// same meshes, labels and UI primitives from a snapshot, with nothing of the engine in between.
 /// </summary>
 static class WindowBench
 {
@@ -55,11 +56,19 @@ static class WindowBench
                 double fps = o.WindowFrames / sw.Elapsed.TotalSeconds;
                 double cpuMs = (CpuTime() - cpu).TotalMilliseconds / o.WindowFrames;
 
+                // One more game frame, with the UI's primitives recorded, then the scene as it stands.
+                var uiPrimitives = new List<UiPrimitive>();
+                var effects = new List<EffectQuad>();
+                UiRenderer.Recording = uiPrimitives;
+                WorldEffects.Recording = effects;
+                GameFrame(host, renderer, w, h);
+                UiRenderer.Recording = null;
+                WorldEffects.Recording = null;
                 var (items, texts, cam) = Snapshot(renderer, w, h);
-                for (int i = 0; i < 60; i++) BareFrame(renderer, items, texts, cam, w, h);
+                for (int i = 0; i < 60; i++) BareFrame(renderer, items, effects, texts, uiPrimitives, cam, w, h);
                 cpu = CpuTime();
                 sw.Restart();
-                for (int i = 0; i < o.WindowFrames; i++) BareFrame(renderer, items, texts, cam, w, h);
+                for (int i = 0; i < o.WindowFrames; i++) BareFrame(renderer, items, effects, texts, uiPrimitives, cam, w, h);
                 double bare = o.WindowFrames / sw.Elapsed.TotalSeconds;
                 double bareCpuMs = (CpuTime() - cpu).TotalMilliseconds / o.WindowFrames;
                 result[name] = new WindowFigures
@@ -121,7 +130,7 @@ static class WindowBench
         return (items, texts, cam);
     }
 
-    static void BareFrame(SceneRenderer renderer, List<Item> items, List<Text> texts, Camera? cam, int w, int h)
+    static void BareFrame(SceneRenderer renderer, List<Item> items, List<EffectQuad> effects, List<Text> texts, List<UiPrimitive> ui, Camera? cam, int w, int h)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
@@ -132,6 +141,7 @@ static class WindowBench
             Raylib.BeginMode3D(SceneRenderer.ToRaylib(cam));
             renderer.SetFrameUniforms(cam.Transform.Position, cam);
             foreach (var it in items) renderer.DrawRaw(it.Mesh, it.Matrix, it.Color, it.Emission, it.Texture, it.Centre, it.Radius);
+            DrawEffects(effects);
             Raylib.EndMode3D();
         }
         foreach (var t in texts)
@@ -140,6 +150,85 @@ static class WindowBench
             Raylib.DrawRectangleRounded(new Rectangle(t.At.X - size.X / 2 - 8, t.At.Y - size.Y / 2 - 5, size.X + 16, size.Y + 10), 0.35f, 6, new Raylib_cs.Color(15, 20, 30, 170));
             Fonts.Draw(t.Value, t.At - size / 2, t.Size, Raylib_cs.Color.White, isBold: true);
         }
+        DrawUi(ui);
         Raylib.EndDrawing();
+    }
+
+    static void DrawEffects(List<EffectQuad> effects)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var q in effects)
+        {
+            if (q.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.SetTexture(q.Texture);
+            Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(q.A.X, q.A.Y, q.A.Z);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(q.B.X, q.B.Y, q.B.Z);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(q.C.X, q.C.Y, q.C.Z);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(q.D.X, q.D.Y, q.D.Z);
+            Rlgl.End();
+            if (q.Additive) Raylib.EndBlendMode();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void DrawUi(List<UiPrimitive> ui)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var p in ui)
+        {
+            switch (p.Kind)
+            {
+                case UiPrimitiveKind.Quad:
+                    if (p.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.Begin((int)DrawMode.Quads);
+                    Rlgl.SetTexture(p.Texture);
+                    Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                    Rlgl.TexCoord2f(p.Uv0.X, p.Uv0.Y); Rlgl.Vertex2f(p.P0.X, p.P0.Y);
+                    Rlgl.TexCoord2f(p.Uv1.X, p.Uv1.Y); Rlgl.Vertex2f(p.P1.X, p.P1.Y);
+                    Rlgl.TexCoord2f(p.Uv2.X, p.Uv2.Y); Rlgl.Vertex2f(p.P2.X, p.P2.Y);
+                    Rlgl.TexCoord2f(p.Uv3.X, p.Uv3.Y); Rlgl.Vertex2f(p.P3.X, p.P3.Y);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    if (p.Additive) Raylib.EndBlendMode();
+                    break;
+                case UiPrimitiveKind.Triangle:
+                    Rlgl.CheckRenderBatchLimit(3);
+                    Rlgl.Begin((int)DrawMode.Triangles);
+                    Rlgl.SetTexture(p.Texture);
+                    Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                    Rlgl.TexCoord2f(p.Uv0.X, p.Uv0.Y); Rlgl.Vertex2f(p.P0.X, p.P0.Y);
+                    Rlgl.TexCoord2f(p.Uv1.X, p.Uv1.Y); Rlgl.Vertex2f(p.P1.X, p.P1.Y);
+                    Rlgl.TexCoord2f(p.Uv2.X, p.Uv2.Y); Rlgl.Vertex2f(p.P2.X, p.P2.Y);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    break;
+                case UiPrimitiveKind.Text:
+                    Fonts.Draw(p.Text, p.At, p.Px, p.Color, p.Bold);
+                    break;
+                case UiPrimitiveKind.Box:
+                    Raylib.DrawRectangleRounded(p.Rect, 0.25f, 6, p.Color);
+                    break;
+                case UiPrimitiveKind.Sprite:
+                    Raylib.DrawTexturePro(p.Sprite, p.Source, p.Rect, Vector2.Zero, 0f, p.Color);
+                    break;
+                case UiPrimitiveKind.Scissor:
+                    Raylib.BeginScissorMode((int)p.Rect.X, (int)p.Rect.Y, (int)p.Rect.Width, (int)p.Rect.Height);
+                    break;
+                case UiPrimitiveKind.EndScissor:
+                    Raylib.EndScissorMode();
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 }

@@ -16,6 +16,9 @@ static class WorldEffects
 {
     static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 
+    /// <summary>When set, every quad drawn is also added here (in raylib space), for the bench's bare loop.</summary>
+    internal static List<EffectQuad>? Recording;
+
     public static void Draw(Camera cam)
     {
         var eye = cam.Transform.Position;
@@ -62,6 +65,7 @@ static class WorldEffects
                 V(a - ext - side);
                 V(b + ext - side);
                 V(b + ext + side);
+                Recording?.Add(new EffectQuad(Rlgl.GetTextureIdDefault(), c, false, Flip(a - ext + side), Flip(a - ext - side), Flip(b + ext - side), Flip(b + ext + side)));
             }
             Rlgl.End();
         }
@@ -94,6 +98,7 @@ static class WorldEffects
                 Rlgl.TexCoord2f(1f, 1f); V(p.Position + r - u);
                 Rlgl.TexCoord2f(1f, 0f); V(p.Position + r + u);
                 Rlgl.End();
+                Recording?.Add(new EffectQuad(tex.Id, c, ps.Additive, Flip(p.Position - r + u), Flip(p.Position - r - u), Flip(p.Position + r - u), Flip(p.Position + r + u)));
             }
             if (ps.Additive) Raylib.EndBlendMode();
         }
@@ -106,3 +111,6 @@ static class WorldEffects
         Rlgl.Vertex3f(f.X, f.Y, f.Z);
     }
 }
+
+/// <summary>One effect quad as drawn: texture, colour, blend and corners, texture corners (0,0) (0,1) (1,1) (1,0).</summary>
+readonly record struct EffectQuad(uint Texture, Raylib_cs.Color Color, bool Additive, Vector3 A, Vector3 B, Vector3 C, Vector3 D);

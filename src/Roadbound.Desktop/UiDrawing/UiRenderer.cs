@@ -15,6 +15,8 @@ namespace Roadbound.Desktop.UiDrawing;
 sealed class UiRenderer : IDisposable
 {
     readonly Dictionary<Label, TextLayout> layouts = new();
+    /// <summary>When set, every primitive drawn is also added here, for the bench to replay with bare raylib calls.</summary>
+    internal static List<UiPrimitive>? Recording;
     RectF clip = RectF.Infinite;
     bool clipping;
 
@@ -65,7 +67,11 @@ sealed class UiRenderer : IDisposable
     void SetClip(RectF r, int width, int height)
     {
         if (r == clip) return;
-        if (clipping) Raylib.EndScissorMode();
+        if (clipping)
+        {
+            Raylib.EndScissorMode();
+            Recording?.Add(new UiPrimitive { Kind = UiPrimitiveKind.EndScissor });
+        }
         clip = r;
         clipping = r != RectF.Infinite;
         if (clipping)
@@ -73,6 +79,7 @@ sealed class UiRenderer : IDisposable
             int x0 = (int)MathF.Floor(MathF.Max(0f, r.X)), y0 = (int)MathF.Floor(MathF.Max(0f, r.Y));
             int x1 = (int)MathF.Ceiling(MathF.Min(width, r.XMax)), y1 = (int)MathF.Ceiling(MathF.Min(height, r.YMax));
             Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            Recording?.Add(new UiPrimitive { Kind = UiPrimitiveKind.Scissor, Rect = new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)) });
         }
     }
 
@@ -104,6 +111,12 @@ sealed class UiRenderer : IDisposable
         Rlgl.TexCoord2f(tru, trv); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Recording?.Add(new UiPrimitive
+        {
+            Kind = UiPrimitiveKind.Quad, Texture = tex, Color = c,
+            P0 = tl, P1 = bl, P2 = br, P3 = tr,
+            Uv0 = new(tlu, tlv), Uv1 = new(blu, blv), Uv2 = new(bru, brv), Uv3 = new(tru, trv),
+        });
     }
 
     /// <summary>Texture coordinates of a point of the sprite given as fractions (v from the bottom).</summary>
@@ -224,9 +237,10 @@ sealed class UiRenderer : IDisposable
             var b = Edge(angles[i + 1]);
             // Counter-clockwise on screen (y down) for raylib's front faces.
             bool flip = clockwise;
-            Vertex(item, s, r, centre);
-            Vertex(item, s, r, flip ? a : b);
-            Vertex(item, s, r, flip ? b : a);
+            var p0 = Vertex(item, s, r, centre, out var uv0);
+            var p1 = Vertex(item, s, r, flip ? a : b, out var uv1);
+            var p2 = Vertex(item, s, r, flip ? b : a, out var uv2);
+            Recording?.Add(new UiPrimitive { Kind = UiPrimitiveKind.Triangle, Texture = tex, Color = c, P0 = p0, P1 = p1, P2 = p2, Uv0 = uv0, Uv1 = uv1, Uv2 = uv2 });
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -240,12 +254,14 @@ sealed class UiRenderer : IDisposable
         return new Vector2(0.5f, 0.5f) + d * (0.5f / m);
     }
 
-    static void Vertex(in UIDrawItem item, Sprite? s, RectF r, Vector2 f)
+    static Vector2 Vertex(in UIDrawItem item, Sprite? s, RectF r, Vector2 f, out Vector2 uv)
     {
         Uv(s, f.X, f.Y, out float u, out float v);
         var p = P(item, r.X + r.Width * f.X, r.Y + r.Height * f.Y);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
+        uv = new Vector2(u, v);
+        return p;
     }
 
     void DrawShine(in UIDrawItem item)
@@ -277,6 +293,12 @@ sealed class UiRenderer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
+        Recording?.Add(new UiPrimitive
+        {
+            Kind = UiPrimitiveKind.Quad, Additive = true, Texture = tex, Color = c,
+            P0 = tl, P1 = bl, P2 = br, P3 = tr,
+            Uv0 = new(0f, 0f), Uv1 = new(0f, 1f), Uv2 = new(1f, 1f), Uv3 = new(1f, 0f),
+        });
     }
 
     static void DrawFocus(in UIDrawItem item)
@@ -341,8 +363,10 @@ sealed class UiRenderer : IDisposable
                     float off = MathF.Max(1f, seg.Px * 0.06f);
                     var sc = label.ShadowColor;
                     Fonts.Draw(text, at + new Vector2(off, off), seg.Px, Rl(sc with { A = sc.A * baseColor.A }), seg.Bold);
+                    Recording?.Add(UiPrimitive.TextAt(text, at + new Vector2(off, off), seg.Px, Rl(sc with { A = sc.A * baseColor.A }), seg.Bold));
                 }
                 Fonts.Draw(text, at, seg.Px, Rl(c), seg.Bold);
+                Recording?.Add(UiPrimitive.TextAt(text, at, seg.Px, Rl(c), seg.Bold));
             }
             y += line.Height * label.LineSpacing * 1.08f;
         }
@@ -361,6 +385,7 @@ sealed class UiRenderer : IDisposable
             {
                 case GuiCommandKind.Box:
                     Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.25f, 6, Rl(cmd.Color));
+                    Recording?.Add(new UiPrimitive { Kind = UiPrimitiveKind.Box, Rect = new Rectangle(r.X, r.Y, r.Width, r.Height), Color = Rl(cmd.Color) });
                     break;
                 case GuiCommandKind.Texture when cmd.Sprite != null:
                 {
@@ -368,6 +393,7 @@ sealed class UiRenderer : IDisposable
                     var tex = SpriteTextures.Get(s.Texture);
                     var src = new Rectangle(s.Region.X, s.Region.Y, s.Region.Width, s.Region.Height);
                     Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Rl(cmd.Color));
+                    Recording?.Add(new UiPrimitive { Kind = UiPrimitiveKind.Sprite, Sprite = tex, Source = src, Rect = new Rectangle(r.X, r.Y, r.Width, r.Height), Color = Rl(cmd.Color) });
                     break;
                 }
                 case GuiCommandKind.Label when cmd.Text != null:
@@ -377,9 +403,31 @@ sealed class UiRenderer : IDisposable
                     float x = column switch { 0 => r.X, 2 => r.XMax - size.X, _ => r.X + (r.Width - size.X) * 0.5f };
                     float y = row switch { 0 => r.Y, 2 => r.YMax - size.Y, _ => r.Y + (r.Height - size.Y) * 0.5f };
                     Fonts.Draw(cmd.Text, new Vector2(MathF.Round(x), MathF.Round(y)), cmd.FontSize, Rl(cmd.Color));
+                    Recording?.Add(UiPrimitive.TextAt(cmd.Text, new Vector2(MathF.Round(x), MathF.Round(y)), cmd.FontSize, Rl(cmd.Color), false));
                     break;
                 }
             }
         }
     }
+}
+
+enum UiPrimitiveKind { Quad, Triangle, Text, Box, Sprite, Scissor, EndScissor }
+
+/// <summary>One thing the UI drew, as plain raylib would draw it.</summary>
+struct UiPrimitive
+{
+    public UiPrimitiveKind Kind;
+    public uint Texture;
+    public bool Additive;
+    public RlColor Color;
+    public Vector2 P0, P1, P2, P3, Uv0, Uv1, Uv2, Uv3;
+    public string? Text;
+    public Vector2 At;
+    public float Px;
+    public bool Bold;
+    public Rectangle Rect, Source;
+    public Texture2D Sprite;
+
+    public static UiPrimitive TextAt(ReadOnlySpan<char> text, Vector2 at, float px, RlColor color, bool bold) =>
+        new() { Kind = UiPrimitiveKind.Text, Text = text.ToString(), At = at, Px = px, Color = color, Bold = bold };
 }
