@@ -336,10 +336,11 @@ sealed unsafe class SceneRenderer : IDisposable
         plain.SetFrame(sunDir, sunColor, ambient, Flip(eye), Rgb(RenderSettings.FogColor), fogRange);
         pointLit.SetFrame(sunDir, sunColor, ambient, Flip(eye), Rgb(RenderSettings.FogColor), fogRange);
 
-        // Lights beyond the draw distance reach nothing drawn; the nearest win when there are too many.
+        // Lights beyond the draw distance or wholly in the fog light nothing one can see; the nearest win when
+        // there are too many.
         frameLights.Clear();
         frameLightDistances.Clear();
-        float far = MathF.Min(cam.FarClip, Quality.DrawDistance);
+        float far = MathF.Min(MathF.Min(cam.FarClip, Quality.DrawDistance), fogRange.Y);
         var lights = Light.All;
         for (int i = 0; i < lights.Count; i++)
         {
