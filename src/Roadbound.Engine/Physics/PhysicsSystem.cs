@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -55,6 +56,10 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     {
         World = world;
         jitter = new JWorld { BroadPhaseFilter = this, SubstepCount = 2, SolverIterations = (8, 4) };
+        // Jitter keeps a pair for every two overlapping boxes, city block against city block too, and walks its
+        // whole table each step. Pairs that can never make a contact stay out, and the table starts small.
+        jitter.DynamicTree.Filter = TreeFilter;
+        ShrinkPairTable(jitter.DynamicTree);
         rayPre = RayPre;
         rayPost = RayPost;
     }
@@ -223,10 +228,11 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 c.BuildShapes(t.Position, t.Rotation, Vector3.Zero, c.Shapes);
                 var jb = jitter.CreateRigidBody();
                 jb.Tag = c;
-                for (int s = 0; s < c.Shapes.Count; s++) jb.AddShape(c.Shapes[s], MassInertiaUpdateMode.Preserve);
+                // Static and posed before the shapes go in, so they enter the broad phase once, where they belong.
                 jb.MotionType = MotionType.Static;
                 jb.Position = J(t.Position);
                 jb.Orientation = J(t.Rotation);
+                for (int s = 0; s < c.Shapes.Count; s++) jb.AddShape(c.Shapes[s], MassInertiaUpdateMode.Preserve);
                 c.Standalone = jb;
                 c.SyncedVersion = t.Version;
                 c.LastPosition = t.Position;
@@ -501,6 +507,35 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     }
 
     // ---- contacts ----
+
+    /// <summary>Pairs worth keeping in Jitter's broad phase: shapes of two bodies, one of them moving, neither a trigger.</summary>
+    static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        // Standalone colliders are static for good and bodies never turn static, so two static shapes never meet.
+        if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static) return false;
+        return !(a is IOwnedShape oa && oa.Owner.IsTrigger || b is IOwnedShape ob && ob.Owner.IsTrigger);
+    }
+
+    /// <summary>Slots of Jitter's pair table while it holds few pairs; it grows back by itself past half full.</summary>
+    const int PairTableSlots = 1024;
+
+    /// <summary>
+    /// Jitter's pair table never goes below 16384 slots and every step scans all of them (about 20 µs). Its field
+    /// is private, so this starts it smaller when the field is there and leaves it alone otherwise.
+    /// </summary>
+    static void ShrinkPairTable(DynamicTree tree)
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var table = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
+        var slots = table?.GetType().GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+        if (table == null || slots == null || !slots.FieldType.IsArray) return;
+        if (tree.HashSetInfo.Count != 0) return;
+        slots.SetValue(table, Array.CreateInstance(slots.FieldType.GetElementType()!, PairTableSlots));
+    }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
