@@ -33,6 +33,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     readonly JWorld jitter;
     readonly List<Body> bodies = new();
     readonly List<Collider> colliders = new();
+    /// <summary>Colliders that move with a body, in registration order: the only ones contacts are looked for from.</summary>
+    readonly List<Collider> attached = new();
     readonly List<Body> bodyScratch = new();
     readonly Dictionary<long, Pair> pairs = new();
     readonly List<long> staleKeys = new();
@@ -42,6 +44,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     bool dirty = true;
+    /// <summary>Writing the smoothed poses of bodies between steps.</summary>
+    bool smoothing;
     int nextId;
     int stepStamp;
     int queryStamp;
@@ -184,6 +188,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             c.Attached.MassDirty = true;
         }
         c.Shapes.Clear();
+        if (c.Attached != null) attached.Remove(c);
         c.Attached = null;
     }
 
@@ -219,6 +224,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             Detach(c);
             c.Dirty = false;
             c.Attached = want;
+            if (want != null) InsertAttached(c);
             // A collider that turned into a trigger (or back) starts its contacts afresh.
             if (c.BuiltAsTrigger != c.IsTrigger) DropPairsOf(c);
             c.BuiltAsTrigger = c.IsTrigger;
@@ -257,6 +263,13 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         }
     }
 
+    void InsertAttached(Collider c)
+    {
+        int i = attached.Count;
+        while (i > 0 && attached[i - 1].PhysicsId > c.PhysicsId) i--;
+        attached.Insert(i, c);
+    }
+
     /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
     readonly List<Collider> movedStandalone = new();
     readonly List<Collider> movingStandalone = new();
@@ -265,6 +278,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     void QueueMove(Collider c)
     {
         if (c.QueuedMove) return;
+        // A collider riding a body stays at the body's simulated pose, not at the smoothed one drawn between steps.
+        if (smoothing && c.Attached is { Smoothed: true }) return;
         c.QueuedMove = true;
         movedStandalone.Add(c);
     }
@@ -297,8 +312,9 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 stillMoving.Add(c);
             }
             c.LastPosition = p;
+            // Each pose setter moves the body through the broad phase: set the turn quietly, then move once.
+            c.Standalone.Data.Orientation = J(t.Rotation);
             c.Standalone.Position = J(p);
-            c.Standalone.Orientation = J(t.Rotation);
         }
         movedStandalone.Clear();
         movingStandalone.AddRange(stillMoving);
@@ -468,6 +484,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             any |= b.Smoothed && b.Interpolate;
         }
         if (!any) return;
+        smoothing = true;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -477,6 +494,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             var t = b.Transform;
             if (t.Position != pos || t.Rotation != rot) t.SetPositionAndRotation(pos, rot);
         }
+        smoothing = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -551,6 +569,13 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         public Collider A, B;
         public bool Trigger;
         public int Stamp;
+        // The shapes and poses of the last test that found them touching: the same again touches again.
+        public RigidBodyShape? ShapeA, ShapeB;
+        public JVector PosA, PosB;
+        public JQuaternion OriA, OriB;
+
+        public readonly bool SameAsLast(RigidBodyShape sa, RigidBodyShape sb, in JVector pa, in JVector pb, in JQuaternion qa, in JQuaternion qb) =>
+            ShapeA == sa && ShapeB == sb && PosA.Equals(pa) && PosB.Equals(pb) && OriA.Equals(qa) && OriB.Equals(qb);
     }
 
     enum Kind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
@@ -570,10 +595,10 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     void Detect()
     {
         stepStamp++;
-        for (int i = 0; i < colliders.Count; i++)
+        // Two colliders without a body never meet, so the search starts only from those with one.
+        for (int i = 0; i < attached.Count; i++)
         {
-            var a = colliders[i];
-            if (a.Attached == null) continue; // two colliders without a body never meet
+            var a = attached[i];
             for (int s = 0; s < a.Shapes.Count; s++)
             {
                 var shapeA = a.Shapes[s];
@@ -630,7 +655,9 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         var oriB = jb.Orientation;
         bool touching;
         JVector pointA = default, pointB = default, normal = default;
-        if (trigger)
+        // A touching pair that has not moved still touches: the stay margin is never smaller than the enter one.
+        if (existed && pair.SameAsLast(sa, sb, posA, posB, oriA, oriB)) touching = true;
+        else if (trigger)
         {
             float margin = existed ? TriggerStayMargin : 0f;
             var inflated = new Inflated(sa, margin);
@@ -648,6 +675,12 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             return;
         }
         pair.Stamp = stepStamp;
+        pair.ShapeA = sa;
+        pair.ShapeB = sb;
+        pair.PosA = posA;
+        pair.PosB = posB;
+        pair.OriA = oriA;
+        pair.OriB = oriB;
         if (existed)
         {
             if (pair.Trigger)
