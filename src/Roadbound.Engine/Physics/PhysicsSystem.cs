@@ -312,9 +312,20 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 stillMoving.Add(c);
             }
             c.LastPosition = p;
-            // Each pose setter moves the body through the broad phase: set the turn quietly, then move once.
-            c.Standalone.Data.Orientation = J(t.Rotation);
-            c.Standalone.Position = J(p);
+            var jb = c.Standalone;
+            if (c.BuiltAsTrigger)
+            {
+                // A trigger has no contacts to drop or bodies to wake: only its place in the broad phase changes.
+                jb.Data.Position = J(p);
+                jb.Data.Orientation = J(t.Rotation);
+                for (int s = 0; s < c.Shapes.Count; s++) jitter.DynamicTree.Update(c.Shapes[s]);
+            }
+            else
+            {
+                // Each pose setter moves the body through the broad phase: set the turn quietly, then move once.
+                jb.Data.Orientation = J(t.Rotation);
+                jb.Position = J(p);
+            }
         }
         movedStandalone.Clear();
         movingStandalone.AddRange(stillMoving);
