@@ -175,6 +175,20 @@ sealed class ColliderShape(Collider owner, RigidBodyShape shape, JVector transla
     : TransformedShape(shape, translation, transform), IOwnedShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>
+    /// Casts in the inner shape's own frame, so a box or sphere answers exactly from its faces instead of through
+    /// the general iterative cast (the turn is always a pure rotation: colliders are sized, not skewed).
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var m = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, m);
+        var d = JVector.TransposedTransform(direction, m);
+        bool hit = OriginalShape.LocalRayCast(in o, in d, out var n, out lambda);
+        normal = JVector.Transform(n, m);
+        return hit;
+    }
 }
 
 sealed class MeshTriangle(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape

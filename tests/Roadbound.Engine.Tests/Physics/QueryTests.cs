@@ -89,6 +89,30 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_on_a_body_is_hit_where_its_offset_and_turn_put_it()
+    {
+        var host = HeadlessHost.Create();
+        var cart = new SceneObject("Cart", Vector3.Zero);
+        cart.AddComponent<Body>(b => b.IsKinematic = true);
+        var panel = new SceneObject("Panel", new Vector3(4f, 0f, 0f), cart.Transform);
+        panel.Transform.LocalRotation = MathX.Euler(0f, 45f, 0f);
+        panel.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2f); c.Center = new Vector3(0f, 0.5f, 0f); });
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(4f, 10f, 0f), -Vector3.UnitY, out var top));
+        Assert.Equal("Panel", top.Collider.Name);
+        Assert.Equal(8.5f, top.Distance, 3);
+        Assert.Equal(Vector3.UnitY, top.Normal);
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(0f, 0.5f, 0f), Vector3.UnitX, out var side));
+        Assert.Equal(4f - MathF.Sqrt(2f), side.Distance, 3); // a corner faces the ray
+        // Along the turned face: the normal is the face's, turned with it.
+        var faceNormal = Vector3.Normalize(new Vector3(-1f, 0f, -1f));
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(4f, 0.5f, 0f) + faceNormal * 5f, -faceNormal, out var face));
+        Assert.Equal(4f, face.Distance, 3);
+        Assert.Equal(faceNormal.X, face.Normal.X, 3);
+        Assert.Equal(faceNormal.Z, face.Normal.Z, 3);
+        host.Step();
+    }
+
+    [Fact]
     public void A_mesh_collider_is_hit_on_its_outer_faces()
     {
         var host = HeadlessHost.Create();
