@@ -226,6 +226,27 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>
+    /// Sets the local turn without telling the children; false when it was already so. The caller marks the moved
+    /// branch once with <see cref="MarkMoved"/>, so posing many joints of one body does not re-mark it per joint.
+    /// </summary>
+    internal bool SetLocalRotationQuietly(Quaternion value)
+    {
+        var q = Quaternion.Normalize(value);
+        if (q == localRotation) return false;
+        localRotation = q;
+        return true;
+    }
+
+    internal bool SetLocalPositionQuietly(Vector3 value)
+    {
+        if (value == localPosition) return false;
+        localPosition = value;
+        return true;
+    }
+
+    internal void MarkMoved() => MarkDirty();
+
     /// <summary>Called whenever the world pose may have changed (the physics keeps its moved colliders this way).</summary>
     internal Action<Transform>? Moved;
 
