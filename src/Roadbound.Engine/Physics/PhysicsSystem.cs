@@ -44,6 +44,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     bool dirty = true;
+    const int TreeUpkeepEvery = 8;
+    int optimizeTurn;
     /// <summary>Writing the smoothed poses of bodies between steps.</summary>
     bool smoothing;
     int nextId;
@@ -346,6 +348,9 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         Resolve();
         PreStep(dt);
         SyncStandalone(dt);
+        // Jitter re-inserts one tree leaf a step to keep the tree in shape; the city's leaves never move, so a
+        // leaf every few steps keeps it as well.
+        jitter.DynamicTree.EnableAutomaticOptimization = ++optimizeTurn % TreeUpkeepEvery == 0;
         jitter.Step(dt, false);
         PostStep();
         SyncStandalone(dt);
