@@ -31,6 +31,8 @@ public abstract class Collider : Component
     internal Vector3 MotionVelocity;
     internal int QueryStamp;
     internal bool BuiltAsTrigger;
+    /// <summary>A trigger carried by a body: its own Jitter body is kinematic and moves along with it.</summary>
+    internal bool Riding;
 
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; MarkDirty(); } } }
     /// <summary>Offset of the shape from the object's origin, in the object's own (scaled) space.</summary>

@@ -35,6 +35,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     readonly List<Collider> colliders = new();
     /// <summary>Colliders that move with a body, in registration order: the only ones contacts are looked for from.</summary>
     readonly List<Collider> attached = new();
+    readonly List<Collider> riding = new();
     readonly List<Body> bodyScratch = new();
     readonly Dictionary<long, Pair> pairs = new();
     readonly List<long> staleKeys = new();
@@ -182,6 +183,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         {
             jitter.Remove(c.Standalone);
             c.Standalone = null;
+            if (c.Riding) riding.Remove(c);
+            c.Riding = false;
             if (c.MovedHandler != null) c.Transform.Moved -= c.MovedHandler;
         }
         else if (c.Attached?.J is { } jb)
@@ -236,8 +239,12 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 c.BuildShapes(t.Position, t.Rotation, Vector3.Zero, c.Shapes);
                 var jb = jitter.CreateRigidBody();
                 jb.Tag = c;
-                // Static and posed before the shapes go in, so they enter the broad phase once, where they belong.
-                jb.MotionType = MotionType.Static;
+                // A trigger carried by a body is kinematic and given the body's motion each step: Jitter then keeps it
+                // in a tree box grown along its way, and most steps it moves without touching the tree.
+                c.Riding = want != null && c.IsTrigger && !c.AlwaysStandalone;
+                if (c.Riding) riding.Add(c);
+                // Typed and posed before the shapes go in, so they enter the broad phase once, where they belong.
+                jb.MotionType = c.Riding ? MotionType.Kinematic : MotionType.Static;
                 jb.Position = J(t.Position);
                 jb.Orientation = J(t.Rotation);
                 for (int s = 0; s < c.Shapes.Count; s++) jb.AddShape(c.Shapes[s], MassInertiaUpdateMode.Preserve);
@@ -320,7 +327,18 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 // A trigger has no contacts to drop or bodies to wake: only its place in the broad phase changes.
                 jb.Data.Position = J(p);
                 jb.Data.Orientation = J(t.Rotation);
-                for (int s = 0; s < c.Shapes.Count; s++) jitter.DynamicTree.Update(c.Shapes[s]);
+                var tree = jitter.DynamicTree;
+                for (int s = 0; s < c.Shapes.Count; s++)
+                {
+                    var shape = c.Shapes[s];
+                    if (c.Riding)
+                    {
+                        // Still inside the grown box of its tree node: the tree stays as it is.
+                        shape.UpdateWorldBoundingBox();
+                        if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+                    }
+                    tree.Update(shape);
+                }
             }
             else
             {
@@ -386,6 +404,16 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     void PreStep(float dt)
     {
         OrderByDepth();
+        for (int i = 0; i < riding.Count; i++)
+        {
+            // The motion it is carried with; where it ends up is still set exactly after the step.
+            var c = riding[i];
+            var carrier = c.Attached!.J!;
+            var jb = c.Standalone!;
+            if (!carrier.IsActive) continue;
+            jb.Velocity = carrier.Velocity + JVector.Cross(carrier.AngularVelocity, jb.Position - carrier.Position);
+            jb.AngularVelocity = carrier.AngularVelocity;
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -484,6 +512,18 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         }
         // Only now: writing a parent body moves its children's transforms, which is not a move by game code.
         for (int i = 0; i < bodies.Count; i++) bodies[i].WrittenVersion = bodies[i].Transform.Version;
+        for (int i = 0; i < riding.Count; i++)
+        {
+            // Jitter carried it along; one whose transform did not move goes back to where it is.
+            var c = riding[i];
+            var jb = c.Standalone!;
+            if (jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero) continue;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            if (c.QueuedMove) continue;
+            c.SyncedVersion = -1;
+            QueueMove(c);
+        }
     }
 
     void IFrameSystem.AfterUpdate()
@@ -549,7 +589,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ba == bb) return false;
-        // Standalone colliders are static for good and bodies never turn static, so two static shapes never meet.
+        // Standalone solid colliders are static for good and bodies never turn static, so two static shapes never meet.
         if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static) return false;
         return !(a is IOwnedShape oa && oa.Owner.IsTrigger || b is IOwnedShape ob && ob.Owner.IsTrigger);
     }

@@ -113,6 +113,40 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_trigger_carried_by_a_body_is_found_where_the_body_is_simulated_moving_or_stopped()
+    {
+        var host = HeadlessHost.Create();
+        var car = new SceneObject("Car");
+        var body = car.AddComponent<Body>(b => { b.UseGravity = false; b.Interpolate = true; });
+        car.AddComponent<BoxCollider>();
+        var volume = new SceneObject("Volume", car.Transform);
+        volume.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        volume.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.2f, 1f, 0.2f); b.IsTrigger = true; });
+        body.Velocity = new Vector3(12f, 0f, 0f);
+        body.AngularVelocity = new Vector3(0f, 0.8f, 0f);
+
+        void FoundUnderBody(string when)
+        {
+            // Like the body's own solid shapes, the trigger is at the simulated pose, not the smoothed drawn one.
+            var at = body.Position + Vector3.Transform(new Vector3(0f, 0f, 2f), body.Rotation);
+            Assert.True(Engine.Physics.Physics.RayCast(at + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 10f, Layers.All, hitTriggers: true), when);
+            Assert.Equal("Volume", hit.Collider.Name);
+            Assert.Equal(4.5f, hit.Distance, 2);
+        }
+
+        for (int frame = 0; frame < 100; frame++)
+        {
+            host.Step();
+            FoundUnderBody($"moving, frame {frame}");
+        }
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        host.Step(300); // long enough for the body to fall asleep
+        FoundUnderBody("stopped");
+        Assert.True(body.IsSleeping);
+    }
+
+    [Fact]
     public void A_mesh_collider_is_hit_on_its_outer_faces()
     {
         var host = HeadlessHost.Create();
