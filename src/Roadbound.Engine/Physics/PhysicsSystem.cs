@@ -716,8 +716,12 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         else if (trigger)
         {
             float margin = existed ? TriggerStayMargin : 0f;
-            var inflated = new Inflated(sa, margin);
-            touching = NarrowPhase.Overlap(in inflated, in sb, in oriA, in oriB, in posA, in posB);
+            if (QuickOverlap.Test(sa, sb, margin) is bool quick) touching = quick;
+            else
+            {
+                var inflated = new Inflated(sa, margin);
+                touching = NarrowPhase.Overlap(in inflated, in sb, in oriA, in oriB, in posA, in posB);
+            }
         }
         else
         {
@@ -811,7 +815,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     }
 
     /// <summary>A shape grown by a margin in every direction, so resting contacts do not flicker.</summary>
-    struct Inflated(RigidBodyShape shape, float margin) : ISupportMappable
+    internal struct Inflated(RigidBodyShape shape, float margin) : ISupportMappable
     {
         public void SupportMap(in JVector direction, out JVector result)
         {
