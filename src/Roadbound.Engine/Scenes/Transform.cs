@@ -14,6 +14,8 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     bool dirty = true;
+    /// <summary>Switched off when something above moved: its children were not marked, and catch up when it wakes.</summary>
+    bool staleBelow;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -50,7 +52,8 @@ public sealed class Transform
     {
         get
         {
-            if (dirty)
+            // Below a switched-off object the cached pose may be behind, so it is worked out afresh.
+            if (dirty || !Object.ActiveInHierarchy && UnderStaleBranch())
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
                             Matrix4x4.CreateTranslation(localPosition);
@@ -255,6 +258,27 @@ public sealed class Transform
         dirty = true;
         Version++;
         Moved?.Invoke(this);
+        // A switched-off branch (a spare driver in every car) is not walked each time its parents move.
+        if (!Object.ActiveSelf && children.Count > 0)
+        {
+            staleBelow = true;
+            return;
+        }
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    bool UnderStaleBranch()
+    {
+        for (var p = Parent; p != null; p = p.Parent)
+            if (p.staleBelow) return true;
+        return false;
+    }
+
+    /// <summary>Marks the children that missed moves while this object was switched off; called as it wakes.</summary>
+    internal void CatchUp()
+    {
+        if (!staleBelow) return;
+        staleBelow = false;
         foreach (var c in children) c.MarkDirty();
     }
 }
