@@ -78,6 +78,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     /// <summary>The physics of a world, made on first use.</summary>
     public static PhysicsSystem Of(SceneWorld world)
     {
+        // Asked for by every cast and setting: the live one answers without a search of the world's systems.
+        if (live != null && live.World == world) return live;
         var s = world.GetSystem<PhysicsSystem>();
         if (s != null) return s;
         if (live != null && live.World != world) live.jitter.Dispose();
@@ -86,7 +88,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     }
 
     /// <summary>The physics of the running world, or null before anything physical exists.</summary>
-    internal static PhysicsSystem? Current => SceneWorld.Current is { } w ? w.GetSystem<PhysicsSystem>() : null;
+    internal static PhysicsSystem? Current =>
+        SceneWorld.Current is { } w ? live != null && live.World == w ? live : w.GetSystem<PhysicsSystem>() : null;
 
     /// <summary>Frees the last host's physics; called when a host starts.</summary>
     public static void ResetAll()
