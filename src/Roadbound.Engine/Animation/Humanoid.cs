@@ -21,6 +21,7 @@ public sealed class HumanoidRig : Component
     {
         bones[(int)b] = t;
         boneParentsKnown = false;
+        turnKnown[(int)b] = false;
         rest[(int)b] = t.LocalRotation;
         if (b == HumanBone.Hips) hipsRest = t.LocalPosition;
     }
@@ -35,7 +36,14 @@ public sealed class HumanoidRig : Component
             var t = bones[i];
             if (t == null) continue;
             var a = pose.Angles[i];
-            if (t.SetLocalRotationQuietly(a == Vector3.Zero ? rest[i] : rest[i] * MathX.Euler(a))) moved |= 1 << i;
+            // A joint held at the same angles (a seated pair of legs) keeps the turn worked out last time.
+            if (a != lastAngles[i] || !turnKnown[i])
+            {
+                lastAngles[i] = a;
+                lastTurn[i] = a == Vector3.Zero ? rest[i] : rest[i] * MathX.Euler(a);
+                turnKnown[i] = true;
+            }
+            if (t.SetLocalRotationQuietly(lastTurn[i])) moved |= 1 << i;
         }
         var hips = bones[(int)HumanBone.Hips];
         if (hips != null && hips.SetLocalPositionQuietly(hipsRest + pose.HipsOffset)) moved |= 1 << (int)HumanBone.Hips;
@@ -49,6 +57,10 @@ public sealed class HumanoidRig : Component
             if (up < 0) bones[i]!.MarkMoved(); // a moved joint above marks this one too
         }
     }
+
+    readonly Vector3[] lastAngles = new Vector3[(int)HumanBone.Count];
+    readonly Quaternion[] lastTurn = new Quaternion[(int)HumanBone.Count];
+    readonly bool[] turnKnown = new bool[(int)HumanBone.Count];
 
     // The nearest joint above each joint, and the parents it was worked out for.
     readonly int[] boneParent = new int[(int)HumanBone.Count];

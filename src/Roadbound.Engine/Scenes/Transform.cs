@@ -264,7 +264,7 @@ public sealed class Transform
             staleBelow = true;
             return;
         }
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     bool UnderStaleBranch()
