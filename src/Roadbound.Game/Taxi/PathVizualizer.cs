@@ -14,6 +14,8 @@ public sealed class PathVizualizer : Component
     public Vector3[] darawPoints = Array.Empty<Vector3>();
     public Transform? carTransform;
     public SceneObject? errorImg;
+    int drawnVersion = -1;
+    float turnedFor = float.NaN;
 
     protected override void OnStart() => carTransform = World.Current?.FindFirst<CarController>()?.Transform;
 
@@ -30,9 +32,17 @@ public sealed class PathVizualizer : Component
         if (carTransform == null || carTransform.Object.IsDestroyed) carTransform = World.Current?.FindFirst<CarController>()?.Transform;
         if (carTransform != null)
         {
-            var e = Transform.EulerAngles;
-            Transform.EulerAngles = new Vector3(e.X, e.Y, -carTransform.EulerAngles.Y);
+            float yaw = carTransform.EulerAngles.Y;
+            if (yaw != turnedFor)
+            {
+                turnedFor = yaw;
+                var e = Transform.EulerAngles;
+                Transform.EulerAngles = new Vector3(e.X, e.Y, -yaw);
+            }
         }
+        // The route changes only when the agent searches again.
+        if (agent.PathVersion == drawnVersion && lineRenderer != null && lineRenderer.PositionCount == path.Count) return;
+        drawnVersion = agent.PathVersion;
         if (darawPoints.Length < path.Count) darawPoints = new Vector3[Math.Max(path.Count, darawPoints.Length * 2)];
         // The line is drawn in this object's own frame, so the points sit at its own depth there (0), just
         // in front of the roads drawn on it.
