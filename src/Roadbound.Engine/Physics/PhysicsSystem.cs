@@ -37,10 +37,11 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     readonly List<Collider> attached = new();
     readonly List<Collider> riding = new();
     readonly List<Body> bodyScratch = new();
-    readonly Dictionary<long, Pair> pairs = new();
-    readonly List<long> staleKeys = new();
-    readonly List<Event> events = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for a busy scene up front, so contacts coming and going do not grow them during play.
+    readonly Dictionary<long, Pair> pairs = new(128);
+    readonly List<long> staleKeys = new(64);
+    readonly List<Event> events = new(128);
+    readonly List<IDynamicTreeProxy> candidates = new(128);
     readonly uint[] ignoredLayers = new uint[32];
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
