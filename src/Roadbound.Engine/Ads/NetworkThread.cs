@@ -98,7 +98,8 @@ internal sealed class NetworkThread : IDisposable
         lock (gate)
         {
             manualNow += Math.Max(0.0, seconds);
-            Monitor.PulseAll(gate);
+            // The thread sleeps until told; waking it every frame for nothing costs the frame a round trip.
+            if (pending.Count > 0 && pending[0].Due <= manualNow) Monitor.PulseAll(gate);
             // A handler that waited for itself would never finish.
             if (IsOnThread) return;
             var started = wall.Elapsed.TotalSeconds;

@@ -20,21 +20,71 @@ public sealed class HumanoidRig : Component
     public void SetBone(HumanBone b, Transform t)
     {
         bones[(int)b] = t;
+        boneParentsKnown = false;
+        turnKnown[(int)b] = false;
         rest[(int)b] = t.LocalRotation;
         if (b == HumanBone.Hips) hipsRest = t.LocalPosition;
     }
 
     public void Apply(Pose pose)
     {
+        // Every joint is set first and each moved branch is marked once after: marking per joint went over the
+        // whole body below the hips a dozen times a frame.
+        int moved = 0;
         for (int i = 0; i < bones.Length; i++)
         {
             var t = bones[i];
             if (t == null) continue;
             var a = pose.Angles[i];
-            t.LocalRotation = a == Vector3.Zero ? rest[i] : rest[i] * MathX.Euler(a);
+            // A joint held at the same angles (a seated pair of legs) keeps the turn worked out last time.
+            if (a != lastAngles[i] || !turnKnown[i])
+            {
+                lastAngles[i] = a;
+                lastTurn[i] = a == Vector3.Zero ? rest[i] : rest[i] * MathX.Euler(a);
+                turnKnown[i] = true;
+            }
+            if (t.SetLocalRotationQuietly(lastTurn[i])) moved |= 1 << i;
         }
         var hips = bones[(int)HumanBone.Hips];
-        if (hips != null) hips.LocalPosition = hipsRest + pose.HipsOffset;
+        if (hips != null && hips.SetLocalPositionQuietly(hipsRest + pose.HipsOffset)) moved |= 1 << (int)HumanBone.Hips;
+        if (moved == 0) return;
+        RefreshBoneParents();
+        for (int i = 0; i < bones.Length; i++)
+        {
+            if ((moved & (1 << i)) == 0) continue;
+            int up = boneParent[i];
+            while (up >= 0 && (moved & (1 << up)) == 0) up = boneParent[up];
+            if (up < 0) bones[i]!.MarkMoved(); // a moved joint above marks this one too
+        }
+    }
+
+    readonly Vector3[] lastAngles = new Vector3[(int)HumanBone.Count];
+    readonly Quaternion[] lastTurn = new Quaternion[(int)HumanBone.Count];
+    readonly bool[] turnKnown = new bool[(int)HumanBone.Count];
+
+    // The nearest joint above each joint, and the parents it was worked out for.
+    readonly int[] boneParent = new int[(int)HumanBone.Count];
+    readonly Transform?[] boneParentOf = new Transform?[(int)HumanBone.Count];
+    bool boneParentsKnown;
+
+    void RefreshBoneParents()
+    {
+        bool same = boneParentsKnown;
+        for (int i = 0; i < bones.Length && same; i++) same = bones[i]?.Parent == boneParentOf[i];
+        if (same) return;
+        for (int i = 0; i < bones.Length; i++)
+        {
+            boneParent[i] = -1;
+            boneParentOf[i] = bones[i]?.Parent;
+            for (var p = bones[i]?.Parent; p != null && boneParent[i] < 0; p = p.Parent)
+                for (int j = 0; j < bones.Length; j++)
+                    if (j != i && bones[j] == p)
+                    {
+                        boneParent[i] = j;
+                        break;
+                    }
+        }
+        boneParentsKnown = true;
     }
 
     /// <summary>Two-bone reach: bends the elbow so the hand meets the point, blended by weight.</summary>

@@ -42,6 +42,8 @@ public sealed class PathAgent : Component
 
     /// <summary>The route in plane coordinates (x, y or x, z), from the agent to the target; null when unreachable.</summary>
     public IReadOnlyList<Vector2>? Path => found ? points : null;
+    /// <summary>Counts searches, so whoever draws the route redraws it only when it may have changed.</summary>
+    public int PathVersion { get; private set; }
 
     public PathGrid? ActiveGrid => Grid != null && Grid.IsActiveAndEnabled ? Grid : PathGrid.Get(GridIndex);
 
@@ -67,6 +69,7 @@ public sealed class PathAgent : Component
     public void Search()
     {
         sinceSearch = 0f;
+        PathVersion++;
         var grid = ActiveGrid;
         points.Clear();
         found = false;

@@ -31,6 +31,8 @@ public abstract class Collider : Component
     internal Vector3 MotionVelocity;
     internal int QueryStamp;
     internal bool BuiltAsTrigger;
+    /// <summary>A trigger carried by a body: its own Jitter body is kinematic and moves along with it.</summary>
+    internal bool Riding;
 
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; MarkDirty(); } } }
     /// <summary>Offset of the shape from the object's origin, in the object's own (scaled) space.</summary>
@@ -175,6 +177,20 @@ sealed class ColliderShape(Collider owner, RigidBodyShape shape, JVector transla
     : TransformedShape(shape, translation, transform), IOwnedShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>
+    /// Casts in the inner shape's own frame, so a box or sphere answers exactly from its faces instead of through
+    /// the general iterative cast (the turn is always a pure rotation: colliders are sized, not skewed).
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var m = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, m);
+        var d = JVector.TransposedTransform(direction, m);
+        bool hit = OriginalShape.LocalRayCast(in o, in d, out var n, out lambda);
+        normal = JVector.Transform(n, m);
+        return hit;
+    }
 }
 
 sealed class MeshTriangle(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -32,15 +33,23 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     readonly JWorld jitter;
     readonly List<Body> bodies = new();
     readonly List<Collider> colliders = new();
+    /// <summary>Colliders that move with a body, in registration order: the only ones contacts are looked for from.</summary>
+    readonly List<Collider> attached = new();
+    readonly List<Collider> riding = new();
     readonly List<Body> bodyScratch = new();
-    readonly Dictionary<long, Pair> pairs = new();
-    readonly List<long> staleKeys = new();
-    readonly List<Event> events = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for a busy scene up front, so contacts coming and going do not grow them during play.
+    readonly Dictionary<long, Pair> pairs = new(128);
+    readonly List<long> staleKeys = new(64);
+    readonly List<Event> events = new(128);
+    readonly List<IDynamicTreeProxy> candidates = new(128);
     readonly uint[] ignoredLayers = new uint[32];
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     bool dirty = true;
+    const int TreeUpkeepEvery = 8;
+    int optimizeTurn;
+    /// <summary>Writing the smoothed poses of bodies between steps.</summary>
+    bool smoothing;
     int nextId;
     int stepStamp;
     int queryStamp;
@@ -55,6 +64,10 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     {
         World = world;
         jitter = new JWorld { BroadPhaseFilter = this, SubstepCount = 2, SolverIterations = (8, 4) };
+        // Jitter keeps a pair for every two overlapping boxes, city block against city block too, and walks its
+        // whole table each step. Pairs that can never make a contact stay out, and the table starts small.
+        jitter.DynamicTree.Filter = TreeFilter;
+        ShrinkPairTable(jitter.DynamicTree);
         rayPre = RayPre;
         rayPost = RayPost;
     }
@@ -66,6 +79,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     /// <summary>The physics of a world, made on first use.</summary>
     public static PhysicsSystem Of(SceneWorld world)
     {
+        // Asked for by every cast and setting: the live one answers without a search of the world's systems.
+        if (live != null && live.World == world) return live;
         var s = world.GetSystem<PhysicsSystem>();
         if (s != null) return s;
         if (live != null && live.World != world) live.jitter.Dispose();
@@ -74,7 +89,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     }
 
     /// <summary>The physics of the running world, or null before anything physical exists.</summary>
-    internal static PhysicsSystem? Current => SceneWorld.Current is { } w ? w.GetSystem<PhysicsSystem>() : null;
+    internal static PhysicsSystem? Current =>
+        SceneWorld.Current is { } w ? live != null && live.World == w ? live : w.GetSystem<PhysicsSystem>() : null;
 
     /// <summary>Frees the last host's physics; called when a host starts.</summary>
     public static void ResetAll()
@@ -171,6 +187,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         {
             jitter.Remove(c.Standalone);
             c.Standalone = null;
+            if (c.Riding) riding.Remove(c);
+            c.Riding = false;
             if (c.MovedHandler != null) c.Transform.Moved -= c.MovedHandler;
         }
         else if (c.Attached?.J is { } jb)
@@ -179,6 +197,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             c.Attached.MassDirty = true;
         }
         c.Shapes.Clear();
+        if (c.Attached != null) attached.Remove(c);
         c.Attached = null;
     }
 
@@ -214,6 +233,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             Detach(c);
             c.Dirty = false;
             c.Attached = want;
+            if (want != null) InsertAttached(c);
             // A collider that turned into a trigger (or back) starts its contacts afresh.
             if (c.BuiltAsTrigger != c.IsTrigger) DropPairsOf(c);
             c.BuiltAsTrigger = c.IsTrigger;
@@ -223,10 +243,15 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 c.BuildShapes(t.Position, t.Rotation, Vector3.Zero, c.Shapes);
                 var jb = jitter.CreateRigidBody();
                 jb.Tag = c;
-                for (int s = 0; s < c.Shapes.Count; s++) jb.AddShape(c.Shapes[s], MassInertiaUpdateMode.Preserve);
-                jb.MotionType = MotionType.Static;
+                // A trigger carried by a body is kinematic and given the body's motion each step: Jitter then keeps it
+                // in a tree box grown along its way, and most steps it moves without touching the tree.
+                c.Riding = want != null && c.IsTrigger && !c.AlwaysStandalone;
+                if (c.Riding) riding.Add(c);
+                // Typed and posed before the shapes go in, so they enter the broad phase once, where they belong.
+                jb.MotionType = c.Riding ? MotionType.Kinematic : MotionType.Static;
                 jb.Position = J(t.Position);
                 jb.Orientation = J(t.Rotation);
+                for (int s = 0; s < c.Shapes.Count; s++) jb.AddShape(c.Shapes[s], MassInertiaUpdateMode.Preserve);
                 c.Standalone = jb;
                 c.SyncedVersion = t.Version;
                 c.LastPosition = t.Position;
@@ -251,6 +276,13 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         }
     }
 
+    void InsertAttached(Collider c)
+    {
+        int i = attached.Count;
+        while (i > 0 && attached[i - 1].PhysicsId > c.PhysicsId) i--;
+        attached.Insert(i, c);
+    }
+
     /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
     readonly List<Collider> movedStandalone = new();
     readonly List<Collider> movingStandalone = new();
@@ -259,6 +291,8 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     void QueueMove(Collider c)
     {
         if (c.QueuedMove) return;
+        // A collider riding a body stays at the body's simulated pose, not at the smoothed one drawn between steps.
+        if (smoothing && c.Attached is { Smoothed: true }) return;
         c.QueuedMove = true;
         movedStandalone.Add(c);
     }
@@ -291,8 +325,31 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 stillMoving.Add(c);
             }
             c.LastPosition = p;
-            c.Standalone.Position = J(p);
-            c.Standalone.Orientation = J(t.Rotation);
+            var jb = c.Standalone;
+            if (c.BuiltAsTrigger)
+            {
+                // A trigger has no contacts to drop or bodies to wake: only its place in the broad phase changes.
+                jb.Data.Position = J(p);
+                jb.Data.Orientation = J(t.Rotation);
+                var tree = jitter.DynamicTree;
+                for (int s = 0; s < c.Shapes.Count; s++)
+                {
+                    var shape = c.Shapes[s];
+                    if (c.Riding)
+                    {
+                        // Still inside the grown box of its tree node: the tree stays as it is.
+                        shape.UpdateWorldBoundingBox();
+                        if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+                    }
+                    tree.Update(shape);
+                }
+            }
+            else
+            {
+                // Each pose setter moves the body through the broad phase: set the turn quietly, then move once.
+                jb.Data.Orientation = J(t.Rotation);
+                jb.Position = J(p);
+            }
         }
         movedStandalone.Clear();
         movingStandalone.AddRange(stillMoving);
@@ -313,6 +370,9 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         Resolve();
         PreStep(dt);
         SyncStandalone(dt);
+        // Jitter re-inserts one tree leaf a step to keep the tree in shape; the city's leaves never move, so a
+        // leaf every few steps keeps it as well.
+        jitter.DynamicTree.EnableAutomaticOptimization = ++optimizeTurn % TreeUpkeepEvery == 0;
         jitter.Step(dt, false);
         PostStep();
         SyncStandalone(dt);
@@ -348,6 +408,16 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     void PreStep(float dt)
     {
         OrderByDepth();
+        for (int i = 0; i < riding.Count; i++)
+        {
+            // The motion it is carried with; where it ends up is still set exactly after the step.
+            var c = riding[i];
+            var carrier = c.Attached!.J!;
+            var jb = c.Standalone!;
+            if (!carrier.IsActive) continue;
+            jb.Velocity = carrier.Velocity + JVector.Cross(carrier.AngularVelocity, jb.Position - carrier.Position);
+            jb.AngularVelocity = carrier.AngularVelocity;
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -446,6 +516,18 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         }
         // Only now: writing a parent body moves its children's transforms, which is not a move by game code.
         for (int i = 0; i < bodies.Count; i++) bodies[i].WrittenVersion = bodies[i].Transform.Version;
+        for (int i = 0; i < riding.Count; i++)
+        {
+            // Jitter carried it along; one whose transform did not move goes back to where it is.
+            var c = riding[i];
+            var jb = c.Standalone!;
+            if (jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero) continue;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            if (c.QueuedMove) continue;
+            c.SyncedVersion = -1;
+            QueueMove(c);
+        }
     }
 
     void IFrameSystem.AfterUpdate()
@@ -462,6 +544,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             any |= b.Smoothed && b.Interpolate;
         }
         if (!any) return;
+        smoothing = true;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -471,6 +554,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             var t = b.Transform;
             if (t.Position != pos || t.Rotation != rot) t.SetPositionAndRotation(pos, rot);
         }
+        smoothing = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -502,6 +586,35 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
 
     // ---- contacts ----
 
+    /// <summary>Pairs worth keeping in Jitter's broad phase: shapes of two bodies, one of them moving, neither a trigger.</summary>
+    static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        // Standalone solid colliders are static for good and bodies never turn static, so two static shapes never meet.
+        if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static) return false;
+        return !(a is IOwnedShape oa && oa.Owner.IsTrigger || b is IOwnedShape ob && ob.Owner.IsTrigger);
+    }
+
+    /// <summary>Slots of Jitter's pair table while it holds few pairs; it grows back by itself past half full.</summary>
+    const int PairTableSlots = 1024;
+
+    /// <summary>
+    /// Jitter's pair table never goes below 16384 slots and every step scans all of them (about 20 µs). Its field
+    /// is private, so this starts it smaller when the field is there and leaves it alone otherwise.
+    /// </summary>
+    static void ShrinkPairTable(DynamicTree tree)
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var table = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
+        var slots = table?.GetType().GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+        if (table == null || slots == null || !slots.FieldType.IsArray) return;
+        if (tree.HashSetInfo.Count != 0) return;
+        slots.SetValue(table, Array.CreateInstance(slots.FieldType.GetElementType()!, PairTableSlots));
+    }
+
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IOwnedShape sa || proxyB is not IOwnedShape sb) return true;
@@ -516,6 +629,13 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         public Collider A, B;
         public bool Trigger;
         public int Stamp;
+        // The shapes and poses of the last test that found them touching: the same again touches again.
+        public RigidBodyShape? ShapeA, ShapeB;
+        public JVector PosA, PosB;
+        public JQuaternion OriA, OriB;
+
+        public readonly bool SameAsLast(RigidBodyShape sa, RigidBodyShape sb, in JVector pa, in JVector pb, in JQuaternion qa, in JQuaternion qb) =>
+            ShapeA == sa && ShapeB == sb && PosA.Equals(pa) && PosB.Equals(pb) && OriA.Equals(qa) && OriB.Equals(qb);
     }
 
     enum Kind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
@@ -535,10 +655,10 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     void Detect()
     {
         stepStamp++;
-        for (int i = 0; i < colliders.Count; i++)
+        // Two colliders without a body never meet, so the search starts only from those with one.
+        for (int i = 0; i < attached.Count; i++)
         {
-            var a = colliders[i];
-            if (a.Attached == null) continue; // two colliders without a body never meet
+            var a = attached[i];
             for (int s = 0; s < a.Shapes.Count; s++)
             {
                 var shapeA = a.Shapes[s];
@@ -595,11 +715,17 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         var oriB = jb.Orientation;
         bool touching;
         JVector pointA = default, pointB = default, normal = default;
-        if (trigger)
+        // A touching pair that has not moved still touches: the stay margin is never smaller than the enter one.
+        if (existed && pair.SameAsLast(sa, sb, posA, posB, oriA, oriB)) touching = true;
+        else if (trigger)
         {
             float margin = existed ? TriggerStayMargin : 0f;
-            var inflated = new Inflated(sa, margin);
-            touching = NarrowPhase.Overlap(in inflated, in sb, in oriA, in oriB, in posA, in posB);
+            if (QuickOverlap.Test(sa, sb, margin) is bool quick) touching = quick;
+            else
+            {
+                var inflated = new Inflated(sa, margin);
+                touching = NarrowPhase.Overlap(in inflated, in sb, in oriA, in oriB, in posA, in posB);
+            }
         }
         else
         {
@@ -613,6 +739,12 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
             return;
         }
         pair.Stamp = stepStamp;
+        pair.ShapeA = sa;
+        pair.ShapeB = sb;
+        pair.PosA = posA;
+        pair.PosB = posB;
+        pair.OriA = oriA;
+        pair.OriB = oriB;
         if (existed)
         {
             if (pair.Trigger)
@@ -687,7 +819,7 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     }
 
     /// <summary>A shape grown by a margin in every direction, so resting contacts do not flicker.</summary>
-    struct Inflated(RigidBodyShape shape, float margin) : ISupportMappable
+    internal struct Inflated(RigidBodyShape shape, float margin) : ISupportMappable
     {
         public void SupportMap(in JVector direction, out JVector result)
         {

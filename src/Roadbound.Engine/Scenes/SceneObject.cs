@@ -71,6 +71,7 @@ public sealed class SceneObject
         if (activeSelf == value || IsDestroyed) return;
         bool was = activeInHierarchy;
         activeSelf = value;
+        if (value) Transform.CatchUp();
         HierarchyActivationChanged(was);
     }
 

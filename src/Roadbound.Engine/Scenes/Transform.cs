@@ -14,6 +14,8 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     bool dirty = true;
+    /// <summary>Switched off when something above moved: its children were not marked, and catch up when it wakes.</summary>
+    bool staleBelow;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -50,7 +52,8 @@ public sealed class Transform
     {
         get
         {
-            if (dirty)
+            // Below a switched-off object the cached pose may be behind, so it is worked out afresh.
+            if (dirty || !Object.ActiveInHierarchy && UnderStaleBranch())
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
                             Matrix4x4.CreateTranslation(localPosition);
@@ -91,10 +94,20 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Both at once: the children hear of one move, not two.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -216,6 +229,27 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>
+    /// Sets the local turn without telling the children; false when it was already so. The caller marks the moved
+    /// branch once with <see cref="MarkMoved"/>, so posing many joints of one body does not re-mark it per joint.
+    /// </summary>
+    internal bool SetLocalRotationQuietly(Quaternion value)
+    {
+        var q = Quaternion.Normalize(value);
+        if (q == localRotation) return false;
+        localRotation = q;
+        return true;
+    }
+
+    internal bool SetLocalPositionQuietly(Vector3 value)
+    {
+        if (value == localPosition) return false;
+        localPosition = value;
+        return true;
+    }
+
+    internal void MarkMoved() => MarkDirty();
+
     /// <summary>Called whenever the world pose may have changed (the physics keeps its moved colliders this way).</summary>
     internal Action<Transform>? Moved;
 
@@ -224,6 +258,27 @@ public sealed class Transform
         dirty = true;
         Version++;
         Moved?.Invoke(this);
+        // A switched-off branch (a spare driver in every car) is not walked each time its parents move.
+        if (!Object.ActiveSelf && children.Count > 0)
+        {
+            staleBelow = true;
+            return;
+        }
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    bool UnderStaleBranch()
+    {
+        for (var p = Parent; p != null; p = p.Parent)
+            if (p.staleBelow) return true;
+        return false;
+    }
+
+    /// <summary>Marks the children that missed moves while this object was switched off; called as it wakes.</summary>
+    internal void CatchUp()
+    {
+        if (!staleBelow) return;
+        staleBelow = false;
         foreach (var c in children) c.MarkDirty();
     }
 }

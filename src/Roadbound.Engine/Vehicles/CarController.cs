@@ -482,8 +482,10 @@ public sealed class CarController : Component, ICollisionHandler
             float hang = SuspensionTravel - w.Compression;
             bool locked = handbrakeIn && w.Handbrake;
             if (!locked) w.SpinDegrees = MathX.Repeat(w.SpinDegrees + w.RollSpeed / MathF.Max(w.Radius, 0.05f) * MathX.Rad2Deg * dt, 360f);
-            w.Visual.LocalPosition = w.Mount - new Vector3(0f, hang, 0f);
-            w.Visual.LocalRotation = MathX.Euler(w.SpinDegrees, w.Steers ? steerAngle : 0f, 0f);
+            // Both parts of the pose first, then the wheel's parts hear of it once.
+            bool moved = w.Visual.SetLocalPositionQuietly(w.Mount - new Vector3(0f, hang, 0f));
+            moved |= w.Visual.SetLocalRotationQuietly(MathX.Euler(w.SpinDegrees, w.Steers ? steerAngle : 0f, 0f));
+            if (moved) w.Visual.MarkMoved();
         }
     }
 

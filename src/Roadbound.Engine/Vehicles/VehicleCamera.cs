@@ -146,8 +146,7 @@ public sealed class VehicleCamera : Component
         }
         else position = MathX.SmoothDamp(position, eye, ref velocity, 0.08f, dt);
 
-        Transform.Position = position;
-        Transform.Rotation = fixedRotation ?? MathX.LookRotation(look - position, Vector3.UnitY);
+        Transform.SetPositionAndRotation(position, fixedRotation ?? MathX.LookRotation(look - position, Vector3.UnitY));
         if (cam != null)
         {
             cam.FieldOfView = MathX.Lerp(cam.FieldOfView, fov, 1f - MathF.Exp(-dt * 4f));

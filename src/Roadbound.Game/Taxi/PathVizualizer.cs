@@ -11,8 +11,11 @@ public sealed class PathVizualizer : Component
 {
     public LineRenderer? lineRenderer;
     public PathAgent? agent;
+    public Vector3[] darawPoints = Array.Empty<Vector3>();
     public Transform? carTransform;
     public SceneObject? errorImg;
+    int drawnVersion = -1;
+    float turnedFor = float.NaN;
 
     protected override void OnStart() => carTransform = World.Current?.FindFirst<CarController>()?.Transform;
 
@@ -29,14 +32,23 @@ public sealed class PathVizualizer : Component
         if (carTransform == null || carTransform.Object.IsDestroyed) carTransform = World.Current?.FindFirst<CarController>()?.Transform;
         if (carTransform != null)
         {
-            var e = Transform.EulerAngles;
-            Transform.EulerAngles = new Vector3(e.X, e.Y, -carTransform.EulerAngles.Y);
+            float yaw = carTransform.EulerAngles.Y;
+            if (yaw != turnedFor)
+            {
+                turnedFor = yaw;
+                var e = Transform.EulerAngles;
+                Transform.EulerAngles = new Vector3(e.X, e.Y, -yaw);
+            }
         }
-        if (lineRenderer == null) return;
-        // The line is drawn in this object's own frame, so the points sit at its own depth there, just in front
-        // of the roads drawn on it. They go straight into the line: no copy of the path to grow.
+        // The route changes only when the agent searches again.
+        if (agent.PathVersion == drawnVersion && lineRenderer != null && lineRenderer.PositionCount == path.Count) return;
+        drawnVersion = agent.PathVersion;
+        if (darawPoints.Length < path.Count) darawPoints = new Vector3[Math.Max(path.Count, darawPoints.Length * 2)];
+        // The line is drawn in this object's own frame, its points just in front of the roads drawn there.
         const float z = 0.4f;
+        for (int i = 0; i < path.Count; i++) darawPoints[i] = new Vector3(path[i].X, path[i].Y, z);
+        if (lineRenderer == null) return;
         lineRenderer.PositionCount = path.Count;
-        for (int i = 0; i < path.Count; i++) lineRenderer.SetPosition(i, new Vector3(path[i].X, path[i].Y, z));
+        for (int i = 0; i < path.Count; i++) lineRenderer.SetPosition(i, darawPoints[i]);
     }
 }

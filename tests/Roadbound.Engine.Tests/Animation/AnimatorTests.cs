@@ -121,6 +121,30 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void PosedJointsAreWhereTheirLocalPosesPutThemEveryFrame()
+    {
+        var a = Figure();
+        a.SetFloat("Speed", 1.5f);
+        a.SetLookAt(new Vector3(2f, 1.6f, 3f));
+        static Vector3 Composed(Transform t)
+        {
+            var p = Vector3.Zero;
+            for (var n = t; n != null; n = n.Parent) p = Vector3.Transform(p * n.LocalScale, n.LocalRotation) + n.LocalPosition;
+            return p;
+        }
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            // Read every frame, so a joint whose cached pose was not marked stale would lag behind.
+            foreach (var bone in new[] { HumanBone.LeftLowerLeg, HumanBone.RightLowerArm, HumanBone.Head })
+            {
+                var t = a.Rig![bone]!;
+                Assert.True(Vector3.Distance(Composed(t), t.Position) < 1e-4f, $"{bone} at frame {frame}");
+            }
+        }
+    }
+
+    [Fact]
     public void SittingLowersTheHipsAndBendsTheKnees()
     {
         var a = Figure();

@@ -286,4 +286,65 @@ public class ContactTests
         public QuietLog() => Log.ToConsole = false;
         public void Dispose() => Log.ToConsole = true;
     }
+
+    [Fact]
+    public void Box_and_sphere_trigger_overlaps_answer_as_the_general_test_does()
+    {
+        var host = HeadlessHost.Create();
+        var rng = new Random(7);
+        Quaternion Turn() => Quaternion.Normalize(Quaternion.CreateFromAxisAngle(
+            Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) + new Vector3(1e-3f)),
+            rng.NextSingle() * MathF.Tau));
+        Vector3 Spread(float r) => new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * (2f * r);
+        // Solid colliders on turned children of turned bodies: their shapes carry an offset and a turn of their own.
+        Collider Make(bool box)
+        {
+            var carrier = new SceneObject("Carrier");
+            carrier.AddComponent<Body>(b => b.IsKinematic = true);
+            var part = new SceneObject("Part", carrier.Transform);
+            return box
+                ? part.AddComponent<BoxCollider>()
+                : part.AddComponent<SphereCollider>();
+        }
+        var shapes = new[] { Make(true), Make(true), Make(false), Make(false) };
+        var physics = PhysicsSystem.Of(host.World);
+        int answered = 0, asked = 0;
+        for (int n = 0; n < 600; n++)
+        {
+            var a = shapes[n % 2 == 0 ? 0 : 2];
+            var b = shapes[n % 3 == 0 ? 3 : 1];
+            foreach (var c in new[] { a, b })
+            {
+                var carrier = c.Transform.Parent!;
+                carrier.SetPositionAndRotation(Spread(1.5f), Turn());
+                c.Transform.LocalPosition = Spread(0.5f);
+                c.Transform.LocalRotation = Turn();
+                if (c is BoxCollider box) box.Size = new Vector3(0.2f + rng.NextSingle() * 2f, 0.2f + rng.NextSingle() * 2f, 0.2f + rng.NextSingle() * 2f);
+                else ((SphereCollider)c).Radius = 0.1f + rng.NextSingle();
+                c.Center = Spread(0.3f);
+            }
+            host.Step();
+            physics.PrepareQuery();
+            var sa = a.Shapes[0];
+            var sb = b.Shapes[0];
+            bool General(float margin)
+            {
+                var grown = new PhysicsSystem.Inflated(sa, margin);
+                var ja = sa.RigidBody;
+                var jb = sb.RigidBody;
+                return Jitter2.Collision.NarrowPhase.Overlap(in grown, in sb, ja.Orientation, jb.Orientation, ja.Position, jb.Position);
+            }
+            foreach (float margin in new[] { 0f, 0.01f, 0.06f })
+            {
+                asked++;
+                if (QuickOverlap.Test(sa, sb, margin) is not bool quick) continue;
+                answered++;
+                // Only a pair within a hair of touching may come out either way.
+                if (quick != General(margin))
+                    Assert.True(General(margin + 2e-3f) != General(MathF.Max(0f, margin - 2e-3f)),
+                        $"case {n}, margin {margin}: quick says {quick}, {a.GetType().Name} against {b.GetType().Name}");
+            }
+        }
+        Assert.True(answered > asked * 3 / 4, $"answered {answered} of {asked}");
+    }
 }

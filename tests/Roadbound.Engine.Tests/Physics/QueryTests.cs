@@ -89,6 +89,64 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_on_a_body_is_hit_where_its_offset_and_turn_put_it()
+    {
+        var host = HeadlessHost.Create();
+        var cart = new SceneObject("Cart", Vector3.Zero);
+        cart.AddComponent<Body>(b => b.IsKinematic = true);
+        var panel = new SceneObject("Panel", new Vector3(4f, 0f, 0f), cart.Transform);
+        panel.Transform.LocalRotation = MathX.Euler(0f, 45f, 0f);
+        panel.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2f); c.Center = new Vector3(0f, 0.5f, 0f); });
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(4f, 10f, 0f), -Vector3.UnitY, out var top));
+        Assert.Equal("Panel", top.Collider.Name);
+        Assert.Equal(8.5f, top.Distance, 3);
+        Assert.Equal(Vector3.UnitY, top.Normal);
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(0f, 0.5f, 0f), Vector3.UnitX, out var side));
+        Assert.Equal(4f - MathF.Sqrt(2f), side.Distance, 3); // a corner faces the ray
+        // Along the turned face: the normal is the face's, turned with it.
+        var faceNormal = Vector3.Normalize(new Vector3(-1f, 0f, -1f));
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(4f, 0.5f, 0f) + faceNormal * 5f, -faceNormal, out var face));
+        Assert.Equal(4f, face.Distance, 3);
+        Assert.Equal(faceNormal.X, face.Normal.X, 3);
+        Assert.Equal(faceNormal.Z, face.Normal.Z, 3);
+        host.Step();
+    }
+
+    [Fact]
+    public void A_trigger_carried_by_a_body_is_found_where_the_body_is_simulated_moving_or_stopped()
+    {
+        var host = HeadlessHost.Create();
+        var car = new SceneObject("Car");
+        var body = car.AddComponent<Body>(b => { b.UseGravity = false; b.Interpolate = true; });
+        car.AddComponent<BoxCollider>();
+        var volume = new SceneObject("Volume", car.Transform);
+        volume.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        volume.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.2f, 1f, 0.2f); b.IsTrigger = true; });
+        body.Velocity = new Vector3(12f, 0f, 0f);
+        body.AngularVelocity = new Vector3(0f, 0.8f, 0f);
+
+        void FoundUnderBody(string when)
+        {
+            // Like the body's own solid shapes, the trigger is at the simulated pose, not the smoothed drawn one.
+            var at = body.Position + Vector3.Transform(new Vector3(0f, 0f, 2f), body.Rotation);
+            Assert.True(Engine.Physics.Physics.RayCast(at + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 10f, Layers.All, hitTriggers: true), when);
+            Assert.Equal("Volume", hit.Collider.Name);
+            Assert.Equal(4.5f, hit.Distance, 2);
+        }
+
+        for (int frame = 0; frame < 100; frame++)
+        {
+            host.Step();
+            FoundUnderBody($"moving, frame {frame}");
+        }
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        host.Step(300); // long enough for the body to fall asleep
+        FoundUnderBody("stopped");
+        Assert.True(body.IsSleeping);
+    }
+
+    [Fact]
     public void A_mesh_collider_is_hit_on_its_outer_faces()
     {
         var host = HeadlessHost.Create();

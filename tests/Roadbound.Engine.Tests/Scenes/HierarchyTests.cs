@@ -102,6 +102,31 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void ObjectsBelowASwitchedOffOneFollowTheirParentsAndTheirCollidersWakeWhereTheyAre()
+    {
+        var root = Tree();
+        var b = root.Transform.FindChild("B")!;
+        var b1 = b.FindChild("B1")!;
+        var b1a = b1.FindChild("B1a")!;
+        b1.LocalPosition = new Vector3(0f, 0f, 1f);
+        b1a.LocalPosition = new Vector3(1f, 0f, 0f);
+        AssertNear(new Vector3(1f, 0f, 1f), b1a.Position); // read once, so its pose is kept
+        root.Transform.Position = new Vector3(10f, 0f, 0f);
+        root.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
+        AssertNear(new Vector3(11f, 0f, -1f), b1a.Position);
+        AssertNear(new Vector3(10f, 0f, -1f), b1a.TransformPoint(Vector3.Zero) - new Vector3(1f, 0f, 0f));
+        // Moved again unread, then switched on: a collider below is built where it now is.
+        var zone = b1a.Object.AddComponent<Engine.Physics.BoxCollider>(c => c.IsTrigger = true);
+        root.Transform.Position = new Vector3(15f, 0f, 0f);
+        b.Object.SetActive(true);
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(16f, 5f, -1f), -Vector3.UnitY, out var hit, 10f, hitTriggers: true));
+        Assert.Equal(zone, hit.Collider);
+        root.Transform.Position = new Vector3(20f, 0f, 0f);
+        Assert.True(Engine.Physics.Physics.RayCast(new Vector3(21f, 5f, -1f), -Vector3.UnitY, out hit, 10f, hitTriggers: true));
+        Assert.Equal(zone, hit.Collider);
+    }
+
+    [Fact]
     public void AnObjectCannotBeParentedUnderItsOwnDescendant()
     {
         var root = Tree();

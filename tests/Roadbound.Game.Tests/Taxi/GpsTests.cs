@@ -65,15 +65,33 @@ public class GpsTests
         Assert.False(line.errorImg!.ActiveSelf);
         int drawn = line.lineRenderer!.PositionCount;
         Assert.True(drawn > 1);
+        // The route starts where the car stands: a nudge within its cell moves the line's start with it.
+        car.Transform.Position += new Vector3(0f, 0f, 0.3f);
+        line.agent!.Search();
+        host.Step(1);
+        Assert.Equal(drawn, line.lineRenderer.PositionCount);
+        Assert.Equal(line.agent.Path![0].Y, line.lineRenderer.GetPosition(0).Y, 3);
 
         // A target off every street: no route; the last line stays and the error shows.
         var agent = line.agent!;
+        var halfway = agent.Path![agent.Path.Count / 2];
         agent.Target = new Vector3(-108f, 0f, -108f) + new Vector3(10f, 0f, 10f);
         agent.Search();
         host.Step(2);
         Assert.Null(agent.Path);
         Assert.True(line.errorImg.ActiveSelf);
         Assert.Equal(drawn, line.lineRenderer.PositionCount);
+
+        // A shorter route again, to half way along the old one: the line is redrawn along it.
+        agent.Target = new Vector3(halfway.X, 0f, halfway.Y);
+        agent.Search();
+        host.Step(2);
+        var path = agent.Path!;
+        Assert.False(line.errorImg.ActiveSelf);
+        Assert.True(path.Count < drawn);
+        Assert.Equal(path.Count, line.lineRenderer.PositionCount);
+        Assert.Equal(path[^1].X, line.lineRenderer.GetPosition(path.Count - 1).X, 3);
+        Assert.Equal(path[^1].Y, line.lineRenderer.GetPosition(path.Count - 1).Y, 3);
     }
 
     [Fact]
