@@ -27,6 +27,7 @@ static class HeadlessBench
 
         var times = new double[o.Frames];
         long allocated = 0;
+        int allocatingFrames = 0;
         int gcBefore = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < o.Frames; i++)
@@ -35,7 +36,9 @@ static class HeadlessBench
             long t = Stopwatch.GetTimestamp();
             host.Frame(0f);
             times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - a;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a;
+            allocated += bytes;
+            if (bytes > 0) allocatingFrames++;
         }
         wall.Stop();
         int gcs = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - gcBefore;
@@ -48,6 +51,7 @@ static class HeadlessBench
             LogicMsP99 = Math.Round(times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], 4),
             LogicMsMax = Math.Round(times[^1], 4),
             AllocBytesPerFrame = Math.Round((double)allocated / o.Frames, 1),
+            AllocatingFrames = allocatingFrames,
             GcCount = gcs,
             SimSpeedX = Math.Round(o.Frames * o.Step / wall.Elapsed.TotalSeconds, 1),
             Objects = host.World.Objects.Count,

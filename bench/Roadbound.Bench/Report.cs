@@ -12,6 +12,8 @@ sealed class SceneFigures
     [JsonPropertyName("logic_ms_p99")] public double LogicMsP99 { get; set; }
     [JsonPropertyName("logic_ms_max")] public double LogicMsMax { get; set; }
     [JsonPropertyName("alloc_bytes_per_frame")] public double AllocBytesPerFrame { get; set; }
+    /// <summary>Frames that allocated at all: the events of play (a pick-up, a panel), not the steady frames.</summary>
+    [JsonPropertyName("allocating_frames")] public int AllocatingFrames { get; set; }
     [JsonPropertyName("gc_count")] public int GcCount { get; set; }
     [JsonPropertyName("sim_speed_x")] public double SimSpeedX { get; set; }
     [JsonPropertyName("fps")] public double Fps { get; set; }
@@ -50,10 +52,10 @@ sealed class Report
     {
         var sb = new StringBuilder();
         var ci = CultureInfo.InvariantCulture;
-        sb.AppendLine(string.Create(ci, $"{"scene",-12} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"alloc B/f",10} {"GCs",4} {"sim x",8} {"fps",7} {"bare",7} {"ratio",6} {"win B/f",8} {"vertices",9}"));
+        sb.AppendLine(string.Create(ci, $"{"scene",-12} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"alloc B/f",10} {"a.frames",8} {"GCs",4} {"sim x",8} {"fps",7} {"bare",7} {"ratio",6} {"win B/f",8} {"vertices",9}"));
         foreach (var s in Scenes)
         {
-            sb.Append(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.GcCount,4} {s.SimSpeedX,8:0} "));
+            sb.Append(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.AllocatingFrames,8} {s.GcCount,4} {s.SimSpeedX,8:0} "));
             sb.Append(WindowMeasured
                 ? string.Create(ci, $"{s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00} {s.WindowAllocBytesPerFrame,8:0.0}")
                 : string.Create(ci, $"{"-",7} {"-",7} {"-",6} {"-",8}"));
