@@ -46,7 +46,7 @@ static class WindowBench
                 Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
                 host.LoadScene(catalog.Resolve(scene)!);
                 int w = o.Width, h = o.Height;
-                for (int i = 0; i < 60; i++) GameFrame(host, renderer, w, h);
+                for (int i = 0; i < o.Warmup; i++) GameFrame(host, renderer, w, h);
                 var cpu = CpuTime();
                 var sw = Stopwatch.StartNew();
                 // Read after the clocks exist, so the bench's own objects are not counted as the game's.

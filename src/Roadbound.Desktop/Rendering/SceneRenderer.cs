@@ -15,13 +15,14 @@ namespace Roadbound.Desktop.Rendering;
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
-    readonly Dictionary<int, RlMesh> uploaded = new();
+    // Sized for a city's meshes, so a mesh first seen mid-play does not regrow the table.
+    readonly Dictionary<int, RlMesh> uploaded = new(2048);
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     Texture2D whiteTexture;
     // This camera's visible meshes: opaque ones in scene order, see-through ones farthest first so they
     // blend over what is behind them.
-    DrawEntry[] opaque = new DrawEntry[256], seeThrough = new DrawEntry[64];
-    float[] opaqueKeys = new float[256], seeThroughKeys = new float[64];
+    DrawEntry[] opaque = new DrawEntry[512], seeThrough = new DrawEntry[128];
+    float[] seeThroughKeys = new float[128];
     int opaqueCount, seeThroughCount;
 
     struct DrawEntry
@@ -159,10 +160,23 @@ sealed unsafe class SceneRenderer : IDisposable
             var (centre, radius) = Sphere(r.Mesh, world);
             if (!Visible(centre, radius, r.CullDistance, eye, forward, camTransform, cam, tanHalf, aspect)) continue;
             var entry = new DrawEntry { Renderer = r, World = world, Centre = centre, Radius = radius };
-            // The index keeps ties in scene order from frame to frame.
-            float depth = Vector3.Distance(centre, eye) + i * 1e-4f;
-            if (r.Color.A < 0.999f) Add(ref seeThrough, ref seeThroughKeys, ref seeThroughCount, entry, -depth);
-            else Add(ref opaque, ref opaqueKeys, ref opaqueCount, entry, depth);
+            if (r.Color.A < 0.999f)
+            {
+                // Farthest first; the index keeps ties in scene order from frame to frame.
+                float depth = Vector3.Distance(centre, eye) + i * 1e-4f;
+                if (seeThroughCount == seeThrough.Length)
+                {
+                    Array.Resize(ref seeThrough, seeThroughCount * 2);
+                    Array.Resize(ref seeThroughKeys, seeThroughCount * 2);
+                }
+                seeThroughKeys[seeThroughCount] = -depth;
+                seeThrough[seeThroughCount++] = entry;
+            }
+            else
+            {
+                if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaqueCount * 2);
+                opaque[opaqueCount++] = entry;
+            }
         }
         for (int i = 0; i < opaqueCount; i++)
         {
@@ -221,17 +235,6 @@ sealed unsafe class SceneRenderer : IDisposable
         var view = Raymath.MatrixToFloatV(Raymath.MatrixLookAt(c.Position, c.Target, c.Up));
         Rlgl.MultMatrixf(view.v);
         Rlgl.EnableDepthTest();
-    }
-
-    static void Add(ref DrawEntry[] entries, ref float[] keys, ref int count, in DrawEntry entry, float key)
-    {
-        if (count == entries.Length)
-        {
-            Array.Resize(ref entries, count * 2);
-            Array.Resize(ref keys, count * 2);
-        }
-        entries[count] = entry;
-        keys[count++] = key;
     }
 
     /// <summary>Draws an uploaded mesh with a raylib-space matrix: the bench's bare loop uses this, skipping the engine.</summary>
