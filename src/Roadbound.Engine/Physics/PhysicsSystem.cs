@@ -252,6 +252,9 @@ public sealed class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
                 jb.Position = J(t.Position);
                 jb.Orientation = J(t.Rotation);
                 for (int s = 0; s < c.Shapes.Count; s++) jb.AddShape(c.Shapes[s], MassInertiaUpdateMode.Preserve);
+                // A new body starts awake and would only fall asleep a second later, all of the city's at once;
+                // scenery goes to sleep at the next step, while the scene is still loading.
+                if (!c.Riding) jb.SetActivationState(false);
                 c.Standalone = jb;
                 c.SyncedVersion = t.Version;
                 c.LastPosition = t.Position;
