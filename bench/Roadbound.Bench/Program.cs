@@ -24,6 +24,14 @@ static class Program
         // Scenes are played the way the demo plays them: the autopilot drives.
         Roadbound.Game.Autopilot.CareerAutopilot.On = true;
 
+        var catalog = GameScenes.Catalog();
+        if (o.AllScenes)
+        {
+            // Every scene the game registers, so a new mode is measured the day it lands.
+            o.Scenes.Clear();
+            foreach (var e in catalog.Entries) o.Scenes.Add(e.Name);
+        }
+
         // The window half runs in a child process inside a virtual screen when there is no display.
         if (o.WindowChild)
         {
@@ -32,13 +40,6 @@ static class Program
             return 0;
         }
 
-        var catalog = GameScenes.Catalog();
-        if (o.AllScenes)
-        {
-            // Every scene the game registers, so a new mode is measured the day it lands.
-            o.Scenes.Clear();
-            foreach (var e in catalog.Entries) o.Scenes.Add(e.Name);
-        }
         var report = new Report();
         foreach (var name in o.Scenes)
             if (o.Split(name) is not { } split || catalog.Resolve(split.Scene) == null)

@@ -56,7 +56,7 @@ sealed class Report
         foreach (var s in Scenes)
         {
             sb.Append(string.Create(ci, $"{s.Name,-12} {s.Frames,7} {s.LogicMsMedian,10:0.000} {s.LogicMsP99,8:0.000} {s.LogicMsMax,8:0.000} {s.AllocBytesPerFrame,10:0.0} {s.AllocatingFrames,8} {s.GcCount,4} {s.SimSpeedX,8:0} "));
-            sb.Append(WindowMeasured
+            sb.Append(WindowMeasured && s.Fps > 0
                 ? string.Create(ci, $"{s.Fps,7:0.0} {s.BareFps,7:0.0} {s.FpsRatio,6:0.00} {s.WindowAllocBytesPerFrame,8:0.0}")
                 : string.Create(ci, $"{"-",7} {"-",7} {"-",6} {"-",8}"));
             sb.AppendLine(string.Create(ci, $" {s.Vertices,9}"));
