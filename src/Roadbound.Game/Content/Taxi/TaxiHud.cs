@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Ads;
 using Roadbound.Game.Highway;
 using Roadbound.Game.Menu;
 using Roadbound.Game.Taxi;
@@ -70,6 +71,13 @@ public static class TaxiHud
         var timer = UIBuild.Text(timerPanel.Transform, "Level Timer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 64f), "--:--", 44f);
         timer.Bold = true;
         var hint = UIBuild.Text(root, "Ride Hint", new Vector2(0.5f, 1f), new Vector2(0f, -142f), new Vector2(700f, 40f), "", 26f);
+        // In a small window the banner reaches lower down the scaled HUD; these two move down with it.
+        canvas.Object.AddComponent<BannerClearance>(c =>
+        {
+            c.Canvas = canvas;
+            c.Add(timerPanel.GetComponent<UIRect>()!);
+            c.Add(hint.GetComponent<UIRect>()!);
+        });
         hint.Shadow = true;
         hint.Object.AddComponent<RideHint>(h => h.Text = hint);
 

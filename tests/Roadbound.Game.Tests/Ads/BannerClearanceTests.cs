@@ -1,0 +1,52 @@
+using System.Numerics;
+using Roadbound.Engine.Ads;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Input;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.UI;
+using Roadbound.Game.Ads;
+
+namespace Roadbound.Game.Tests.Ads;
+
+public class BannerClearanceTests
+{
+    // The banner keeps 320x50 window pixels (more on a large screen); the HUD scales from 1280x720.
+    [Theory]
+    [InlineData(1280, 720, true, AdPosition.Top, 0f)]
+    [InlineData(1920, 1080, true, AdPosition.Top, 0f)]
+    [InlineData(800, 600, true, AdPosition.Top, 30f)]       // 50 px at 0.625 px per unit: 80 units of the 50 left
+    [InlineData(800, 600, false, AdPosition.Top, 0f)]       // hidden
+    [InlineData(800, 600, true, AdPosition.Bottom, 0f)]     // not in the way
+    public void TopPiecesMoveDownByWhatTheBannerTakesBeyondItsStrip(int w, int h, bool shown, AdPosition position, float shift)
+    {
+        var host = new HeadlessHost(new HostOptions
+        {
+            Scenes = new SceneCatalog(),
+            FixedStep = 0.02f,
+            Ads = new AdSettings { FillRate = 1f, Latency = 0.05f, Deterministic = true },
+        });
+        var input = new ScriptedInput();
+        Input.Source = input;
+        input.SetScreen(w, h);
+        var canvas = new SceneObject("HUD").AddComponent<Canvas>();
+        var timer = UIBuild.Rect(canvas.Transform, "Timer", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(220f, 70f));
+        var clearance = canvas.Object.AddComponent<BannerClearance>(c =>
+        {
+            c.Canvas = canvas;
+            c.Add(timer);
+        });
+        var banner = new Banner("b", AdSize.Banner, position);
+        banner.Load(new AdRequest());
+        host.Step(10);
+        if (!shown) banner.Hide();
+        host.Step(2);
+
+        Assert.Equal(shift, clearance.Shift, 2);
+        Assert.Equal(-62f - shift, timer.AnchoredPosition.Y, 2);
+
+        // Gone with the banner, back where it was placed.
+        banner.Destroy();
+        host.Step(2);
+        Assert.Equal(-62f, timer.AnchoredPosition.Y, 2);
+    }
+}
