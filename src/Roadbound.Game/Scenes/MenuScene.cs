@@ -311,6 +311,13 @@ public static class MenuScene
         title.Shadow = true;
         var sub = UIBuild.Text(t, "Subtitle", new Vector2(0f, 1f), new Vector2(66f, -154f), new Vector2(600f, 36f), "CITY TAXI  ·  HIGHWAY  ·  CARGO", 26f, TextAlign.MiddleLeft, Dim);
         sub.Shadow = true;
+        // In a small window the top banner reaches lower down the scaled menu; the title moves down with it.
+        panel.AddComponent<BannerClearance>(c =>
+        {
+            c.Canvas = root.Object.GetComponentInParent<Canvas>();
+            c.Add(title.GetComponent<UIRect>()!);
+            c.Add(sub.GetComponent<UIRect>()!);
+        });
 
         var play = BigButton(t, "Play", new Vector2(0f, 0.5f), new Vector2(60f, 40f), new Vector2(360f, 96f), "PLAY", Green, 46f);
         play.GetComponent<UIShine>()!.PlayOnEnable = true;
