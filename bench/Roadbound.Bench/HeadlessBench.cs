@@ -15,14 +15,21 @@ static class HeadlessBench
         return n;
     }
 
-    public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
+    /// <summary>A new host playing the named scene ("career@night": the career, night stored) as the bench plays it.</summary>
+    public static T Start<T>(string name, BenchOptions o, SceneCatalog catalog, Func<T> create) where T : GameHost
     {
-        // The menu is measured as a player idles in it; elsewhere the autopilot drives.
-        Roadbound.Game.Autopilot.CareerAutopilot.On = o.Split(name)!.Value.Scene != "menu";
-        var host = HeadlessHost.Create(catalog, step: o.Step);
         var (scene, look) = o.Split(name)!.Value;
+        // The menu is measured as a player idles in it; elsewhere the autopilot drives.
+        Roadbound.Game.Autopilot.CareerAutopilot.On = scene != "menu";
+        var host = create();
         Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
         host.LoadScene(catalog.Resolve(scene)!);
+        return host;
+    }
+
+    public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
+    {
+        var host = Start(name, o, catalog, () => HeadlessHost.Create(catalog, step: o.Step));
         host.Step(o.Warmup);
 
         var times = new double[o.Frames];

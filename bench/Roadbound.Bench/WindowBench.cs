@@ -39,12 +39,7 @@ static class WindowBench
         {
             foreach (var name in o.Scenes)
             {
-                // The menu is measured as a player idles in it; elsewhere the autopilot drives.
-                Roadbound.Game.Autopilot.CareerAutopilot.On = o.Split(name)!.Value.Scene != "menu";
-                var host = new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step });
-                var (scene, look) = o.Split(name)!.Value;
-                Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
-                host.LoadScene(catalog.Resolve(scene)!);
+                var host = HeadlessBench.Start(name, o, catalog, () => new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step }));
                 int w = o.Width, h = o.Height;
                 for (int i = 0; i < o.Warmup; i++) GameFrame(host, renderer, w, h);
                 var cpu = CpuTime();

@@ -37,8 +37,10 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Vector3[] pointColors = new Vector3[Shaders.MaxPointLights];
     readonly float[] pointRanges = new float[Shaders.MaxPointLights];
     // The point lights that can reach anything this frame, nearest first; each mesh takes the ones touching it.
-    readonly List<Light> frameLights = new();
-    readonly List<float> frameLightDistances = new();
+    readonly List<FrameLight> frameLights = new(MaxFrameLights + 1);
+
+    /// <summary>A point light as this frame draws it: read from its component once, not once per mesh.</summary>
+    readonly record struct FrameLight(Vector3 Position, Vector3 ShaderPosition, Vector3 Color, float Range, float Distance);
     const int MaxFrameLights = 64;
     LitProgram plain, pointLit;
     Material material;
@@ -277,12 +279,11 @@ sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < frameLights.Count && count < Shaders.MaxPointLights; i++)
         {
             var l = frameLights[i];
-            var p = l.Transform.Position;
-            float reach = MathF.Max(l.Range, 0.1f) + radius;
-            if (Vector3.DistanceSquared(p, centre) > reach * reach) continue;
-            pointPositions[count] = Flip(p);
-            pointColors[count] = Rgb(l.Color) * l.Intensity;
-            pointRanges[count] = MathF.Max(l.Range, 0.1f);
+            float reach = l.Range + radius;
+            if (Vector3.DistanceSquared(l.Position, centre) > reach * reach) continue;
+            pointPositions[count] = l.ShaderPosition;
+            pointColors[count] = l.Color;
+            pointRanges[count] = l.Range;
             count++;
         }
         var program = count > 0 ? pointLit : plain;
@@ -342,25 +343,21 @@ sealed unsafe class SceneRenderer : IDisposable
         // Lights beyond the draw distance or wholly in the fog light nothing one can see; the nearest win when
         // there are too many.
         frameLights.Clear();
-        frameLightDistances.Clear();
         float far = MathF.Min(MathF.Min(cam.FarClip, Quality.DrawDistance), fogRange.Y);
         var lights = Light.All;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             if (l.Kind != LightKind.Point || !l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
-            float d = Vector3.Distance(l.Transform.Position, eye) - l.Range;
+            var p = l.Transform.Position;
+            float range = MathF.Max(l.Range, 0.1f);
+            float d = Vector3.Distance(p, eye) - range;
             if (d > far) continue;
             int at = frameLights.Count;
-            while (at > 0 && frameLightDistances[at - 1] > d) at--;
+            while (at > 0 && frameLights[at - 1].Distance > d) at--;
             if (at >= MaxFrameLights) continue;
-            frameLights.Insert(at, l);
-            frameLightDistances.Insert(at, d);
-            if (frameLights.Count > MaxFrameLights)
-            {
-                frameLights.RemoveAt(MaxFrameLights);
-                frameLightDistances.RemoveAt(MaxFrameLights);
-            }
+            frameLights.Insert(at, new FrameLight(p, Flip(p), Rgb(l.Color) * l.Intensity, range, d));
+            if (frameLights.Count > MaxFrameLights) frameLights.RemoveAt(MaxFrameLights);
         }
     }
 
