@@ -20,7 +20,7 @@ static class HeadlessBench
     {
         var (scene, look) = o.Split(name)!.Value;
         // The menu is measured as a player idles in it; elsewhere the autopilot drives.
-        Roadbound.Game.Autopilot.CareerAutopilot.On = scene != "menu";
+        Roadbound.Game.Career.CareerAutopilot.On = scene != "menu";
         var host = create();
         Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
         host.LoadScene(catalog.Resolve(scene)!);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Roadbound.Desktop.Window;
-using Roadbound.Game.Scenes;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Bench;
 
@@ -22,7 +22,7 @@ static class Program
         }
 
         // Scenes are played the way the demo plays them: the autopilot drives.
-        Roadbound.Game.Autopilot.CareerAutopilot.On = true;
+        Roadbound.Game.Career.CareerAutopilot.On = true;
 
         var catalog = GameScenes.Catalog();
         if (o.AllScenes)

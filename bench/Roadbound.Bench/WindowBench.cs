@@ -7,9 +7,9 @@ using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Rendering;
-using Roadbound.Game.Scenes;
 using Camera = Roadbound.Engine.Rendering.Camera;
 using RlMesh = Raylib_cs.Mesh;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Bench;
 

@@ -3,7 +3,7 @@ using Roadbound.Engine.Ads;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
-using Roadbound.Game.Scenes;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Desktop;
 
@@ -31,7 +31,7 @@ static class Program
             return 2;
         }
 
-        Roadbound.Game.Autopilot.CareerAutopilot.On = options.Autopilot;
+        Roadbound.Game.Career.CareerAutopilot.On = options.Autopilot;
 
         if (!options.Headless && !VirtualDisplay.HasDisplay())
             return VirtualDisplay.Relaunch(args, options);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.InteropServices;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -9,7 +8,6 @@ using Jitter2.LinearMath;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
-using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 using SceneWorld = Roadbound.Engine.Scenes.World;
 

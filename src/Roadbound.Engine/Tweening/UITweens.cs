@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.UI;
 

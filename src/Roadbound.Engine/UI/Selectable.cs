@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 

@@ -5,10 +5,9 @@ using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Content.Vehicles;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
-using Roadbound.Game.Scenes;
+using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Tests.Menu;
 

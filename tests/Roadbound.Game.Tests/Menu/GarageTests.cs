@@ -1,17 +1,14 @@
 using System.Numerics;
 using Roadbound.Engine.Animation;
-using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Content.Drivers;
-using Roadbound.Game.Content.Taxi;
-using Roadbound.Game.Content.Vehicles;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
+using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Tests.Menu;
 

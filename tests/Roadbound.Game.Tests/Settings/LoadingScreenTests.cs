@@ -1,6 +1,4 @@
-using System.Numerics;
 using Roadbound.Engine.Hosting;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;

@@ -2,10 +2,9 @@ using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Autopilot;
 using Roadbound.Game.Core;
-using Roadbound.Game.Scenes;
 using Roadbound.Game.Taxi;
+using Roadbound.Game.Career;
 
 namespace Roadbound.Game.Tests.Taxi;
 

@@ -5,9 +5,8 @@ using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Content.Taxi;
-using Roadbound.Game.Scenes;
 using Roadbound.Game.Taxi;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Tests.Taxi;
 

@@ -4,10 +4,9 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Autopilot;
 using Roadbound.Game.Core;
-using Roadbound.Game.Scenes;
 using Roadbound.Game.Taxi;
+using Roadbound.Game.Career;
 
 namespace Roadbound.Game.Tests.Taxi;
 

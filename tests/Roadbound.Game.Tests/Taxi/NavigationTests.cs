@@ -8,7 +8,6 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
-using Roadbound.Game.Scenes;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Tests.Taxi;

@@ -4,10 +4,9 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Content.Taxi;
-using Roadbound.Game.Content.Vehicles;
 using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;
+using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Tests.Taxi;
 

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Game.City;
+using Roadbound.Game.Vehicles;
+using Roadbound.Game.Core;
+
+namespace Roadbound.Game.Demos;
+
+/// <summary>Every vehicle side by side with its name: where the models are judged.</summary>
+public static class VehicleLineupScene
+{
+    public static void Build()
+    {
+        CityLook.Apply(EnvironmentLook.Day);
+        var ground = MeshRenderer.Create("Ground", Primitive.Plane, Color.Hex("8d9096"));
+        ground.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+        var vehicles = VehicleCatalog.All;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var v = VehicleModels.Build(vehicles[i]);
+            v.Transform.Position = new Vector3((i - (vehicles.Count - 1) / 2f) * 3.4f, 0f, 0f);
+            v.Transform.Rotation = MathX.Euler(0f, 150f, 0f);
+            var label = new SceneObject("Label", v.Transform.Position + new Vector3(0f, 2.7f, 0f));
+            label.AddComponent<WorldLabel>(l => { l.Text = vehicles[i].Name; l.FontSize = 18f; });
+        }
+        var cam = new SceneObject("Main Camera", new Vector3(0f, 5.5f, -15f));
+        cam.AddComponent<Camera>(c => c.FieldOfView = 55f);
+        cam.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
+    }
+}
