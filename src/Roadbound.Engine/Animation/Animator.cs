@@ -5,8 +5,6 @@ using Roadbound.Engine.Timing;
 
 namespace Roadbound.Engine.Animation;
 
-public enum Hand { Left, Right }
-
 /// <summary>
 /// Runs an animation controller on a character: named float (with damping), int, bool and trigger parameters
 /// choose the state; the state's clip poses the rig each frame on game time; events fire at clip times; hand

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Roadbound.Engine.Animation;
 
-/// <summary>The joints a humanoid made of primitives has.</summary>
-public enum HumanBone
-{
-    Hips, Spine, Head,
-    LeftUpperArm, LeftLowerArm, RightUpperArm, RightLowerArm,
-    LeftUpperLeg, LeftLowerLeg, RightUpperLeg, RightLowerLeg,
-    Count,
-}
-
 /// <summary>
 /// Joint angles away from the rest pose (Euler degrees per bone) and a lift of the hips. Angles follow the
 /// engine's axes: a negative x angle swings a hanging limb forward, a positive z angle lifts it to the right.
@@ -79,34 +70,4 @@ public sealed class Pose
         for (int i = 0; i < other.Curves.Count; i++)
             if (!HasCurve(other.Curves[i].Name)) Curves.Add((other.Curves[i].Name, other.Curves[i].Value * t));
     }
-}
-
-/// <summary>A clip poses the body for a time; procedural clips compute the pose from the time.</summary>
-public interface IAnimationClip
-{
-    string Name { get; }
-    /// <summary>Seconds of one play.</summary>
-    float Length { get; }
-    bool Loop { get; }
-    /// <summary>Metres a second the clip carries the body forward (root motion); 0 for clips in place.</summary>
-    float RootSpeed { get; }
-    /// <summary>Writes the pose at <paramref name="time"/> seconds (already wrapped for loops).</summary>
-    void Sample(float time, Pose pose);
-}
-
-/// <summary>A clip computed by a function of time.</summary>
-public sealed class ProceduralClip(string name, float length, bool loop, Action<float, Pose> sample, float rootSpeed = 0f) : IAnimationClip
-{
-    public string Name { get; } = name;
-    public float Length { get; } = MathF.Max(0.01f, length);
-    public bool Loop { get; } = loop;
-    public float RootSpeed { get; } = rootSpeed;
-
-    public void Sample(float time, Pose pose)
-    {
-        pose.Clear();
-        sample(time, pose);
-    }
-
-    public override string ToString() => Name;
 }

@@ -1,46 +1,7 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using System.Globalization;
 using Roadbound.Engine.Hosting;
 
 namespace Roadbound.Engine.Device;
-
-/// <summary>Hands a checked web address to the system's browser.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
-
-/// <summary>Only writes the address to the log: tests, --headless, and anywhere a browser must not pop up.</summary>
-public sealed class LogUrlOpener : IUrlOpener
-{
-    public readonly List<string> Opened = new();
-
-    public void Open(string url)
-    {
-        Opened.Add(url);
-        Log.Info($"link: {url}");
-    }
-}
-
-/// <summary>Starts the desktop's opener (xdg-open, open, explorer) with the address as its one argument; no shell is involved.</summary>
-public sealed class ProcessUrlOpener : IUrlOpener
-{
-    public void Open(string url)
-    {
-        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(url);
-        try
-        {
-            using var p = Process.Start(info);
-        }
-        catch (Win32Exception e)
-        {
-            Log.Warning($"could not open {url}: {program} is not available ({e.Message})");
-        }
-    }
-}
 
 /// <summary>What the game asks of the machine: memory, network, links, quitting.</summary>
 public static class Device

@@ -7,21 +7,6 @@ using Roadbound.Engine.Timing;
 
 namespace Roadbound.Engine.Hosting;
 
-/// <summary>How a host starts: scenes, store and clock.</summary>
-public sealed class HostOptions
-{
-    public required SceneCatalog Scenes { get; init; }
-    /// <summary>Folder of prefs.json; null keeps the store in memory only.</summary>
-    public string? DataDirectory { get; init; }
-    /// <summary>When set, each frame advances game time by this many seconds instead of the real time passed.</summary>
-    public float? FixedStep { get; init; }
-    public int Seed { get; init; } = 12345;
-    /// <summary>The local ad network's behaviour; null uses the defaults.</summary>
-    public AdSettings? Ads { get; init; }
-    /// <summary>Hooks run once the world exists and before the first scene is built (register systems here).</summary>
-    public Action<GameHost>? Configure { get; init; }
-}
-
 /// <summary>
 /// Owns the world and runs the frame: input, early systems, first-frame calls, physics steps, every-frame calls,
 /// routines, late-frame calls, destroys, scene swaps, then the store writes what changed.
@@ -112,35 +97,5 @@ public class GameHost
         World.RunDestroys();
         SceneManager.Process(World);
         Store.Current.Flush();
-    }
-}
-
-/// <summary>A host with no window: steps frames with a fixed step, for tests, the bench and --headless.</summary>
-public sealed class HeadlessHost : GameHost
-{
-    public HeadlessHost(HostOptions options) : base(options) { }
-
-    /// <summary>A host on an in-memory store with a 50 Hz fixed step and the given scenes; its ad network follows the frames.</summary>
-    public static HeadlessHost Create(SceneCatalog? scenes = null, string? dataDirectory = null, float step = 0.02f, int seed = 12345) =>
-        new(new HostOptions
-        {
-            Scenes = scenes ?? new SceneCatalog(), DataDirectory = dataDirectory, FixedStep = step, Seed = seed,
-            Ads = new AdSettings { Deterministic = true },
-        });
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Frame(0f);
-    }
-
-    /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Frame(0f);
-        }
-        return condition();
     }
 }

@@ -1,7 +1,5 @@
 namespace Roadbound.Engine.Hosting;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The debug log: standard error, optionally a file, and listeners (tests read it).</summary>
 public static class Log
 {

@@ -53,6 +53,3 @@ public static class MainThread
         throw new WrongThreadException(message);
     }
 }
-
-/// <summary>Game state was touched from a thread other than the main one.</summary>
-public sealed class WrongThreadException(string message) : InvalidOperationException(message);

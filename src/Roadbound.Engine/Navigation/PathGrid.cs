@@ -5,15 +5,6 @@ using Phys = Roadbound.Engine.Physics.Physics;
 
 namespace Roadbound.Engine.Navigation;
 
-/// <summary>The plane a grid lies in: XY for maps and the maze (y up the screen), XZ for the ground.</summary>
-public enum GridPlane { XY, XZ }
-
-/// <summary>A cell coordinate of a grid.</summary>
-public readonly record struct Cell(int X, int Y)
-{
-    public override string ToString() => $"({X}, {Y})";
-}
-
 /// <summary>
 /// A rectangle of square cells, each open or blocked, centred on the object's position at cell (0, 0) and
 /// growing along +x and +y (or +z) of the plane. Paths are found with A* and may run diagonally, though never

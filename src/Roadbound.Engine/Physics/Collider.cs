@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -86,86 +85,6 @@ public abstract class Collider : Component
 
     static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
     internal static float Positive(float v) => MathF.Max(v, 0.001f);
-}
-
-/// <summary>A box of <see cref="Size"/> metres (times the object's scale).</summary>
-public sealed class BoxCollider : Collider
-{
-    Vector3 size = Vector3.One;
-    public Vector3 Size { get => size; set { size = value; MarkDirty(); } }
-
-    internal override (RigidBodyShape, Quaternion) MakeShape(Vector3 scale)
-    {
-        var s = size * scale;
-        return (new BoxShape(Positive(MathF.Abs(s.X)), Positive(MathF.Abs(s.Y)), Positive(MathF.Abs(s.Z))), Quaternion.Identity);
-    }
-}
-
-public sealed class SphereCollider : Collider
-{
-    float radius = 0.5f;
-    public float Radius { get => radius; set { radius = value; MarkDirty(); } }
-
-    internal override (RigidBodyShape, Quaternion) MakeShape(Vector3 scale) =>
-        (new SphereShape(Positive(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)))), Quaternion.Identity);
-}
-
-public enum Axis { X = 0, Y = 1, Z = 2 }
-
-/// <summary>A capsule: <see cref="Height"/> is the full length, end caps included, along <see cref="Direction"/>.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    float radius = 0.5f;
-    float height = 2f;
-    Axis direction = Axis.Y;
-    public float Radius { get => radius; set { radius = value; MarkDirty(); } }
-    public float Height { get => height; set { height = value; MarkDirty(); } }
-    public Axis Direction { get => direction; set { direction = value; MarkDirty(); } }
-
-    internal override (RigidBodyShape, Quaternion) MakeShape(Vector3 scale)
-    {
-        float along = direction switch { Axis.X => scale.X, Axis.Z => scale.Z, _ => scale.Y };
-        float across = direction switch
-        {
-            Axis.X => MathF.Max(scale.Y, scale.Z),
-            Axis.Z => MathF.Max(scale.X, scale.Y),
-            _ => MathF.Max(scale.X, scale.Z),
-        };
-        float r = Positive(radius * across);
-        float length = MathF.Max(0f, height * along - 2f * r);
-        var axis = direction switch
-        {
-            Axis.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
-            Axis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
-            _ => Quaternion.Identity,
-        };
-        return (new CapsuleShape(r, length), axis);
-    }
-}
-
-/// <summary>Static scenery shaped by a mesh's triangles (one-sided: rays hit the outer faces).</summary>
-public sealed class MeshCollider : Collider
-{
-    Mesh? mesh;
-    public Mesh? Mesh { get => mesh; set { mesh = value; MarkDirty(); } }
-
-    internal override bool AlwaysStandalone => true;
-
-    internal override (RigidBodyShape, Quaternion) MakeShape(Vector3 scale) => throw new NotSupportedException();
-
-    internal override void BuildShapes(Vector3 framePos, Quaternion frameRot, Vector3 com, List<RigidBodyShape> into)
-    {
-        var source = mesh ?? GetComponent<MeshRenderer>()?.Mesh;
-        if (source == null || source.Indices.Length < 3) return;
-        var t = Transform;
-        var inv = Quaternion.Inverse(frameRot);
-        var verts = new JVector[source.Positions.Length];
-        for (int i = 0; i < verts.Length; i++)
-            verts[i] = PhysicsSystem.J(Vector3.Transform(t.TransformPoint(source.Positions[i]) - framePos, inv));
-        var tm = new TriangleMesh(verts, source.Indices, ignoreDegenerated: true);
-        int count = tm.Indices.Length;
-        for (int i = 0; i < count; i++) into.Add(new MeshTriangle(this, tm, i));
-    }
 }
 
 interface IOwnedShape

@@ -3,8 +3,6 @@ using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Engine.Rendering;
 
-public enum LightKind { Directional, Point }
-
 /// <summary>A light: the sun (shines along the object's forward) or a point light with a range.</summary>
 public sealed class Light : Component
 {

@@ -73,5 +73,3 @@ public sealed class Mesh
         _ => Box,
     };
 }
-
-public enum Primitive { Box, Sphere, Cylinder, Capsule, Plane, Quad, Cone }

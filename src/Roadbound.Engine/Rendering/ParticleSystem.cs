@@ -5,20 +5,6 @@ using Roadbound.Engine.Timing;
 
 namespace Roadbound.Engine.Rendering;
 
-public enum ParticlePreset { Custom, Sparks, Smoke, Snow, Confetti, Dust }
-
-/// <summary>One particle; the renderer draws it as a camera-facing disc.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Life;
-    public Color Tint;
-
-    public readonly float T => Life <= 0f ? 1f : Age / Life;
-}
-
 /// <summary>
 /// A simple particle effect: particles born in a box at a rate (or in bursts), moving under velocity, spread,
 /// gravity and drag, growing and fading over their life. Runs on game time; its budget follows the quality preset.

@@ -1,23 +1,5 @@
 namespace Roadbound.Engine.Rendering;
 
-public enum CursorLock { None, Locked, Confined }
-
-/// <summary>Pointer visibility and lock, applied by the window each frame (a mouse-look camera locks it).</summary>
-public static class Cursor
-{
-    public static bool Visible { get; set; } = true;
-    public static CursorLock LockState { get; set; }
-
-    internal static void Reset()
-    {
-        Visible = true;
-        LockState = CursorLock.None;
-    }
-}
-
-/// <summary>A window change the game asked for.</summary>
-public readonly record struct ScreenRequest(int Width, int Height, bool FullScreen);
-
 /// <summary>The window: its size in pixels and the full-screen flag. Changes are requests the desktop applies.</summary>
 public static class Screen
 {

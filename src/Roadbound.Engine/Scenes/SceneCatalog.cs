@@ -1,8 +1,5 @@
 namespace Roadbound.Engine.Scenes;
 
-/// <summary>A scene the game can load: a build index, a name and the builder that creates its objects.</summary>
-public sealed record SceneEntry(int BuildIndex, string Name, Action Build);
-
 /// <summary>The scenes of the game, by build index and by name.</summary>
 public sealed class SceneCatalog
 {

@@ -3,8 +3,6 @@ using Roadbound.Engine.Mathematics;
 
 namespace Roadbound.Engine.Scenes;
 
-public enum Space { Self, World }
-
 /// <summary>Pose of a scene object relative to its parent, with ordered children.</summary>
 public sealed class Transform
 {

@@ -3,8 +3,6 @@ using Roadbound.Engine.Timing;
 
 namespace Roadbound.Engine.Tweening;
 
-public enum LoopType { Restart, Yoyo }
-
 /// <summary>
 /// A value animated over time. Start values are taken when the tween first runs (after its delay), so a pose set
 /// right after starting a tween is where it starts from. A tween whose object is destroyed stops without a word.

@@ -5,8 +5,6 @@ using Roadbound.Engine.UI;
 
 namespace Roadbound.Engine.Tweening;
 
-public enum ScrambleMode { None, All, Uppercase, Lowercase, Numerals, Custom }
-
 sealed class ColorTween(Graphic target, Color end, bool alphaOnly, float duration) : Tween(duration, target)
 {
     Color start;

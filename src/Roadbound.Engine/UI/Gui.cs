@@ -1,43 +1,8 @@
 using System.Numerics;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
-using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Engine.UI;
-
-public enum GuiCommandKind { Texture, Label, Box }
-
-/// <summary>One drawing call of the immediate-mode pass, in window pixels (y down).</summary>
-public struct GuiCommand
-{
-    public GuiCommandKind Kind;
-    public RectF Rect;
-    public Sprite? Sprite;
-    public Color Color;
-    public string? Text;
-    public float FontSize;
-    public TextAlign Align;
-}
-
-/// <summary>A component that draws with <see cref="Gui"/> once a frame, after the UI is laid out (markers, cross-hairs).</summary>
-public abstract class GuiBehaviour : Component
-{
-    static readonly List<GuiBehaviour> all = new();
-
-    internal static IReadOnlyList<GuiBehaviour> All => all;
-
-    protected internal override void OnEnable()
-    {
-        all.Add(this);
-        UIStage.EnsureSystem();
-    }
-    protected internal override void OnDisable() => all.Remove(this);
-
-    internal static void ResetAll() => all.Clear();
-
-    /// <summary>Draw and read keys here with <see cref="Gui"/>.</summary>
-    protected internal abstract void OnGui();
-}
 
 /// <summary>The immediate-mode pass: calls made during <see cref="GuiBehaviour.OnGui"/> become this frame's overlay.</summary>
 public static class Gui

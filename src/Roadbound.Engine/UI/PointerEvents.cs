@@ -1,28 +1,6 @@
-using System.Numerics;
-using Roadbound.Engine.Input;
 using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Engine.UI;
-
-/// <summary>What the UI knows about the pointer when it calls a handler. One instance is reused.</summary>
-public sealed class PointerData
-{
-    /// <summary>Window pixels, y down.</summary>
-    public Vector2 Position { get; internal set; }
-    public Vector2 Delta { get; internal set; }
-    public MouseButton Button { get; internal set; }
-    /// <summary>The object whose graphic is under the pointer.</summary>
-    public SceneObject? Hit { get; internal set; }
-    /// <summary>The object that took the press.</summary>
-    public SceneObject? Pressed { get; internal set; }
-}
-
-public interface IPointerEnterHandler { void OnPointerEnter(PointerData pointer); }
-public interface IPointerExitHandler { void OnPointerExit(PointerData pointer); }
-public interface IPointerDownHandler { void OnPointerDown(PointerData pointer); }
-public interface IPointerUpHandler { void OnPointerUp(PointerData pointer); }
-public interface IPointerClickHandler { void OnPointerClick(PointerData pointer); }
-public interface IDragHandler { void OnDrag(PointerData pointer); }
 
 /// <summary>Pointer enter, exit, down, up and click bound to scene actions (a pedal held while pressed, a hover hint).</summary>
 public sealed class PointerEvents : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler

@@ -3,9 +3,6 @@ using Roadbound.Engine.Mathematics;
 
 namespace Roadbound.Engine.UI;
 
-/// <summary>A stretch of text with one look, after the tags are taken out: where it lies in the text, and its look.</summary>
-public readonly record struct TextSpan(int Start, int Length, Color Color, bool Bold, float SizeScale);
-
 /// <summary>
 /// Splits a text with &lt;color=#rgb|#rrggbb|#rrggbbaa|name&gt;, &lt;b&gt; and &lt;size=n|n%&gt; tags into spans.
 /// Unknown or broken tags stay as written, so a stray "&lt;" shows rather than swallowing text.

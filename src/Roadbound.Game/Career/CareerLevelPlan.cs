@@ -3,22 +3,6 @@ using Roadbound.Game.City;
 
 namespace Roadbound.Game.Career;
 
-/// <summary>A place in the city given by a block, one of its four sides and how far along that side.</summary>
-public readonly record struct KerbPlace(int BlockX, int BlockZ, int Side, float Along);
-
-/// <summary>One career level: where the taxi starts, where the fare waits, where it goes, and the ride's terms.</summary>
-public sealed record CareerLevel(
-    int Index,
-    Vector3 Start,
-    float StartYaw,
-    KerbPlace PickUp,
-    KerbPlace Destination,
-    int Passenger,
-    int TimeInSeconds,
-    int SpeedInKM,
-    int FareInDollars,
-    float RouteMetres);
-
 /// <summary>
 /// The career's levels, made once from a fixed seed so every run and every test sees the same city rides.
 /// Rides grow longer and tighter with the level number.

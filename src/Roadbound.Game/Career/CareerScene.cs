@@ -178,28 +178,3 @@ public static class CareerScene
         });
     }
 }
-
-/// <summary>Plays a bump when the player's vehicle hits something hard enough to feel it.</summary>
-public sealed class CollisionBumps : Component
-{
-    public float MinimumSpeed = 2.5f;
-
-    protected override void OnEnable() => VehicleKit.PlayerCollision += OnHit;
-
-    protected override void OnDisable() => VehicleKit.PlayerCollision -= OnHit;
-
-    void OnHit(CarController car, Engine.Physics.Collision c)
-    {
-        if (c.RelativeVelocity.Length() >= MinimumSpeed) AudioManager.Instance?.PlayRandomCollisionSound();
-    }
-}
-
-/// <summary>Keeps the map's route agent on the player's vehicle, so the route starts where the car is.</summary>
-public sealed class FollowPlayerVehicle : Component
-{
-    protected override void OnUpdate()
-    {
-        var car = VehicleKit.Player;
-        if (car != null && !car.IsDestroyed) Transform.Position = car.Transform.Position;
-    }
-}

@@ -6,19 +6,6 @@ using Roadbound.Game.Core;
 
 namespace Roadbound.Game.City;
 
-/// <summary>Something solid in the city that a car should bump into: a box on the ground.</summary>
-public readonly record struct Obstacle(string Kind, Vector3 Centre, Vector3 Size, float Yaw);
-
-/// <summary>What the builder made: the root, the solid obstacles and the street lamps (lit at night).</summary>
-public sealed class CityScenery(SceneObject root, CityLayout layout)
-{
-    public SceneObject Root { get; } = root;
-    public CityLayout Layout { get; } = layout;
-    public List<Obstacle> Obstacles { get; } = new();
-    public List<Vector3> Lamps { get; } = new();
-    public int Draws { get; set; }
-}
-
 /// <summary>
 /// Builds the taxi city from primitives: roads with markings and crossings, pavements, blocks of buildings with
 /// windows, parks with trees, street lamps and parked cars. The same layout is built every run (its own seed),

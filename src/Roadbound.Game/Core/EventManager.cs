@@ -2,13 +2,6 @@ using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Game.Core;
 
-public delegate void CarReachedPointEventHandler(SceneObject pickupPoint);
-public delegate void CarReachedOpenWorldPickupPointEventHandler(SceneObject passenger, SceneObject pickupPoint);
-public delegate void PassengerRideEventHandler(SceneObject Passenger);
-public delegate void VehicleCameraButtonChangeEventHandler();
-public delegate void CutSceneEventHandler();
-public delegate void CargoLoadEventHandler();
-
 /// <summary>
 /// The level's event bus: points, passengers, loaders and cut scenes raise; the level controller and friends listen.
 /// Every scene with raisers or listeners brings its own bus, created before the first listener subscribes.

@@ -12,20 +12,6 @@ using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Menu;
 
-public enum GameState
-{
-    Garage = 0,
-    LevelSelection_1 = 1,
-    LevelSelection_2 = 2,
-    LevelSelection_3 = 3,
-    LevelSelection_4 = 4,
-    MainMenu = 5,
-    ModeSelection = 6,
-    Settings = 7,
-    Store = 8,
-    Environment = 9,
-}
-
 /// <summary>
 /// The menu's controller: switches its panels, locks and marks modes, levels and environments from the stored
 /// progress, stores the player's choices, runs the first-start set-up and loads the chosen mode's scene behind the

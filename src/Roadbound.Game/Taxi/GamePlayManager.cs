@@ -16,14 +16,6 @@ using Roadbound.Game.Audio;
 
 namespace Roadbound.Game.Taxi;
 
-public enum GameState
-{
-    GamePlay = 0,
-    Pause = 1,
-    LevelClear = 2,
-    GameOver = 3,
-}
-
 /// <summary>
 /// The controller of a taxi or cargo level scene: loads the chosen level, spawns the player's vehicle, runs the
 /// ride timer and ends the level. It hears about the ride only through the event bus.

@@ -10,12 +10,6 @@ using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Taxi;
 
-public enum PassengerState { isIdle = 0, isWalking = 1, isSitting = 2, isGetin = 3, isGetOut = 4 }
-
-public enum Gender { Female = 0, Male = 1 }
-
-public enum StatusPassenger { Relaxed = 0, Hurried = 1, Normal = 2 }
-
 /// <summary>
 /// A fare: their ride terms and personality, walking to the taxi when told, getting in and sitting down,
 /// and getting out at the destination. Orders are obeyed only by the passenger chosen for the ride.

@@ -4,16 +4,6 @@ using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Taxi;
 
-/// <summary>One open-world fare with its points and map markers.</summary>
-public sealed class Passenger
-{
-    public PassengerController? passengerRef;
-    public SceneObject? pickPoint;
-    public SceneObject? dropPoint;
-    public SceneObject? pickSprite;
-    public SceneObject? dropSprite;
-}
-
 /// <summary>The ride offer: the passenger's terms, and the accept and reject buttons.</summary>
 public sealed class PassengerPickupStats : Component
 {

@@ -1,8 +1,5 @@
 namespace Roadbound.Game.Taxi;
 
-/// <summary>How a passenger looks and who they are: the level builders dress a humanoid from this.</summary>
-public sealed record PassengerLook(string Name, bool Female, int Mood, string Skin, string Shirt, string Trousers, string Hair, float Height);
-
 /// <summary>The city's people. Mood values are the ride offer's: 0 relaxed, 1 hurried, 2 normal.</summary>
 public static class PassengerRoster
 {

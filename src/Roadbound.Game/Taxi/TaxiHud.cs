@@ -9,46 +9,6 @@ using Roadbound.Game.Settings;
 
 namespace Roadbound.Game.Taxi;
 
-/// <summary>What the HUD builder made, for the scene to hand to the level controller.</summary>
-public sealed class TaxiHudParts
-{
-    public required Canvas Canvas { get; init; }
-    public required Label LevelNumber { get; init; }
-    public required Label LevelTimer { get; init; }
-    public required Image ControlUI { get; init; }
-    public required Button ControlButton { get; init; }
-    public required Sprite[] ControlsImages { get; init; }
-    public required SceneObject MobileDrag { get; init; }
-    public required UIManager DrivingControls { get; init; }
-    public required SceneObject LevelWin { get; init; }
-    public required SceneObject LevelFail { get; init; }
-    public required Button NextButton { get; init; }
-    public required Button RestartButtonWin { get; init; }
-    public required Button HomeButtonWin { get; init; }
-    public required Button RestartButtonFail { get; init; }
-    public required Button HomeButtonFail { get; init; }
-    public required LevelClearScript Earnings { get; init; }
-    public required SceneObject LoadingScreen { get; init; }
-    public required Button PauseButton { get; init; }
-    public required SceneObject GamePause { get; init; }
-    public required Button ResumeButton { get; init; }
-    public required Button RestartButtonPause { get; init; }
-    public required Button HomeButtonPause { get; init; }
-    public required SceneObject UnlockedTukTukPanel { get; init; }
-    public required Image UnlockTukTukImage { get; init; }
-    public required Label UnlockTukTukName { get; init; }
-    /// <summary>Keeps playing; the new vehicle waits in the garage.</summary>
-    public required Button TukTukLaterButton { get; init; }
-    /// <summary>Off to the garage with the new vehicle chosen.</summary>
-    public required Button TukTukDriveButton { get; init; }
-    public required SceneObject UnlockedModePanel { get; init; }
-    public required Image UnlockModeSprite { get; init; }
-    public required Label UnlockModeName { get; init; }
-    public required Button ModePlayButton { get; init; }
-    /// <summary>The first-play hint pointing at the control-scheme button.</summary>
-    public required SceneObject HandPoint { get; init; }
-}
-
 /// <summary>The taxi level's screen: level and timer, the ride hint, speed, control scheme, driving controls and the end panels.</summary>
 public static class TaxiHud
 {
@@ -338,55 +298,5 @@ public static class TaxiHud
         t.Color = titleColor;
         holder.Object.SetActive(false);
         return (holder.Object, body.Transform);
-    }
-}
-
-/// <summary>Nudges a widget back and forth along x in real time, so a hint catches the eye even while paused.</summary>
-public sealed class Bob : Component
-{
-    public UIRect? Target;
-    public float Distance = 10f;
-    public float Speed = 5f;
-    Vector2 home;
-    bool homed;
-
-    protected override void OnUpdate()
-    {
-        if (Target == null) return;
-        if (!homed)
-        {
-            home = Target.AnchoredPosition;
-            homed = true;
-        }
-        float t = Engine.Timing.Time.RealTime * Speed;
-        Target.AnchoredPosition = home + new Vector2(MathF.Sin(t) * Distance, 0f);
-    }
-}
-
-/// <summary>
-/// While its panel is up, the keyboard and the pad reach the HUD's buttons (they drive the car otherwise) and focus
-/// starts on the panel's main button; when it closes, focus returns to a panel still open beneath it.
-/// </summary>
-public sealed class PanelFocus : Component
-{
-    public Canvas? Canvas;
-    public Selectable? Primary;
-    readonly List<PanelFocus> panels = new();
-
-    protected override void OnEnable() => FocusTopmost(null);
-
-    protected override void OnDisable() => FocusTopmost(this);
-
-    // Panels later in the hierarchy are drawn over earlier ones: the last open one has the keys.
-    void FocusTopmost(PanelFocus? closing)
-    {
-        if (Canvas == null || Canvas.IsDestroyed) return;
-        panels.Clear();
-        Canvas.Object.GetComponentsInChildren(panels);
-        PanelFocus? top = null;
-        foreach (var p in panels)
-            if (p != closing && p.IsActiveAndEnabled) top = p;
-        Canvas.KeyboardNavigation = top != null;
-        UIStage.Focus(top?.Primary);
     }
 }

@@ -3,9 +3,6 @@ using Roadbound.Engine.Mathematics;
 
 namespace Roadbound.Game.Vehicles;
 
-/// <summary>A driver the player can pick: who they are and how the humanoid is dressed.</summary>
-public sealed record DriverLook(string Name, int Age, float Experience, float RideCompletion, float VehicleExp, HumanoidLook Look);
-
 /// <summary>The drivers, indexed as the store indexes the selected driver.</summary>
 public static class DriverRoster
 {

@@ -1,33 +1,5 @@
 namespace Roadbound.Game.Vehicles;
 
-/// <summary>The body style a model is built in.</summary>
-public enum BodyStyle { Sedan, TukTuk, Hatchback, Minivan, Vintage, Suv, Limousine }
-
-/// <summary>
-/// One vehicle of the game: how it looks, what it costs and how it drives. Ratings run 0 to 1 and are what the
-/// garage shows; the physical numbers are what the vehicle kit is tuned with.
-/// </summary>
-public sealed record VehicleSpec(
-    int Index,
-    string Name,
-    BodyStyle Style,
-    int Price,
-    string Paint,
-    string Trim,
-    float Mass,
-    float EngineForce,
-    float TopSpeedKmh,
-    float Grip,
-    float SteerLock,
-    float Length,
-    float Width,
-    float Height,
-    float WheelRadius,
-    float Engine,
-    float Handling,
-    float Suspension,
-    float GripRating);
-
 /// <summary>The seven vehicles, indexed as the store and the level scenes index them. Vehicle 0 is free.</summary>
 public static class VehicleCatalog
 {

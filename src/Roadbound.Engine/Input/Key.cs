@@ -13,17 +13,3 @@ public enum Key
     Backquote, Minus, Equals, Comma, Period, Slash, Delete, Home, End, PageUp, PageDown,
     Count,
 }
-
-public enum MouseButton { Left = 0, Right = 1, Middle = 2, Count = 3 }
-
-/// <summary>Gamepad buttons by position (south is A on most pads).</summary>
-public enum PadButton
-{
-    South = 0, East, West, North,
-    LeftBumper, RightBumper, Back, Start,
-    LeftStick, RightStick,
-    DpadUp, DpadDown, DpadLeft, DpadRight,
-    Count,
-}
-
-public enum PadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigger, Count }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Ads;
+
+public enum ScreenOrientation { Landscape, Portrait }

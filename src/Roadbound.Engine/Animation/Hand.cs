@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Animation;
+
+public enum Hand { Left, Right }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Animation;
+
+public enum ParameterType { Float, Int, Bool, Trigger }

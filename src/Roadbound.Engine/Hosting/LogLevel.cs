@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Hosting;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Input;
+
+public enum PadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigger, Count }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Physics;
+
+public enum Axis { X = 0, Y = 1, Z = 2 }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Physics;
+
+public enum ForceMode { Force, Impulse, Acceleration, VelocityChange }

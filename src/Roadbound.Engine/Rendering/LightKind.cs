@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Rendering;
+
+public enum LightKind { Directional, Point }

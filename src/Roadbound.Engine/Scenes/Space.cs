@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Scenes;
+
+public enum Space { Self, World }

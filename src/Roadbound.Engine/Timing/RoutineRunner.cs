@@ -1,0 +1,171 @@
+using System.Collections;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Engine.Timing;
+
+/// <summary>Resumes routines once per frame after the every-frame calls.</summary>
+public sealed class RoutineRunner
+{
+    readonly List<Routine> running = new();
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body) { StartedFrame = Time.FrameCount };
+        if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
+        {
+            // Like a disabled object's routines: nothing runs.
+            r.IsDone = true;
+            return r;
+        }
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in running)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    internal void StopAllOn(SceneObject o)
+    {
+        foreach (var r in running)
+        {
+            if (r.IsDone) continue;
+            var owner = r.Owner.Object;
+            if (owner == o || owner.Transform.IsChildOf(o.Transform)) r.Stop();
+        }
+    }
+
+    internal void Tick()
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy)
+            {
+                r.Stop();
+                continue;
+            }
+            // A routine ran to its first wait when it started; its next step is next frame at the earliest.
+            if (r.StartedFrame == Time.FrameCount) continue;
+            if (!Ready(r)) continue;
+            Advance(r);
+        }
+        ReleaseWaiters();
+        if (n != running.Count || AnyDone()) Compact();
+    }
+
+    // A routine that finished this frame resumes its waiters this frame too, wherever they sit in the list.
+    void ReleaseWaiters()
+    {
+        bool again = true;
+        while (again)
+        {
+            again = false;
+            for (int i = 0; i < running.Count; i++)
+            {
+                var r = running[i];
+                if (r.IsDone || r.WaitingFor == null || !r.WaitingFor.IsDone) continue;
+                if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy)
+                {
+                    r.Stop();
+                    continue;
+                }
+                if (!Ready(r)) continue;
+                Advance(r);
+                again = true;
+            }
+        }
+    }
+
+    bool AnyDone()
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].IsDone) return true;
+        return false;
+    }
+
+    static bool Ready(Routine r)
+    {
+        if (r.WaitingFor != null)
+        {
+            if (!r.WaitingFor.IsDone) return false;
+            r.WaitingFor = null;
+        }
+        if (r.Until != null)
+        {
+            if (!r.Until()) return false;
+            r.Until = null;
+        }
+        if (r.ResumeAtGame > 0.0)
+        {
+            if (Time.GameTimeExact + Time.Epsilon < r.ResumeAtGame) return false;
+            r.ResumeAtGame = 0.0;
+        }
+        if (r.ResumeAtReal > 0.0)
+        {
+            if (Time.RealTimeExact + Time.Epsilon < r.ResumeAtReal) return false;
+            r.ResumeAtReal = 0.0;
+        }
+        return true;
+    }
+
+    void Advance(Routine r)
+    {
+        while (!r.IsDone && r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch
+            {
+                r.Stop();
+                throw;
+            }
+            if (r.IsDone) return; // stopped itself
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) r.IsDone = true;
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitSeconds w:
+                    r.ResumeAtGame = Time.GameTimeExact + MathF.Max(w.Seconds, 0f);
+                    if (w.Seconds <= 0f) r.ResumeAtGame = 0.0;
+                    return;
+                case WaitRealSeconds w:
+                    r.ResumeAtReal = Time.RealTimeExact + MathF.Max(w.Seconds, 0f);
+                    if (w.Seconds <= 0f) r.ResumeAtReal = 0.0;
+                    return;
+                case WaitUntil u:
+                    if (u.Condition()) continue;
+                    r.Until = u.Condition;
+                    return;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    r.WaitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    return; // anything else waits one frame
+            }
+        }
+    }
+
+    internal void Compact() => running.RemoveAll(static r => r.IsDone);
+}

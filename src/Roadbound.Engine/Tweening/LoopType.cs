@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Tweening;
+
+public enum LoopType { Restart, Yoyo }

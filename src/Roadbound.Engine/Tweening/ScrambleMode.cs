@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.Tweening;
+
+public enum ScrambleMode { None, All, Uppercase, Lowercase, Numerals, Custom }

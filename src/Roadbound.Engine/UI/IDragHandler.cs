@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public interface IDragHandler { void OnDrag(PointerData pointer); }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerData pointer); }

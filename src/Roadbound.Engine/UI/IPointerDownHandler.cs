@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerData pointer); }

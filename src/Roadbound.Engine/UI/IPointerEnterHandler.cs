@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerData pointer); }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerData pointer); }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerData pointer); }

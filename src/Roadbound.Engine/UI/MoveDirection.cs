@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public enum MoveDirection { Left, Right, Up, Down }

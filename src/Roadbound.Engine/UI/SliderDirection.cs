@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,3 @@
+namespace Roadbound.Engine.UI;
+
+public enum Transition { ColorTint, SpriteSwap, None }

@@ -1,0 +1,3 @@
+namespace Roadbound.Game.Core;
+
+public delegate void VehicleCameraButtonChangeEventHandler();
