@@ -1,0 +1,175 @@
+using System.Numerics;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Input;
+using Roadbound.Engine.Timing;
+
+namespace Roadbound.Engine.UI;
+
+public static partial class UIStage
+{
+    static MoveDirection? ReadDirection()
+    {
+        if (Input.Input.GetKeyDown(Key.Left) || Input.Input.GetPadButtonDown(PadButton.DpadLeft)) return MoveDirection.Left;
+        if (Input.Input.GetKeyDown(Key.Right) || Input.Input.GetPadButtonDown(PadButton.DpadRight)) return MoveDirection.Right;
+        if (Input.Input.GetKeyDown(Key.Up) || Input.Input.GetPadButtonDown(PadButton.DpadUp)) return MoveDirection.Up;
+        if (Input.Input.GetKeyDown(Key.Down) || Input.Input.GetPadButtonDown(PadButton.DpadDown)) return MoveDirection.Down;
+
+        // The stick repeats while held: a first step at once, then a steady rate.
+        float x = Input.Input.GetPadAxis(PadAxis.LeftX), y = Input.Input.GetPadAxis(PadAxis.LeftY);
+        MoveDirection? d = null;
+        if (MathF.Abs(x) > 0.5f && MathF.Abs(x) >= MathF.Abs(y)) d = x < 0 ? MoveDirection.Left : MoveDirection.Right;
+        else if (MathF.Abs(y) > 0.5f) d = y < 0 ? MoveDirection.Up : MoveDirection.Down;
+        if (d == null)
+        {
+            stickDir = null;
+            return null;
+        }
+        if (d != stickDir)
+        {
+            stickDir = d;
+            stickRepeatAt = Time.RealTime + 0.4f;
+            return d;
+        }
+        if (Time.RealTime >= stickRepeatAt)
+        {
+            stickRepeatAt = Time.RealTime + 0.12f;
+            return d;
+        }
+        return null;
+    }
+
+    static void ProcessNavigation()
+    {
+        if (Focused != null && (Focused.SeenFrame != stamp || !Focused.IsInteractable())) Focus(null);
+        var dir = ReadDirection();
+        bool tab = Input.Input.GetKeyDown(Key.Tab);
+        bool submit = Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetPadButtonDown(PadButton.South);
+        if (navigables.Count == 0) return;
+        if (dir != null || tab)
+        {
+            if (Focused == null)
+            {
+                Focus(FirstInCanvases() ?? ReadingOrderNext(null, true));
+                return;
+            }
+            if (!FocusVisible)
+            {
+                // The first key after mouse use shows where focus is before moving it.
+                FocusVisible = true;
+                return;
+            }
+            if (dir != null)
+            {
+                if (!Focused.OnMove(dir.Value))
+                {
+                    var next = InDirection(Focused, dir.Value);
+                    if (next != null) Focus(next);
+                }
+            }
+            else
+            {
+                bool back = Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift);
+                Focus(ReadingOrderNext(Focused, !back));
+            }
+            return;
+        }
+        if (submit && Focused != null && FocusVisible) Focused.OnSubmit();
+    }
+
+    static Selectable? FirstInCanvases()
+    {
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var f = sorted[i].FirstSelected;
+            if (f != null && navigables.Contains(f) && f.IsInteractable()) return f;
+        }
+        return null;
+    }
+
+    static float OrderKey(Selectable s) => MathF.Round(s.ScreenCenter.Y / 12f) * 100000f + s.ScreenCenter.X;
+
+    static Selectable? ReadingOrderNext(Selectable? from, bool forward)
+    {
+        Selectable? best = null, wrap = null;
+        float key = from == null ? (forward ? float.NegativeInfinity : float.PositiveInfinity) : OrderKey(from);
+        for (int i = 0; i < navigables.Count; i++)
+        {
+            var s = navigables[i];
+            if (s == from || !s.IsInteractable()) continue;
+            float k = OrderKey(s);
+            if (forward)
+            {
+                if (k > key && (best == null || k < OrderKey(best))) best = s;
+                if (wrap == null || k < OrderKey(wrap)) wrap = s;
+            }
+            else
+            {
+                if (k < key && (best == null || k > OrderKey(best))) best = s;
+                if (wrap == null || k > OrderKey(wrap)) wrap = s;
+            }
+        }
+        return best ?? wrap ?? from;
+    }
+
+    static Selectable? InDirection(Selectable from, MoveDirection d)
+    {
+        var dir = d switch
+        {
+            MoveDirection.Left => new Vector2(-1, 0),
+            MoveDirection.Right => new Vector2(1, 0),
+            MoveDirection.Up => new Vector2(0, -1),
+            _ => new Vector2(0, 1),
+        };
+        Selectable? best = null;
+        float bestCost = float.MaxValue;
+        var across = new Vector2(-dir.Y, dir.X);
+        for (int i = 0; i < navigables.Count; i++)
+        {
+            var s = navigables[i];
+            if (s == from || !s.IsInteractable()) continue;
+            var v = s.ScreenCenter - from.ScreenCenter;
+            float along = Vector2.Dot(dir, v);
+            if (along <= 0.5f) continue;
+            // Straight ahead beats nearer but off to the side.
+            float cost = along + 2f * MathF.Abs(Vector2.Dot(across, v));
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    static void ApplyLooks()
+    {
+        var all = Selectable.All;
+        for (int i = 0; i < all.Count; i++) all[i].ApplyLook(false);
+    }
+
+    sealed class UISystem : IFrameSystem
+    {
+        public void EarlyFrame()
+        {
+            Layout(false);
+            ProcessPointer();
+            ProcessNavigation();
+        }
+
+        public void LateFrame()
+        {
+            Layout(true);
+            ApplyLooks();
+            Gui.Run();
+        }
+
+        public void SceneUnloaded()
+        {
+            items.Clear();
+            hoverChain.Clear();
+            newChain.Clear();
+            pressTarget = null;
+            Focus(null);
+        }
+    }
+}
