@@ -46,6 +46,12 @@ public sealed partial class KeyValueStore
     /// <summary>The last commit that is on disk: every commit up to it survives a crash.</summary>
     public long SavedCommits => writer?.Saved ?? 0;
 
+    /// <summary>Files the writer thread has written (bursts of frames share one).</summary>
+    public long FilesWritten => writer?.Writes ?? 0;
+
+    /// <summary>Keys held.</summary>
+    public int Count => doc.Ints.Count + doc.Floats.Count + doc.Strings.Count;
+
     internal StoreFileWriter? Writer => writer;
 
     public bool HasKey(string key) => doc.Ints.ContainsKey(key) || doc.Floats.ContainsKey(key) || doc.Strings.ContainsKey(key);

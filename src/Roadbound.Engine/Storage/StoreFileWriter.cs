@@ -40,7 +40,8 @@ sealed class StoreFileWriter
     internal Action? BeforeWrite { get; set; }
 
     /// <summary>Files written so far.</summary>
-    internal long Writes { get; private set; }
+    public long Writes => Interlocked.Read(ref writes);
+    long writes;
 
     public long Submitted { get { lock (gate) return submitted; } }
     public long Saved { get { lock (gate) return saved; } }
@@ -175,7 +176,7 @@ sealed class StoreFileWriter
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
-            Writes++;
+            Interlocked.Increment(ref writes);
             if (failing)
             {
                 failing = false;
