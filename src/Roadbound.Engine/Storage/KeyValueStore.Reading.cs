@@ -55,7 +55,7 @@ public sealed partial class KeyValueStore
                     }
                     else
                     {
-                        Log.Warning($"could not read {Describe(bad!)} in {path}; kept the file as {kept} and started without them");
+                        Log.Warning($"could not read {Describe(bad!)} in {path}; kept the file as {kept} and started without {(bad!.Count == 1 ? "it" : "them")}");
                         rewrite = true;
                     }
                 }

@@ -169,6 +169,7 @@ sealed class StoreFileWriter
         {
             BeforeWrite?.Invoke();
             // Never write through whatever sits at the temporary name (a stale file, a link): start it new.
+            if (Directory.Exists(tmp)) throw new IOException($"{tmp} is a directory");
             File.Delete(tmp);
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
