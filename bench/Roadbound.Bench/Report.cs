@@ -37,6 +37,9 @@ sealed class StoreFigures
     [JsonPropertyName("frame_ms_median")] public double FrameMsMedian { get; set; }
     [JsonPropertyName("frame_ms_p99")] public double FrameMsP99 { get; set; }
     [JsonPropertyName("frame_ms_max")] public double FrameMsMax { get; set; }
+    /// <summary>The same frame changing nothing: the difference is the store's share.</summary>
+    [JsonPropertyName("idle_frame_ms_median")] public double IdleFrameMsMedian { get; set; }
+    [JsonPropertyName("idle_frame_ms_max")] public double IdleFrameMsMax { get; set; }
     [JsonPropertyName("alloc_bytes_per_frame")] public double AllocBytesPerFrame { get; set; }
     /// <summary>Files the writer thread wrote for those frames: bursts share one.</summary>
     [JsonPropertyName("files_written")] public long FilesWritten { get; set; }
@@ -81,7 +84,7 @@ sealed class Report
             sb.AppendLine(string.Create(ci, $" {s.Vertices,9}"));
         }
         if (Store is { } st)
-            sb.AppendLine(string.Create(ci, $"store: a frame that changes a value {st.FrameMsMedian:0.0000} / {st.FrameMsP99:0.0000} / {st.FrameMsMax:0.000} ms (median / p99 / max), {st.AllocBytesPerFrame:0.0} B/frame; {st.Frames} frames, {st.FilesWritten} files written ({st.Keys} keys, {st.FileBytes} B), last write landed {st.DrainMs:0.00} ms after; a frame waiting for its write {st.WaitingFrameMsMedian:0.000} ms"));
+            sb.AppendLine(string.Create(ci, $"store: a frame that changes a value {st.FrameMsMedian:0.0000} / {st.FrameMsP99:0.0000} / {st.FrameMsMax:0.000} ms (median / p99 / max; changing nothing {st.IdleFrameMsMedian:0.0000} / - / {st.IdleFrameMsMax:0.000}), {st.AllocBytesPerFrame:0.0} B/frame; {st.Frames} frames, {st.FilesWritten} files written ({st.Keys} keys, {st.FileBytes} B), last write landed {st.DrainMs:0.00} ms after; a frame waiting for its write {st.WaitingFrameMsMedian:0.000} ms"));
         sb.AppendLine(WindowMeasured
             ? string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date}, {Look}, {WindowSize})")
             : string.Create(ci, $"no window run ({Machine}, {Date}, {Look})"));

@@ -8,13 +8,19 @@ namespace Roadbound.Bench;
 
 /// <summary>
 /// The main thread's cost of a frame that changes a stored value, on a store the size of a finished career kept
-/// in a real folder; and, for comparison in the same run, the frame that also waits for its write (the old way).
+/// in a real folder; and, for comparison in the same run, the frame changing nothing and the frame that also
+/// waits for its write (the old way).
 /// </summary>
 static class StoreBench
 {
     sealed class Earner : Component
     {
-        protected override void OnUpdate() => PrefsManager.ChangeCoinsAmount(1);
+        public bool On = true;
+
+        protected override void OnUpdate()
+        {
+            if (On) PrefsManager.ChangeCoinsAmount(1);
+        }
     }
 
     public static StoreFigures Run(BenchOptions o)
@@ -26,26 +32,20 @@ static class StoreBench
             Fill();
             Store.Current.Flush();
             long fileBytes = new FileInfo(Path.Combine(dir, KeyValueStore.FileName)).Length;
-            new SceneObject("Earner").AddComponent<Earner>();
+            var earner = new SceneObject("Earner").AddComponent<Earner>();
             host.Step(o.Warmup);
             Store.Current.Flush();
 
-            var times = new double[o.Frames];
-            long allocated = 0;
+            // The same frame changing nothing: what is left is the store's share.
+            earner.On = false;
+            var idle = HeadlessBench.TimeFrames(host, o.Frames, out _, out _);
+            earner.On = true;
+
             long writesBefore = Store.Current.FilesWritten;
-            var wall = Stopwatch.StartNew();
-            for (int i = 0; i < o.Frames; i++)
-            {
-                long a = GC.GetAllocatedBytesForCurrentThread();
-                long t = Stopwatch.GetTimestamp();
-                host.Frame(0f);
-                times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a;
-            }
+            var times = HeadlessBench.TimeFrames(host, o.Frames, out long allocated, out _);
             long f = Stopwatch.GetTimestamp();
             Store.Current.Flush();
             double drain = Stopwatch.GetElapsedTime(f).TotalMilliseconds;
-            wall.Stop();
             long writes = Store.Current.FilesWritten - writesBefore;
 
             // What a frame cost when it wrote the file itself before returning.
@@ -60,7 +60,6 @@ static class StoreBench
             }
             host.Shutdown();
 
-            Array.Sort(times);
             Array.Sort(waited);
             return new StoreFigures
             {
@@ -70,6 +69,8 @@ static class StoreBench
                 FrameMsMedian = Math.Round(times[times.Length / 2], 4),
                 FrameMsP99 = Math.Round(times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], 4),
                 FrameMsMax = Math.Round(times[^1], 4),
+                IdleFrameMsMedian = Math.Round(idle[idle.Length / 2], 4),
+                IdleFrameMsMax = Math.Round(idle[^1], 4),
                 AllocBytesPerFrame = Math.Round((double)allocated / o.Frames, 1),
                 FilesWritten = writes,
                 DrainMs = Math.Round(drain, 3),

@@ -75,8 +75,14 @@ public sealed class StoreTests : StoreFolder
 
         var store = KeyValueStore.Open(dir);
         Assert.False(store.HasKey("Coins"));
-        var kept = Assert.Single(SetAsideFiles());
+        var kept = KeptAsideAndSavingWorks(store);
         Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    /// <summary>One thing set aside, one line naming it, and a store that saves where it stood.</summary>
+    string KeptAsideAndSavingWorks(KeyValueStore store)
+    {
+        var kept = Assert.Single(SetAsideFiles());
         var warning = Assert.Single(Warnings);
         Assert.Contains(PrefsPath, warning);
         Assert.Contains(Path.GetFileName(kept), warning);
@@ -84,7 +90,9 @@ public sealed class StoreTests : StoreFolder
         store.SetInt("Coins", 1);
         store.Flush();
         Assert.Equal(1, KeyValueStore.Open(dir).GetInt("Coins"));
-        Assert.Single(SetAsideFiles());
+        Assert.Equal([kept], SetAsideFiles());
+        Assert.Single(Warnings);
+        return kept;
     }
 
     [Fact]
@@ -210,16 +218,8 @@ public sealed class StoreTests : StoreFolder
         var opening = Task.Run(() => KeyValueStore.Open(dir));
         var store = await opening.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.False(store.IsDirty);
-        Assert.NotNull(store.FilePath);
-        var kept = Assert.Single(SetAsideFiles());
-        var warning = Assert.Single(Warnings);
-        Assert.Contains(PrefsPath, warning);
-        Assert.Contains(Path.GetFileName(kept), warning);
-
-        store.SetInt("Coins", 1);
-        store.Flush();
-        Assert.Equal(1, KeyValueStore.Open(dir).GetInt("Coins"));
-        Assert.Single(Warnings);
+        Assert.Contains(what == "huge file" ? "larger than 4 MB" : "not a regular file", Assert.Single(Warnings));
+        KeptAsideAndSavingWorks(store);
     }
 
     [Fact]
