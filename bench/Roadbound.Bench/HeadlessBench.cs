@@ -27,17 +27,13 @@ static class HeadlessBench
         return host;
     }
 
-    public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
+    /// <summary>Runs frames, timing each (sorted on return) and counting the main thread's managed bytes.</summary>
+    public static double[] TimeFrames(GameHost host, int frames, out long allocated, out int allocatingFrames)
     {
-        var host = Start(name, o, catalog, () => HeadlessHost.Create(catalog, step: o.Step));
-        host.Step(o.Warmup);
-
-        var times = new double[o.Frames];
-        long allocated = 0;
-        int allocatingFrames = 0;
-        int gcBefore = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
-        var wall = Stopwatch.StartNew();
-        for (int i = 0; i < o.Frames; i++)
+        var times = new double[frames];
+        allocated = 0;
+        allocatingFrames = 0;
+        for (int i = 0; i < frames; i++)
         {
             long a = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
@@ -47,9 +43,20 @@ static class HeadlessBench
             allocated += bytes;
             if (bytes > 0) allocatingFrames++;
         }
+        Array.Sort(times);
+        return times;
+    }
+
+    public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
+    {
+        var host = Start(name, o, catalog, () => HeadlessHost.Create(catalog, step: o.Step));
+        host.Step(o.Warmup);
+
+        int gcBefore = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+        var wall = Stopwatch.StartNew();
+        var times = TimeFrames(host, o.Frames, out long allocated, out int allocatingFrames);
         wall.Stop();
         int gcs = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - gcBefore;
-        Array.Sort(times);
         return new SceneFigures
         {
             Name = name,

@@ -7,7 +7,8 @@ namespace Roadbound.Bench;
 
 /// <summary>
 /// Measures each scene headless (logic time, allocations, collections, speed) and in the window under Xvfb
-/// (frame rate against a bare raylib loop drawing the same things), plus start-up time and peak memory.
+/// (frame rate against a bare raylib loop drawing the same things), the store's cost to a frame, plus start-up
+/// time and peak memory.
 /// It measures only; nothing here passes or fails.
 /// </summary>
 static class Program
@@ -52,6 +53,8 @@ static class Program
             Console.Error.WriteLine($"bench: {name} headless, {o.Frames} frames");
             report.Scenes.Add(HeadlessBench.Run(catalog, name, o));
         }
+        Console.Error.WriteLine($"bench: store, {o.Frames} frames");
+        report.Store = StoreBench.Run(o);
 
         if (o.Window)
         {

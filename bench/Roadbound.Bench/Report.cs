@@ -28,6 +28,27 @@ sealed class SceneFigures
     [JsonPropertyName("vertices")] public int Vertices { get; set; }
 }
 
+/// <summary>The store: a frame that changes a stored value, as the main thread pays for it.</summary>
+sealed class StoreFigures
+{
+    [JsonPropertyName("frames")] public int Frames { get; set; }
+    [JsonPropertyName("keys")] public int Keys { get; set; }
+    [JsonPropertyName("file_bytes")] public long FileBytes { get; set; }
+    [JsonPropertyName("frame_ms_median")] public double FrameMsMedian { get; set; }
+    [JsonPropertyName("frame_ms_p99")] public double FrameMsP99 { get; set; }
+    [JsonPropertyName("frame_ms_max")] public double FrameMsMax { get; set; }
+    /// <summary>The same frame changing nothing: the difference is the store's share.</summary>
+    [JsonPropertyName("idle_frame_ms_median")] public double IdleFrameMsMedian { get; set; }
+    [JsonPropertyName("idle_frame_ms_max")] public double IdleFrameMsMax { get; set; }
+    [JsonPropertyName("alloc_bytes_per_frame")] public double AllocBytesPerFrame { get; set; }
+    /// <summary>Files the writer thread wrote for those frames: bursts share one.</summary>
+    [JsonPropertyName("files_written")] public long FilesWritten { get; set; }
+    /// <summary>How long the last write took to land once the frames stopped (what quitting waits).</summary>
+    [JsonPropertyName("drain_ms")] public double DrainMs { get; set; }
+    /// <summary>The same frame when it waits for its own write: what every such frame cost before the writer thread.</summary>
+    [JsonPropertyName("waiting_frame_ms_median")] public double WaitingFrameMsMedian { get; set; }
+}
+
 sealed class WindowFigures
 {
     public double Fps { get; set; }
@@ -45,6 +66,7 @@ sealed class Report
     [JsonPropertyName("window_size")] public string WindowSize { get; set; } = "";
     [JsonIgnore] public bool WindowMeasured { get; set; } = true;
     [JsonPropertyName("scenes")] public List<SceneFigures> Scenes { get; set; } = new();
+    [JsonPropertyName("store")] public StoreFigures? Store { get; set; }
     [JsonPropertyName("first_frame_s")] public double FirstFrameSeconds { get; set; }
     [JsonPropertyName("peak_rss_mb")] public double PeakRssMb { get; set; }
 
@@ -61,6 +83,8 @@ sealed class Report
                 : string.Create(ci, $"{"-",7} {"-",7} {"-",6} {"-",8}"));
             sb.AppendLine(string.Create(ci, $" {s.Vertices,9}"));
         }
+        if (Store is { } st)
+            sb.AppendLine(string.Create(ci, $"store: a frame that changes a value {st.FrameMsMedian:0.0000} / {st.FrameMsP99:0.0000} / {st.FrameMsMax:0.000} ms (median / p99 / max; changing nothing {st.IdleFrameMsMedian:0.0000} / - / {st.IdleFrameMsMax:0.000}), {st.AllocBytesPerFrame:0.0} B/frame; {st.Frames} frames, {st.FilesWritten} files written ({st.Keys} keys, {st.FileBytes} B), last write landed {st.DrainMs:0.00} ms after; a frame waiting for its write {st.WaitingFrameMsMedian:0.000} ms"));
         sb.AppendLine(WindowMeasured
             ? string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date}, {Look}, {WindowSize})")
             : string.Create(ci, $"no window run ({Machine}, {Date}, {Look})"));

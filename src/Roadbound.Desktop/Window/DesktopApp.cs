@@ -64,6 +64,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 if (frame == 1) RunStats.FirstFrameDrawn();
                 if (last) break;
             }
+            host.Shutdown();
             if (options.Screenshot != null && options.Frames == null && !GameHost.QuitRequested)
                 Console.Error.WriteLine("roadbound: the window closed before the screenshot frame");
             RunStats.Write(frame);

@@ -9,7 +9,7 @@ namespace Roadbound.Engine.Hosting;
 
 /// <summary>
 /// Owns the world and runs the frame: input, early systems, first-frame calls, physics steps, every-frame calls,
-/// routines, late-frame calls, destroys, scene swaps, then the store writes what changed.
+/// routines, late-frame calls, destroys, scene swaps, then the store hands what changed to its writer thread.
 /// </summary>
 public class GameHost
 {
@@ -45,6 +45,8 @@ public class GameHost
         Screen.Reset();
         Rng.Reset(options.Seed);
         SceneManager.Reset(options.Scenes);
+        // The last run's writes land before this run reads the file.
+        Store.Current.Close();
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);
         World = new World();
         World.MakeCurrent();
@@ -96,6 +98,9 @@ public class GameHost
         for (int i = 0; i < systems.Count; i++) systems[i].LateFrame();
         World.RunDestroys();
         SceneManager.Process(World);
-        Store.Current.Flush();
+        Store.Current.Commit();
     }
+
+    /// <summary>Ends the run: waits until the store's last changes are on disk.</summary>
+    public void Shutdown() => Store.Current.Close();
 }

@@ -1,109 +1,58 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Roadbound.Engine.Hosting;
-
 namespace Roadbound.Engine.Storage;
 
 /// <summary>
-/// Integers, floats and strings by key, read from memory and written to one JSON file when changed.
-/// The file is replaced atomically (write a temporary file, flush it to disk, rename), so a crash leaves
-/// either the old or the new file whole.
+/// Integers, floats and strings by key, read from memory and kept in one JSON file. At a frame's end the host
+/// hands what changed to the store's writer thread, which replaces the file atomically (a temporary file, a
+/// flush to disk, a rename), so a crash leaves either the old or the new file whole and no frame waits on the disk.
 /// </summary>
-public sealed class KeyValueStore
+public sealed partial class KeyValueStore
 {
     public const string FileName = "prefs.json";
 
-    sealed class Document
-    {
-        [JsonPropertyName("ints")] public Dictionary<string, int> Ints { get; set; } = new();
-        [JsonPropertyName("floats")] public Dictionary<string, float> Floats { get; set; } = new();
-        [JsonPropertyName("strings")] public Dictionary<string, string> Strings { get; set; } = new();
-    }
+    /// <summary>How long quitting waits for the disk before it gives up on the last write.</summary>
+    static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(10);
 
-    static readonly JsonSerializerOptions json = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
-    readonly Document doc;
+    readonly StoreDocument doc;
+    readonly StoreFileWriter? writer;
+    // Keys changed since the last commit: the commit copies only these.
+    readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    bool clearedAll;
+    // The file holds values this store dropped on reading: write it even if nothing else changes.
+    bool rewrite;
 
     /// <summary>An in-memory store that is never written (tests).</summary>
     public KeyValueStore()
     {
-        doc = new Document();
+        doc = new StoreDocument();
     }
 
-    KeyValueStore(string? path, Document doc)
+    KeyValueStore(string? path, StoreDocument doc, bool rewrite = false)
     {
         FilePath = path;
         this.doc = doc;
+        this.rewrite = rewrite;
+        if (path != null) writer = new StoreFileWriter(path, doc);
     }
 
     /// <summary>The file this store writes, or null for a memory-only store.</summary>
     public string? FilePath { get; }
-    public bool IsDirty { get; private set; }
 
-    /// <summary>Opens the store in a folder; an unreadable file is set aside and the store starts empty.</summary>
-    public static KeyValueStore Open(string directory)
-    {
-        Directory.CreateDirectory(directory);
-        var path = Path.Combine(directory, FileName);
-        var doc = new Document();
-        if (File.Exists(path))
-        {
-            try
-            {
-                doc = JsonSerializer.Deserialize<Document>(File.ReadAllText(path), json) ?? throw new JsonException("empty document");
-                doc.Ints ??= new();
-                doc.Floats ??= new();
-                doc.Strings ??= new();
-            }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                try
-                {
-                    var kept = SetAside(path);
-                    Log.Warning($"could not read {path} ({e.Message}); kept it as {kept} and started with empty progress");
-                }
-                catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-                {
-                    // Saving would write over the only copy of the old progress: run without saving instead.
-                    Log.Warning($"could not read {path} ({e.Message}) nor set it aside ({moveError.Message}); " +
-                                "starting with empty progress that will not be saved");
-                    return new KeyValueStore(null, new Document());
-                }
-                doc = new Document();
-            }
-        }
-        // A temporary file left by a crash mid-write is stale: the rename never happened.
-        var tmp = path + ".tmp";
-        if (File.Exists(tmp))
-        {
-            try { File.Delete(tmp); } catch (IOException) { }
-        }
-        return new KeyValueStore(path, doc);
-    }
+    /// <summary>Changes not yet committed.</summary>
+    public bool IsDirty => changed.Count > 0 || clearedAll || rewrite;
 
-    /// <summary>Moves an unreadable file to a name no earlier one took, so no old progress is ever overwritten.</summary>
-    static string SetAside(string path)
-    {
-        var stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-        for (int n = 1; ; n++)
-        {
-            var kept = n == 1 ? stem : $"{stem}-{n}";
-            if (File.Exists(kept)) continue;
-            try
-            {
-                File.Move(path, kept, overwrite: false);
-                return kept;
-            }
-            catch (IOException) when (File.Exists(kept) && n < 1000)
-            {
-                // taken between the check and the move: try the next name
-            }
-        }
-    }
+    /// <summary>Commits so far; each is one frame's changes.</summary>
+    public long Commits => writer?.Submitted ?? 0;
+
+    /// <summary>The last commit that is on disk: every commit up to it survives a crash.</summary>
+    public long SavedCommits => writer?.Saved ?? 0;
+
+    /// <summary>Files the writer thread has written (bursts of frames share one).</summary>
+    public long FilesWritten => writer?.Writes ?? 0;
+
+    /// <summary>Keys held.</summary>
+    public int Count => doc.Ints.Count + doc.Floats.Count + doc.Strings.Count;
+
+    internal StoreFileWriter? Writer => writer;
 
     public bool HasKey(string key) => doc.Ints.ContainsKey(key) || doc.Floats.ContainsKey(key) || doc.Strings.ContainsKey(key);
 
@@ -118,7 +67,7 @@ public sealed class KeyValueStore
         doc.Floats.Remove(key);
         doc.Strings.Remove(key);
         doc.Ints[key] = value;
-        IsDirty = true;
+        changed.Add(key);
     }
 
     public void SetFloat(string key, float value)
@@ -127,52 +76,56 @@ public sealed class KeyValueStore
         doc.Ints.Remove(key);
         doc.Strings.Remove(key);
         doc.Floats[key] = value;
-        IsDirty = true;
+        changed.Add(key);
     }
 
     public void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(value);
         if (doc.Strings.TryGetValue(key, out var old) && old == value) return;
         doc.Ints.Remove(key);
         doc.Floats.Remove(key);
         doc.Strings[key] = value;
-        IsDirty = true;
+        changed.Add(key);
     }
 
     public void DeleteKey(string key)
     {
-        if (doc.Ints.Remove(key) | doc.Floats.Remove(key) | doc.Strings.Remove(key)) IsDirty = true;
+        if (doc.Ints.Remove(key) | doc.Floats.Remove(key) | doc.Strings.Remove(key)) changed.Add(key);
     }
 
     public void DeleteAll()
     {
-        doc.Ints.Clear();
-        doc.Floats.Clear();
-        doc.Strings.Clear();
-        IsDirty = true;
+        doc.Clear();
+        changed.Clear();
+        clearedAll = true;
     }
 
-    /// <summary>Writes the file if anything changed since the last write. Called at the end of every frame.</summary>
-    public void Flush()
+    /// <summary>
+    /// Hands what changed since the last commit to the writer thread and returns: no disk I/O, and only the
+    /// changed keys are copied. The host calls it at the end of every frame.
+    /// </summary>
+    public void Commit()
     {
         if (!IsDirty) return;
-        IsDirty = false;
-        if (FilePath == null) return;
-        var tmp = FilePath + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, doc, json);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep the change in memory and try again next frame.
-            IsDirty = true;
-            Log.Warning($"could not save progress to {FilePath}: {e.Message}");
-        }
+        writer?.Submit(doc, changed, clearedAll);
+        changed.Clear();
+        clearedAll = false;
+        rewrite = false;
+    }
+
+    /// <summary>Commits and waits until the write is done (or failed): quitting, and tests that read the file.</summary>
+    public void Flush()
+    {
+        Commit();
+        if (writer != null && !writer.WaitForWrites(FlushTimeout))
+            Hosting.Log.Warning($"gave up waiting for {FilePath} to be written");
+    }
+
+    /// <summary>Flushes and ends the writer thread. The store stays usable: a later change starts the thread again.</summary>
+    public void Close()
+    {
+        Flush();
+        writer?.Stop(FlushTimeout);
     }
 }

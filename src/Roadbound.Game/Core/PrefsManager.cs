@@ -65,8 +65,12 @@ public static class PrefsManager
     public static void SetSoundVolume(float value) => Store.SetFloat(VOLUME + SOUND, value);
     public static float GetSoundVolume() => FloatOrOne(VOLUME + SOUND);
 
-    /// <summary>Adds to the cash balance; a purchase passes minus the price. Callers check affordability first.</summary>
-    public static void ChangeCoinsAmount(int value) => Store.SetInt(COINS, unchecked(value + GetCoinsAmount()));
+    /// <summary>
+    /// Adds to the cash balance; a purchase passes minus the price. Callers check affordability first. The sum
+    /// stops at the ends of the int range: a rich player never wraps round to a debt.
+    /// </summary>
+    public static void ChangeCoinsAmount(int value) =>
+        Store.SetInt(COINS, (int)Math.Clamp((long)GetCoinsAmount() + value, int.MinValue, int.MaxValue));
     public static int GetCoinsAmount() => Store.GetInt(COINS);
 
     public static void SetControls(int value) => Store.SetInt(CONTROLS, value);

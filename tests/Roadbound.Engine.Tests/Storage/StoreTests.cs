@@ -4,36 +4,8 @@ using Roadbound.Engine.Storage;
 
 namespace Roadbound.Engine.Tests.Storage;
 
-public sealed class StoreTests : IDisposable
+public sealed class StoreTests : StoreFolder
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "roadbound-store-" + Guid.NewGuid().ToString("N"));
-    readonly List<string> warnings = new();
-    readonly bool logToConsole = Log.ToConsole;
-
-    string PrefsPath => Path.Combine(dir, KeyValueStore.FileName);
-
-    public StoreTests()
-    {
-        Directory.CreateDirectory(dir);
-        Log.ToConsole = false;
-        Log.Written += OnLog;
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= OnLog;
-        Log.ToConsole = logToConsole;
-        Directory.Delete(dir, recursive: true);
-    }
-
-    void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Warning) warnings.Add(message);
-    }
-
-    string[] SetAsideFiles() =>
-        Directory.GetFiles(dir).Where(f => Path.GetFileName(f) != KeyValueStore.FileName).Order().ToArray();
-
     [Fact]
     public void ValuesOfEveryTypeSurviveAReopen()
     {
@@ -86,6 +58,8 @@ public sealed class StoreTests : IDisposable
         Store.SetInt("Coins", 500);
         Assert.False(File.Exists(PrefsPath));
         host.Step();
+        Assert.False(Store.Current.IsDirty); // handed to the writer thread
+        host.Shutdown(); // waits for it
         Assert.Equal(500, KeyValueStore.Open(dir).GetInt("Coins"));
     }
 
@@ -94,8 +68,6 @@ public sealed class StoreTests : IDisposable
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"ints\": { \"Coins\": \"lots\" } }")]
-    [InlineData("{ \"ints\": { \"Coins\": 1e12 } }")]
     [InlineData("\u0001\u0002 not json at all")]
     public void AnUnreadableFileIsSetAsideWithAWarningAndTheStoreStartsEmpty(string content)
     {
@@ -103,16 +75,24 @@ public sealed class StoreTests : IDisposable
 
         var store = KeyValueStore.Open(dir);
         Assert.False(store.HasKey("Coins"));
-        var kept = Assert.Single(SetAsideFiles());
+        var kept = KeptAsideAndSavingWorks(store);
         Assert.Equal(content, File.ReadAllText(kept));
-        var warning = Assert.Single(warnings);
+    }
+
+    /// <summary>One thing set aside, one line naming it, and a store that saves where it stood.</summary>
+    string KeptAsideAndSavingWorks(KeyValueStore store)
+    {
+        var kept = Assert.Single(SetAsideFiles());
+        var warning = Assert.Single(Warnings);
         Assert.Contains(PrefsPath, warning);
         Assert.Contains(Path.GetFileName(kept), warning);
 
         store.SetInt("Coins", 1);
         store.Flush();
         Assert.Equal(1, KeyValueStore.Open(dir).GetInt("Coins"));
-        Assert.Single(SetAsideFiles());
+        Assert.Equal([kept], SetAsideFiles());
+        Assert.Single(Warnings);
+        return kept;
     }
 
     [Fact]
@@ -124,7 +104,7 @@ public sealed class StoreTests : IDisposable
         KeyValueStore.Open(dir);
 
         Assert.Equal(["first broken file", "second broken file"], SetAsideFiles().Select(File.ReadAllText).Order());
-        Assert.Equal(2, warnings.Count);
+        Assert.Equal(2, Warnings.Count);
     }
 
     [Fact]
@@ -141,7 +121,7 @@ public sealed class StoreTests : IDisposable
         store.Flush();
         Assert.Equal(1, store.GetInt("Coins"));
         Assert.Equal("broken", File.ReadAllText(PrefsPath));
-        Assert.Contains("will not be saved", Assert.Single(warnings));
+        Assert.Contains("will not be saved", Assert.Single(Warnings));
     }
 
     [Fact]
@@ -152,7 +132,94 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(9, store.GetInt("Coins"));
         store.SetFloat("Volume_", 0.5f);
         store.SetString("Name", "x");
-        Assert.Empty(warnings);
+        Assert.Empty(Warnings);
+    }
+
+    // A file with values of the wrong type, the keys whose values read, and the keys whose values do not.
+    public static TheoryData<string, string[], string[]> FilesWithBadValues => new()
+    {
+        { "{ \"ints\": { \"Coins\": \"abc\", \"Level_1\": 1 }, \"floats\": { \"Volume_\": 0.5 }, \"strings\": { \"Name\": \"n\" } }",
+            ["Level_1", "Volume_", "Name"], ["Coins"] },
+        { "{ \"ints\": { \"Coins\": \"lots\" } }", [], ["Coins"] },
+        { "{ \"ints\": { \"Coins\": 1e12, \"Half\": 2.5, \"Null\": null, \"Ok\": -3 } }", ["Ok"], ["Coins", "Half", "Null"] },
+        { "{ \"floats\": { \"Word\": \"x\", \"Yes\": true, \"Big\": 1e40, \"NotANumber\": \"NaN\" }, \"strings\": { \"Five\": 5, \"Null\": null, \"S\": \"s\" } }",
+            ["Big", "NotANumber", "S"], ["Word", "Yes", "Five", "Null"] },
+        { "{ \"ints\": [1, 2], \"floats\": { \"Volume_\": 0.5 } }", ["Volume_"], ["\"ints\""] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesWithBadValues))]
+    public void ValuesOfTheWrongTypeAreDroppedOneByOneAndTheFileKeptAsItWas(string content, string[] good, string[] bad)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var store = KeyValueStore.Open(dir);
+        foreach (var key in good) Assert.True(store.HasKey(key), key);
+        foreach (var key in bad) Assert.False(store.HasKey(key), key);
+        var kept = Assert.Single(SetAsideFiles());
+        Assert.Equal(content, File.ReadAllText(kept));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains(Path.GetFileName(kept), warning);
+        foreach (var key in bad) Assert.Contains(key, warning);
+        foreach (var key in good) Assert.DoesNotContain(key, warning);
+
+        // The first save replaces the file with what read, even when the game changes nothing.
+        Assert.True(store.IsDirty);
+        store.Flush();
+        var again = KeyValueStore.Open(dir);
+        Assert.Single(Warnings);
+        Assert.Single(SetAsideFiles());
+        foreach (var key in good) Assert.True(again.HasKey(key), key);
+    }
+
+    [Fact]
+    public void ALongListOfBadKeysIsCutShortInItsOneLine()
+    {
+        var ints = string.Join(", ", Enumerable.Range(0, 50).Select(n => $"\"Bad_{n}\": \"x\""));
+        File.WriteAllText(PrefsPath, $"{{ \"ints\": {{ {ints}, \"Coins\": 7 }} }}");
+
+        Assert.Equal(7, KeyValueStore.Open(dir).GetInt("Coins"));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("Bad_0", warning);
+        Assert.DoesNotContain("Bad_49", warning);
+        Assert.Contains("42 more", warning);
+    }
+
+    // Things that are not a store file, made at the store's name.
+    public static TheoryData<string> NotAFile => new() { "link to /dev/zero", "fifo", "directory", "link to nothing", "huge file" };
+
+    static void Make(string what, string path)
+    {
+        switch (what)
+        {
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to nothing": File.CreateSymbolicLink(path, path + ".gone"); break;
+            case "directory": Directory.CreateDirectory(path); break;
+            case "fifo":
+                using (var mkfifo = Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "huge file":
+                using (var file = File.Create(path))
+                {
+                    file.WriteByte((byte)'{');
+                    file.Write(new byte[KeyValueStore.MaxFileBytes]);
+                }
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    public async Task WhatIsNotAStoreFileIsSetAsideUnreadAndTheStoreStartsFresh(string what)
+    {
+        Make(what, PrefsPath);
+
+        // Reading a FIFO or a device would hang or fill the memory: opening must come back at once.
+        var opening = Task.Run(() => KeyValueStore.Open(dir));
+        var store = await opening.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.False(store.IsDirty);
+        Assert.Contains(what == "huge file" ? "larger than 4 MB" : "not a regular file", Assert.Single(Warnings));
+        KeptAsideAndSavingWorks(store);
     }
 
     [Fact]
@@ -163,7 +230,7 @@ public sealed class StoreTests : IDisposable
         var store = KeyValueStore.Open(dir);
         Assert.Equal(9, store.GetInt("Coins"));
         Assert.Empty(SetAsideFiles());
-        Assert.Empty(warnings);
+        Assert.Empty(Warnings);
     }
 
     [Fact]
@@ -200,7 +267,7 @@ public sealed class StoreTests : IDisposable
 
             Assert.True(printed > finished, $"run {run} finished no frame");
             var store = KeyValueStore.Open(dir);
-            Assert.True(warnings.Count == 0, $"after run {run} the file did not parse: {string.Join("; ", warnings)}");
+            Assert.True(Warnings.Count == 0, $"after run {run} the file did not parse: {string.Join("; ", Warnings)}");
             for (int frame = 1; frame <= printed; frame++)
                 Assert.True(store.GetInt("frame_" + frame) == frame, $"frame {frame} of {printed} lost after run {run} (seed {seed})");
             Assert.True(store.GetInt("last") >= printed);

@@ -99,7 +99,13 @@ public class PrefsManagerTests
     [Theory]
     [InlineData(200, -300, -100)]
     [InlineData(0, 500, 500)]
-    [InlineData(int.MaxValue, 1, int.MinValue)] // plain 32-bit addition, no bounds
+    [InlineData(int.MaxValue, 1, int.MaxValue)] // saturates instead of wrapping negative
+    [InlineData(int.MaxValue - 10, 500, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, -1, int.MaxValue - 1)]
+    [InlineData(int.MinValue, -1, int.MinValue)] // a debt saturates too
+    [InlineData(-5, int.MinValue, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue, -1)]
     public void ChangingCoinsAddsToTheBalance(int balance, int change, int expected)
     {
         store.SetInt("Coins", balance);
@@ -206,6 +212,8 @@ public class PrefsManagerTests
         }
         finally
         {
+            Store.Current.Close();
+            Store.Current = new KeyValueStore();
             Directory.Delete(dir, recursive: true);
         }
     }
