@@ -4,7 +4,7 @@ namespace Roadbound.Engine.Hosting;
 /// Whether a file or folder the run will write can be written, found out at start by trying: permission bits
 /// say nothing to root, and a read-only mount or /proc only shows itself when a file is made.
 /// </summary>
-internal static class WritablePlace
+public static class WritablePlace
 {
     /// <summary>Null when a file can be written at <paramref name="path"/> (its missing folders made then); else why not.</summary>
     public static string? FileProblem(string path)
@@ -55,9 +55,10 @@ internal static class WritablePlace
         }
     }
 
-    /// <summary>The system's words for an I/O failure, without the path it repeats (the caller names it once).</summary>
-    public static string Reason(IOException e)
+    /// <summary>The system's words for a failure to read or write, without the path it repeats (the caller names it once).</summary>
+    public static string Reason(Exception e)
     {
+        if (e is UnauthorizedAccessException) return "permission denied";
         string m = e.Message;
         int at = m.IndexOf(" '", StringComparison.Ordinal);
         if (at > 0) m = m[..at];
