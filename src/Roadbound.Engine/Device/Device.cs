@@ -31,14 +31,30 @@ public sealed class ProcessUrlOpener : IUrlOpener
         string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(url);
+        Process? p;
         try
         {
-            using var p = Process.Start(info);
+            p = Process.Start(info);
         }
-        catch (Win32Exception e)
+        catch (Win32Exception)
         {
-            Log.Warning($"could not open {url}: {program} is not available ({e.Message})");
+            Log.Warning($"could not open {url}: {program} is not installed");
+            Device.ReportLinkFailed();
+            return;
         }
+        if (p == null) return;
+        // xdg-open with no browser behind it fails a moment later; one that found a browser may wait for it to close.
+        // Raised even when it has ended already.
+        p.EnableRaisingEvents = true;
+        p.Exited += (_, _) =>
+        {
+            if (p.ExitCode != 0)
+            {
+                Log.Warning($"could not open {url}: {program} found no web browser (exit status {p.ExitCode})");
+                Device.ReportLinkFailed();
+            }
+            p.Dispose();
+        };
     }
 }
 
@@ -93,6 +109,14 @@ public static class Device
         return true;
     }
 
+    static int linkFailed;
+
+    /// <summary>Called by an opener, from any thread, when the last link could not be opened (no browser).</summary>
+    public static void ReportLinkFailed() => Interlocked.Exchange(ref linkFailed, 1);
+
+    /// <summary>True once after a link failed to open; the menu tells the player.</summary>
+    public static bool TakeLinkFailure() => Interlocked.Exchange(ref linkFailed, 0) == 1;
+
     public static bool IsWebAddress(string? url)
     {
         if (string.IsNullOrWhiteSpace(url)) return false;
@@ -111,6 +135,7 @@ public static class Device
     internal static void Reset()
     {
         UrlOpener = new LogUrlOpener();
+        linkFailed = 0;
         Offline = false;
         MemoryOverrideMB = null;
     }

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Roadbound.Engine.Hosting;
 
 /// <summary>
@@ -59,10 +61,8 @@ public static class WritablePlace
     public static string Reason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "permission denied";
-        string m = e.Message;
-        int at = m.IndexOf(" '", StringComparison.Ordinal);
-        if (at > 0) m = m[..at];
-        m = m.TrimEnd(' ', ':', '.');
+        // .NET quotes the path: "The file '/a/b' already exists.", "No space left on device : '/dev/full'".
+        string m = Regex.Replace(e.Message, @"\s*:?\s*'[^']*'", "").Trim().TrimEnd(':', '.').TrimEnd();
         return m.Length > 80 ? m[..80] + "…" : m;
     }
 }
