@@ -160,6 +160,8 @@ static class VirtualDisplay
 
         bool exited = server.WaitForExit(1000);
         Stop(server);
+        // Its last lines may still be on their way from the pipe.
+        if (exited) server.WaitForExit();
         lock (said)
         {
             string last = said.LastOrDefault(l => l.Trim().Length > 0) ?? "";
