@@ -36,6 +36,7 @@ static class Program
         // The window half runs in a child process inside a virtual screen when there is no display.
         if (o.WindowChild)
         {
+            if (!VirtualDisplay.EndWithParent()) return 1;
             var fps = WindowBench.Run(o);
             File.WriteAllText(o.WindowResult!, JsonSerializer.Serialize(fps));
             return 0;

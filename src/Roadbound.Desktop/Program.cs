@@ -27,7 +27,12 @@ static class Program
         var scene = catalog.Resolve(options.Scene ?? GameScenes.DefaultScene);
         if (scene == null)
         {
-            Console.Error.WriteLine($"roadbound: no scene '{options.Scene}' (known: {Known(catalog)})");
+            Console.Error.WriteLine($"roadbound: no scene {LaunchOptions.Quote(options.Scene ?? "")} (known: {Known(catalog)})");
+            return 2;
+        }
+        if (options.CheckPlaces() is { } place)
+        {
+            Console.Error.WriteLine($"roadbound: {place}");
             return 2;
         }
 
@@ -35,6 +40,9 @@ static class Program
 
         if (!options.Headless && !VirtualDisplay.HasDisplay())
             return VirtualDisplay.Relaunch(args, options);
+        // Listening first: a parent that ends between the two calls is then heard.
+        Shutdown.Listen();
+        if (!VirtualDisplay.EndWithParent()) return 1;
 
         try
         {
@@ -42,7 +50,7 @@ static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"roadbound: cannot write the log file '{options.LogFile}': {e.Message}");
+            Console.Error.WriteLine($"roadbound: cannot write the log file {LaunchOptions.Quote(options.LogFile!)}: {WritablePlace.Reason(e)}");
             return 2;
         }
 
@@ -53,7 +61,7 @@ static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"roadbound: cannot use the data folder '{dataDir}': {e.Message}");
+            Console.Error.WriteLine($"roadbound: cannot use the data folder {LaunchOptions.Quote(dataDir)}: {WritablePlace.Reason(e)}");
             return 2;
         }
 
@@ -89,11 +97,10 @@ static class Program
         var host = new GameHost(hostOptions);
         Engine.Device.Device.Offline = options.Offline;
         host.LoadScene(scene);
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; GameHost.QuitRequested = true; };
         for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
         {
             host.Frame(0f);
-            if (GameHost.QuitRequested) break;
+            if (GameHost.QuitRequested || Shutdown.Requested) break;
         }
         Store.Current.Flush();
         return 0;

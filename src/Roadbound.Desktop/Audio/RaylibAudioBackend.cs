@@ -26,12 +26,20 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     RaylibAudioBackend() { }
 
-    /// <summary>Opens the sound device; null (and a line in the log) when there is none.</summary>
+    /// <summary>Opens the sound device; null (and one line in the log) when there is none.</summary>
     public static RaylibAudioBackend? TryCreate()
     {
+        const string Silent = "no sound device: the game runs silent";
+        if (!SoundDevices.MayExist())
+        {
+            Log.Info(Silent);
+            return null;
+        }
         try
         {
-            Raylib.InitAudioDevice();
+            // A failed attempt is told in the one line below, not in raylib's and ALSA's own.
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            QuietAlsa.During(Raylib.InitAudioDevice);
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -39,7 +47,11 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Warning($"sound is off: {e.Message}");
             return null;
         }
-        Log.Info("no sound device: the game runs silent");
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        Log.Info(Silent);
         return null;
     }
 

@@ -46,6 +46,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             Engine.Device.Device.Offline = options.Offline;
             host.LoadScene(firstScene);
             long frame = 0;
+            bool saved = true;
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -54,21 +55,21 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 frame++;
-                bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested;
+                bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested || Shutdown.Requested;
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
                 ui.Draw(w, h);
                 AdOverlay.Draw(w, h);
-                if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+                if (last && options.Screenshot != null) saved = SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 if (frame == 1) RunStats.FirstFrameDrawn();
                 if (last) break;
             }
             host.Shutdown();
-            if (options.Screenshot != null && options.Frames == null && !GameHost.QuitRequested)
+            if (options.Screenshot != null && options.Frames == null && !GameHost.QuitRequested && !Shutdown.Requested)
                 Console.Error.WriteLine("roadbound: the window closed before the screenshot frame");
             RunStats.Write(frame);
-            return 0;
+            return saved ? 0 : 1;
         }
         finally
         {
@@ -81,17 +82,31 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         }
     }
 
-    static void SaveScreenshot(string path)
+    /// <summary>Saves the frame being drawn as a PNG; false, with one line on standard error, when it could not.</summary>
+    static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked at start, but the folder may have changed during the run.
+            Log.Error($"could not save the screenshot as {LaunchOptions.Quote(full)}: {WritablePlace.Reason(e)}");
+            return false;
+        }
         // 2D drawing is batched: flush it so the picture holds the whole frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        // raylib's own lines about the failure would only repeat the one below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         bool ok = Raylib.ExportImage(image, full);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"screenshot saved to {full}");
-        else Log.Error($"could not save the screenshot to {full}");
+        else Log.Error($"could not save the screenshot as {LaunchOptions.Quote(full)}");
+        return ok;
     }
 }

@@ -54,6 +54,14 @@ public static class Device
         return true;
     }
 
+    static int linkFailed;
+
+    /// <summary>Called by an opener, from any thread, when the last link could not be opened (no browser).</summary>
+    public static void ReportLinkFailed() => Interlocked.Exchange(ref linkFailed, 1);
+
+    /// <summary>True once after a link failed to open; the menu tells the player.</summary>
+    public static bool TakeLinkFailure() => Interlocked.Exchange(ref linkFailed, 0) == 1;
+
     public static bool IsWebAddress(string? url)
     {
         if (string.IsNullOrWhiteSpace(url)) return false;
@@ -72,6 +80,7 @@ public static class Device
     internal static void Reset()
     {
         UrlOpener = new LogUrlOpener();
+        linkFailed = 0;
         Offline = false;
         MemoryOverrideMB = null;
     }

@@ -12,13 +12,29 @@ public sealed class ProcessUrlOpener : IUrlOpener
         string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(url);
+        Process? p;
         try
         {
-            using var p = Process.Start(info);
+            p = Process.Start(info);
         }
-        catch (Win32Exception e)
+        catch (Win32Exception)
         {
-            Log.Warning($"could not open {url}: {program} is not available ({e.Message})");
+            Log.Warning($"could not open {url}: {program} is not installed");
+            Device.ReportLinkFailed();
+            return;
         }
+        if (p == null) return;
+        // xdg-open with no browser behind it fails a moment later; one that found a browser may wait for it to close.
+        // Raised even when it has ended already.
+        p.EnableRaisingEvents = true;
+        p.Exited += (_, _) =>
+        {
+            if (p.ExitCode != 0)
+            {
+                Log.Warning($"could not open {url}: {program} found no web browser (exit status {p.ExitCode})");
+                Device.ReportLinkFailed();
+            }
+            p.Dispose();
+        };
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Roadbound.Engine.Hosting;
 
@@ -50,6 +51,7 @@ public sealed class LaunchOptions
     {
         var o = new LaunchOptions();
         error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -89,7 +91,7 @@ public sealed class LaunchOptions
                     var v = Value();
                     if (v == null) return Fail(out error, "--frames needs a number of frames, e.g. --frames 120");
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return Fail(out error, $"--frames needs a whole number of at least 1, not '{v}'");
+                        return Fail(out error, $"--frames needs a whole number of at least 1, not {Quote(v)}");
                     o.Frames = n;
                     break;
                 }
@@ -98,7 +100,7 @@ public sealed class LaunchOptions
                     var v = Value();
                     if (v == null) return Fail(out error, "--fixed-step needs seconds per frame, e.g. --fixed-step 0.0166");
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f || s > 1f)
-                        return Fail(out error, $"--fixed-step needs seconds above 0 and at most 1, not '{v}'");
+                        return Fail(out error, $"--fixed-step needs seconds above 0 and at most 1, not {Quote(v)}");
                     o.FixedStep = s;
                     break;
                 }
@@ -121,7 +123,7 @@ public sealed class LaunchOptions
                     var v = Value();
                     if (v == null) return Fail(out error, "--seed needs a whole number");
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-                        return Fail(out error, $"--seed needs a whole number, not '{v}'");
+                        return Fail(out error, $"--seed needs a whole number, not {Quote(v)}");
                     o.Seed = n;
                     break;
                 }
@@ -133,9 +135,9 @@ public sealed class LaunchOptions
                     if (parts.Length != 2
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
-                        return Fail(out error, $"--size needs WIDTHxHEIGHT, e.g. 1280x720, not '{v}'");
+                        return Fail(out error, $"--size needs WIDTHxHEIGHT, e.g. 1280x720, not {Quote(v)}");
                     if (w < 320 || h < 240 || w > 7680 || h > 4320)
-                        return Fail(out error, $"--size must be between 320x240 and 7680x4320, not '{v}'");
+                        return Fail(out error, $"--size must be between 320x240 and 7680x4320, not {Quote(v)}");
                     o.Width = w;
                     o.Height = h;
                     break;
@@ -145,7 +147,7 @@ public sealed class LaunchOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--screenshot needs a file name, e.g. --screenshot out.png");
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return Fail(out error, $"--screenshot writes PNG files: the name must end in .png, not '{v}'");
+                        return Fail(out error, $"--screenshot writes PNG files: the name must end in .png, not {Quote(v)}");
                     o.Screenshot = v;
                     break;
                 }
@@ -162,7 +164,7 @@ public sealed class LaunchOptions
                     var v = Value();
                     if (v == null) return Fail(out error, "--ad-fill needs the share of loads that succeed, e.g. --ad-fill 0.5");
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f) || f < 0f || f > 1f)
-                        return Fail(out error, $"--ad-fill needs a number from 0 to 1, not '{v}'");
+                        return Fail(out error, $"--ad-fill needs a number from 0 to 1, not {Quote(v)}");
                     o.AdFill = f;
                     break;
                 }
@@ -171,7 +173,7 @@ public sealed class LaunchOptions
                     var v = Value();
                     if (v == null) return Fail(out error, "--ad-latency needs seconds, e.g. --ad-latency 0.5");
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f || s > 60f)
-                        return Fail(out error, $"--ad-latency needs seconds from 0 to 60, not '{v}'");
+                        return Fail(out error, $"--ad-latency needs seconds from 0 to 60, not {Quote(v)}");
                     o.AdLatency = s;
                     break;
                 }
@@ -184,12 +186,58 @@ public sealed class LaunchOptions
                 }
                 default:
                     return Fail(out error, arg.StartsWith('-')
-                        ? $"unknown option '{arg}' (try --help)"
-                        : $"unexpected argument '{arg}' (options start with --; try --help)");
+                        ? $"unknown option {Quote(arg)} (try --help)"
+                        : $"unexpected argument {Quote(arg)} (options start with --; try --help)");
             }
+            // Only known options get here. The last of two winning silently would hide a slip in a long command line.
+            string name = arg == "-h" ? "--help" : arg;
+            if (!seen.Add(name)) return Fail(out error, $"{name} is given twice: give each option once");
         }
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window: drop --headless");
         return o;
+    }
+
+    /// <summary>Longest part of an argument that an error line quotes.</summary>
+    public const int QuotedLength = 60;
+
+    /// <summary>
+    /// An argument or path as an error line quotes it: cut to a readable length and with control characters
+    /// escaped, so the line stays one short line whatever was typed.
+    /// </summary>
+    public static string Quote(string value)
+    {
+        var b = new StringBuilder(Math.Min(value.Length, QuotedLength) + 4);
+        b.Append('\'');
+        int i = 0;
+        for (; i < value.Length && i < QuotedLength; i++)
+        {
+            char c = value[i];
+            if (char.IsControl(c)) b.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:x2}");
+            else b.Append(c);
+        }
+        if (i < value.Length)
+        {
+            // Never leave half of a character that takes two.
+            if (char.IsHighSurrogate(value[i - 1])) b.Length--;
+            b.Append('…');
+        }
+        b.Append('\'');
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// Checks at start what the run will write at its end or all along: the screenshot's place and an existing
+    /// data folder. Null when both can be written, else a one-line reason.
+    /// </summary>
+    public string? CheckPlaces()
+    {
+        if (Screenshot != null && WritablePlace.FileProblem(Screenshot) is { } shot)
+            return $"cannot save the screenshot as {Quote(Screenshot)}: {shot}";
+        string data = ResolveDataDirectory();
+        if (File.Exists(data)) return $"the data folder {Quote(data)} is a file";
+        if (Directory.Exists(data) && WritablePlace.FolderProblem(data) is { } folder)
+            return $"cannot write in the data folder {Quote(data)}: {folder}";
+        return null;
     }
 
     static LaunchOptions? Fail(out string? error, string message)

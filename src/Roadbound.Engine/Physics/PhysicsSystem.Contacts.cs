@@ -24,20 +24,28 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Slots of Jitter's pair table while it holds few pairs; it grows back by itself past half full.</summary>
-    const int PairTableSlots = 1024;
+    internal const int PairTableSlots = 1024;
 
     /// <summary>
     /// Jitter's pair table never goes below 16384 slots and every step scans all of them (about 20 µs). Its field
-    /// is private, so this starts it smaller when the field is there and leaves it alone otherwise.
+    /// is private, so this starts it smaller when the field is there and leaves it alone otherwise; true when it did.
     /// </summary>
-    static void ShrinkPairTable(DynamicTree tree)
+    internal static bool ShrinkPairTable(DynamicTree tree)
+    {
+        var (table, slots) = PairTable(tree);
+        if (table == null || slots == null) return false;
+        if (tree.HashSetInfo.Count != 0) return false;
+        slots.SetValue(table, Array.CreateInstance(slots.FieldType.GetElementType()!, PairTableSlots));
+        return true;
+    }
+
+    /// <summary>Jitter's private pair table of a tree and the field of its slot array; nulls where Jitter has them no more.</summary>
+    internal static (object? Table, FieldInfo? Slots) PairTable(DynamicTree tree)
     {
         const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var table = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
         var slots = table?.GetType().GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
-        if (table == null || slots == null || !slots.FieldType.IsArray) return;
-        if (tree.HashSetInfo.Count != 0) return;
-        slots.SetValue(table, Array.CreateInstance(slots.FieldType.GetElementType()!, PairTableSlots));
+        return slots != null && slots.FieldType.IsArray ? (table, slots) : (null, null);
     }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -66,6 +66,9 @@ public sealed partial class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
 
     public SceneWorld World { get; }
 
+    /// <summary>Jitter's broad phase, for tests that check what the engine changed in it.</summary>
+    internal DynamicTree Tree => jitter.DynamicTree;
+
     public Vector3 Gravity { get => V(jitter.Gravity); set => jitter.Gravity = J(value); }
 
     /// <summary>The physics of a world, made on first use.</summary>

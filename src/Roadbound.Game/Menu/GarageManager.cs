@@ -114,7 +114,29 @@ public sealed class GarageManager : Component
         Store.SetInt(StoreKeys.CareerFirstTime, 1);
     }
 
-    public void GoToLink(string url) => Device.OpenUrl(url);
+    public void GoToLink(string url)
+    {
+        Device.TakeLinkFailure();
+        if (Device.OpenUrl(url)) StartRoutine(TellIfNoBrowser());
+    }
+
+    /// <summary>How long after a link the menu still tells the player that no browser opened it.</summary>
+    public const float LinkWait = 10f;
+
+    IEnumerator TellIfNoBrowser()
+    {
+        // The opener learns a moment later that no browser took the link; without a word the button seems dead.
+        float until = Time.RealTime + LinkWait;
+        while (Time.RealTime < until)
+        {
+            if (Device.TakeLinkFailure())
+            {
+                ShowMessage("NO WEB BROWSER\nNo browser here to open the page.");
+                yield break;
+            }
+            yield return null;
+        }
+    }
 
     // ---- panels ----
 

@@ -404,38 +404,58 @@ public sealed class AdNetworkTests : IDisposable
             if (level == LogLevel.Warning) lock (warnings) warnings.Add(message);
         }
         Log.Written += OnWarning;
+        // The handler stays put until the test lets it go (or a minute passes): frames that waited for it would
+        // return only after it did, however fast or busy the machine.
+        using var release = new ManualResetEventSlim();
+        int returned = 0;
         try
         {
             var banner = new Banner("b", AdSize.Banner, AdPosition.Top);
-            banner.Loaded += () => Thread.Sleep(3000);
+            banner.Loaded += () =>
+            {
+                release.Wait(TimeSpan.FromMinutes(1));
+                Volatile.Write(ref returned, 1);
+            };
             banner.Load(Request);
-            var clock = Stopwatch.StartNew();
             host.Step(10);
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2.8), $"the frames waited {clock.Elapsed.TotalSeconds:0.0} s");
-            Assert.Contains(warnings, w => w.Contains("has not returned"));
+            Assert.True(Volatile.Read(ref returned) == 0, "the frames waited for the handler to return");
+            lock (warnings) Assert.Contains(warnings, w => w.Contains("has not returned"));
         }
         finally
         {
+            release.Set();
             Log.Written -= OnWarning;
         }
     }
 
     [Fact]
-    public void OnTheWallClockLoadsArriveWhileTheFramesRunOn()
+    public void OnTheWallClockLoadsArriveAfterTheirLatencyWithoutHoldingUpTheFrames()
     {
-        var host = Host(latency: 0.05f, deterministic: false);
+        // Due in an hour: the frames step on as if nothing were pending.
+        var slow = Host(latency: 3600f, deterministic: false);
+        var pending = new Banner("slow", AdSize.Banner, AdPosition.Top);
+        pending.Load(Request);
+        slow.Step(10);
+        Assert.False(pending.IsLoaded);
+
+        // Due soon: the network's own thread delivers it while the frames go on, never before its time. Only
+        // the lower bound is timed; the wait for it is on the event, with room for a busy machine.
+        const float Latency = 0.05f;
+        var host = Host(latency: Latency, deterministic: false);
         var banner = new Banner("b", AdSize.Banner, AdPosition.Top);
+        using var arrived = new ManualResetEventSlim();
+        double arrivedAfter = 0;
         var clock = Stopwatch.StartNew();
-        banner.Load(Request);
-        int frames = 0;
-        while (!banner.IsLoaded && clock.Elapsed < TimeSpan.FromSeconds(5))
+        banner.Loaded += () =>
         {
-            host.Step();
-            frames++;
-            Thread.Sleep(1);
-        }
+            arrivedAfter = clock.Elapsed.TotalSeconds;
+            arrived.Set();
+        };
+        banner.Load(Request);
+        var deadline = TimeSpan.FromMinutes(1);
+        while (!arrived.Wait(TimeSpan.FromMilliseconds(5)) && clock.Elapsed < deadline) host.Step();
+        Assert.True(arrived.IsSet, "the load never arrived");
         Assert.True(banner.IsLoaded);
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.045), $"loaded after {clock.Elapsed.TotalSeconds:0.000} s");
-        Assert.True(frames > 1);
+        Assert.True(arrivedAfter >= Latency, $"arrived {arrivedAfter:0.000} s after the load, before its latency");
     }
 }

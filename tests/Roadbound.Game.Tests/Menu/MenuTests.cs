@@ -309,6 +309,41 @@ public class MenuFlowTests
         }
     }
 
+    /// <summary>An opener that hands the link on and, like xdg-open with no browser, may fail then or later.</summary>
+    sealed class FakeOpener(bool failAtOnce) : Engine.Device.IUrlOpener
+    {
+        public readonly List<string> Opened = new();
+
+        public void Open(string url)
+        {
+            Opened.Add(url);
+            if (failAtOnce) Engine.Device.Device.ReportLinkFailed();
+        }
+    }
+
+    [Theory]
+    [InlineData("a browser opens it", false, -1f, false)]
+    [InlineData("no opener at all", true, -1f, true)]
+    [InlineData("the opener finds no browser a moment later", false, 1.5f, true)]
+    [InlineData("a failure long after the press is not this link's", false, GarageManager.LinkWait + 2f, false)]
+    public void MoreGamesSaysSoOnScreenWhenNoBrowserOpensTheLink(string what, bool failAtOnce, float failLater, bool notice)
+    {
+        var rig = new MenuRig();
+        var opener = new FakeOpener(failAtOnce);
+        Engine.Device.Device.UrlOpener = opener;
+        rig.Garage.GoToLink(MenuScene.LinkUrl);
+        Assert.Equal(new[] { MenuScene.LinkUrl }, opener.Opened);
+        if (failLater >= 0f)
+        {
+            rig.Wait(failLater);
+            Engine.Device.Device.ReportLinkFailed();
+        }
+        rig.Wait(0.5f);
+        var panel = rig.Garage.MessagePanel!;
+        Assert.True(notice == panel.ActiveSelf, what);
+        if (notice) Assert.Contains("NO WEB BROWSER", panel.GetComponentInChildren<Label>()!.Text);
+    }
+
     [Fact]
     public void OpenCityChosenWithItsWeatherGoesStraightToLoading()
     {
