@@ -15,11 +15,6 @@ namespace Roadbound.Game.Taxi;
 // panels announcing a vehicle or a mode that a cleared career level gave away.
 public sealed partial class GamePlayManager
 {
-    public const int MenuScene = 0;
-    /// <summary>The scene that holds the career from this level index on.</summary>
-    public const int SecondCareerScene = 4;
-    public const int SecondCareerFrom = 9;
-
     public SceneObject? UnlockedModePanel;
     public Image? UnlockModeSprite;
     public Sprite[] AllModesSprite = Array.Empty<Sprite>();
@@ -85,7 +80,7 @@ public sealed partial class GamePlayManager
         AudioManager.Instance?.PlayClickSound();
         AdsCallerManager.Instance?.HideBanner_2();
         LoadingScreen?.SetActive(true);
-        StartRoutine(LoadScene(MenuScene));
+        StartRoutine(LoadScene(GameModes.Menu.BuildIndex));
         Time.TimeScale = 1f;
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
     }
@@ -122,13 +117,14 @@ public sealed partial class GamePlayManager
         else if (CargoLoadingMode)
         {
             LoadingScreen?.SetActive(true);
-            StartRoutine(PrefsManager.GetSelectedDeliveryLevel() < GameLevels.Length ? ReloadScene() : LoadScene(MenuScene));
+            StartRoutine(PrefsManager.GetSelectedDeliveryLevel() < GameLevels.Length ? ReloadScene() : LoadScene(GameModes.Menu.BuildIndex));
         }
         else
         {
             LoadingScreen?.SetActive(true);
             int c = PrefsManager.GetSelectedCareerLevel(), n = GameLevels.Length;
-            StartRoutine(c < SecondCareerFrom || c >= n ? ReloadScene() : LoadScene(SecondCareerScene));
+            var career = GameModes.Career;
+            StartRoutine(c < career.SecondSceneFrom || c >= n ? ReloadScene() : LoadScene(career.Scenes[1].BuildIndex));
         }
         ads?.HideBanner_2();
         gameState = GameState.GamePlay;
@@ -156,7 +152,7 @@ public sealed partial class GamePlayManager
         else
         {
             yield return new WaitSeconds(5f);
-            Load(MenuScene);
+            Load(GameModes.Menu.BuildIndex);
         }
     }
 
@@ -181,10 +177,10 @@ public sealed partial class GamePlayManager
 
     void Load(int index)
     {
-        if (SceneManager.Catalog.ByIndex(index) == null)
+        if (!GameModes.CanLoad(index))
         {
             // Only in builds without that scene (a level started on its own): stay, with the panel left from.
-            Log.Warning($"no scene with build index {index}; staying in this one");
+            Log.Warning($"no scene with build index {index} ({GameModes.LogNameOf(index) ?? "unknown"}) in this build; staying in this one");
             LoadingScreen?.SetActive(false);
             if (leftFrom != null && !leftFrom.ActiveSelf && leftFrom != UnlockedModePanel) leftFrom.SetActive(true);
             if (leftFrom == GamePause && GamePause != null)
@@ -258,7 +254,7 @@ public sealed partial class GamePlayManager
         NoteWhereWeLeaveFrom();
         PrefsManager.SetSelectedVehicle(LastUnlockedTukTuk);
         LoadingScreen?.SetActive(true);
-        StartRoutine(LoadScene(MenuScene));
+        StartRoutine(LoadScene(GameModes.Menu.BuildIndex));
     }
 
     /// <summary>The mode panel's button: off to the menu, where the new mode is already selected.</summary>
@@ -267,7 +263,7 @@ public sealed partial class GamePlayManager
         NoteWhereWeLeaveFrom();
         // The player's vehicle stays the one they chose; the mode was selected when it was unlocked.
         LoadingScreen?.SetActive(true);
-        StartRoutine(LoadScene(MenuScene));
+        StartRoutine(LoadScene(GameModes.Menu.BuildIndex));
     }
 
     /// <summary>The vehicle panel's other button: keep playing, the new vehicle waits in the garage.</summary>
