@@ -59,12 +59,14 @@ public static class GameModes
         return null;
     }
 
+    /// <summary>The scene belongs to a mode the menu shows as "coming soon".</summary>
+    public static bool IsComingSoon(int buildIndex) => OfScene(buildIndex) is { IsBuilt: false };
+
     /// <summary>
-    /// The scene can be loaded: it is registered, and it is not the scene of a mode still "coming soon". A level
-    /// started on its own runs without the menu's scene, and tests run on smaller scene lists.
+    /// The menu may start the scene: it is registered and not "coming soon". (A build may lack a scene of a built
+    /// mode: a level started on its own has no menu behind it.)
     /// </summary>
-    public static bool CanLoad(int buildIndex) =>
-        OfScene(buildIndex) is not { IsBuilt: false } && SceneManager.Catalog.ByIndex(buildIndex) != null;
+    public static bool CanStart(int buildIndex) => !IsComingSoon(buildIndex) && SceneManager.Catalog.ByIndex(buildIndex) != null;
 
     /// <summary>The short name the log gives a scene's mode ("career"), "menu", or null for another scene.</summary>
     public static string? LogNameOf(int buildIndex) => buildIndex == Menu.BuildIndex ? Menu.Name : OfScene(buildIndex)?.LogName;

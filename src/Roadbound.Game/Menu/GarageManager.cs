@@ -350,7 +350,7 @@ public sealed class GarageManager : Component
     IEnumerator LoadScene(int scene)
     {
         yield return new WaitSeconds(LoadDelay);
-        if (!GameModes.CanLoad(scene))
+        if (!GameModes.CanStart(scene))
         {
             Log.Warning($"{GameModes.Describe(scene)} is not in this build; staying in the menu");
             SetActive(loadingScreen, false);

@@ -5,6 +5,7 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.Tweening;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Taxi;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Menu;
 

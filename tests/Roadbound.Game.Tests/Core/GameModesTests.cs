@@ -52,10 +52,10 @@ public class GameModesTests
     // Registered for the test, but the highway is still coming soon.
     [InlineData(3, false)]
     [InlineData(7, false)]
-    public void OnlyRegisteredScenesOfBuiltModesLoad(int index, bool loads)
+    public void TheMenuStartsOnlyRegisteredScenesOfBuiltModes(int index, bool starts)
     {
         var catalog = GameScenes.Catalog().Add(3, "highway stand-in", () => new SceneObject("Road"));
         HeadlessHost.Create(catalog);
-        Assert.Equal(loads, GameModes.CanLoad(index));
+        Assert.Equal(starts, GameModes.CanStart(index));
     }
 }

@@ -1,4 +1,4 @@
-using GameState = Roadbound.Game.Taxi.GameState;
+using GameState = Roadbound.Game.Core.GameState;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;

@@ -7,9 +7,9 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 
-namespace Roadbound.Game.Taxi;
+namespace Roadbound.Game.Core;
 
 // What the level's buttons do: pause and resume, leave for the menu, restart, go on to the next level, and the
 // panels announcing a vehicle or a mode that a cleared career level gave away.
@@ -26,10 +26,6 @@ public sealed partial class GamePlayManager
     /// <summary>Optional captions under the unlock pictures, one name per vehicle and per mode.</summary>
     public Label? UnlockTukTukName, UnlockModeName;
     public string[] AllTukTukNames = Array.Empty<string>(), AllModeNames = Array.Empty<string>();
-
-    // Career level index at which each gift is given, and the counter value it waits for (the gift's number).
-    static readonly int[] VehicleGiftLevels = { 2, 7, 11, 13, 16 };
-    static readonly int[] ModeGiftLevels = { 5, 9, 14 };
 
     readonly List<AudioSource> vehicleSounds = new();
     /// <summary>The panel the player left from, shown again if the scene to go to is missing.</summary>
@@ -89,9 +85,7 @@ public sealed partial class GamePlayManager
     {
         NoteWhereWeLeaveFrom();
         AudioManager.Instance?.PlayClickSound();
-        // Retry on the cleared panel means this level again; the clear had already selected the next one.
-        if (!isOpenWorldMode && !CargoLoadingMode && LevelWin != null && LevelWin.ActiveSelf && levelIndex < GameLevels.Length)
-            PrefsManager.SetSelectedCareerLevel(levelIndex);
+        Rules.Retry(this);
         StartRoutine(ReloadScene());
         AdsCallerManager.Instance?.HideBanner_2();
         LoadingScreen?.SetActive(true);
@@ -106,45 +100,24 @@ public sealed partial class GamePlayManager
     {
         NoteWhereWeLeaveFrom();
         AudioManager.Instance?.PlayClickSound();
-        var ads = AdsCallerManager.Instance;
-        if (isOpenWorldMode)
-        {
-            SetPlayerActive();
-            if (MapReference != null) MapReference.Target = MapReference.Transform.Position;
-            mobileDrag?.SetActive(true);
-            ads?.HideBanner();
-        }
-        else if (CargoLoadingMode)
-        {
-            LoadingScreen?.SetActive(true);
-            StartRoutine(PrefsManager.GetSelectedDeliveryLevel() < GameLevels.Length ? ReloadScene() : LoadScene(GameModes.Menu.BuildIndex));
-        }
-        else
-        {
-            LoadingScreen?.SetActive(true);
-            int c = PrefsManager.GetSelectedCareerLevel(), n = GameLevels.Length;
-            var career = GameModes.Career;
-            StartRoutine(c < career.SecondSceneFrom || c >= n ? ReloadScene() : LoadScene(career.Scenes[1].BuildIndex));
-        }
-        ads?.HideBanner_2();
+        Rules.Next(this);
+        AdsCallerManager.Instance?.HideBanner_2();
         gameState = GameState.GamePlay;
         Time.TimeScale = 1f;
         LevelWin?.SetActive(false);
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
     }
 
-    /// <summary>The scene's own mode still has a level to play: the scene comes again, else the menu.</summary>
-    bool HasLevelToReplay()
-    {
-        // Each mode counts its own progress: a career far ahead must not send a cargo restart to the menu.
-        if (isOpenWorldMode) return true;
-        int selected = CargoLoadingMode ? PrefsManager.GetSelectedDeliveryLevel() : PrefsManager.GetSelectedCareerLevel();
-        return selected < GameLevels.Length;
-    }
+    /// <summary>Reloads this scene when its mode has a level left to play, else goes to the menu, behind the loading screen.</summary>
+    internal void StartReloadScene() => StartRoutine(ReloadScene());
+
+    /// <summary>Loads a scene behind the loading screen.</summary>
+    internal void StartLoadScene(int scene) => StartRoutine(LoadScene(scene));
 
     IEnumerator ReloadScene()
     {
-        if (HasLevelToReplay())
+        // Each mode counts its own progress: a career far ahead must not send a cargo restart to the menu.
+        if (Rules.HasLevelToReplay(this))
         {
             yield return new WaitSeconds(4f);
             Load(SceneManager.ActiveSceneIndex);
@@ -177,7 +150,7 @@ public sealed partial class GamePlayManager
 
     void Load(int index)
     {
-        if (!GameModes.CanLoad(index))
+        if (SceneManager.Catalog.ByIndex(index) == null)
         {
             // Only in builds without that scene (a level started on its own): stay, with the panel left from.
             Log.Warning($"no scene with build index {index} ({GameModes.LogNameOf(index) ?? "unknown"}) in this build; staying in this one");
@@ -195,25 +168,7 @@ public sealed partial class GamePlayManager
         if (load.IsDone) LoadingScreen?.SetActive(false);
     }
 
-    // ---- progress gifts ----
-
-    /// <summary>At fixed career levels the clear gives the next vehicle or mode, each once and in order.</summary>
-    void GiveProgressGifts(int clearedLevel)
-    {
-        int vehicle = Store.GetInt(StoreKeys.UnlockInAppTukTuk);
-        for (int i = 0; i < VehicleGiftLevels.Length; i++)
-        {
-            if (clearedLevel == VehicleGiftLevels[i] && vehicle == i + 1)
-            {
-                UnlockTukTuk(i + 1);
-                break;
-            }
-        }
-        for (int i = 0; i < ModeGiftLevels.Length; i++)
-        {
-            if (clearedLevel == ModeGiftLevels[i] && Store.GetInt(StoreKeys.UnlockInAppMode) == i + 1) UnlockMode(i + 1);
-        }
-    }
+    // ---- the panels of the career's progress gifts ----
 
     public void UnlockTukTuk(int TuktukIndexValue)
     {
