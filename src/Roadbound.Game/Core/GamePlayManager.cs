@@ -23,7 +23,15 @@ namespace Roadbound.Game.Core;
 /// </summary>
 public sealed partial class GamePlayManager : Component
 {
-    static GamePlayManager? instance;
+    static readonly SceneValue<GamePlayManager> scene = new();
+    static readonly SceneValue<CarController> scenePlayerVehicle = new();
+    static readonly SceneValue<float> scenePassengerEarning = new();
+
+    static GamePlayManager? instance
+    {
+        get => scene.Value;
+        set => scene.Value = value;
+    }
 
     public GameState gameState = GameState.GamePlay;
     public bool isOpenWorldMode;
@@ -33,7 +41,13 @@ public sealed partial class GamePlayManager : Component
     public System.Numerics.Vector3 pickUpPosition;
     public bool CargoLoadingMode;
     public Template[] VehicleTemplates = Array.Empty<Template>();
-    public static CarController? playerVehicle;
+
+    /// <summary>The vehicle kit's controller of the player vehicle this scene's level spawned.</summary>
+    public static CarController? playerVehicle
+    {
+        get => scenePlayerVehicle.Value;
+        set => scenePlayerVehicle.Value = value;
+    }
 
     public SceneObject? Canvas;
     public SceneObject? GamePause;
@@ -64,7 +78,12 @@ public sealed partial class GamePlayManager : Component
     public int SpeedVoilation;
     public int levelEarning;
     public int timeEarning;
-    public static float passengerEarning;
+    /// <summary>The passenger's share of the running scene's last cleared level.</summary>
+    public static float passengerEarning
+    {
+        get => scenePassengerEarning.Value;
+        set => scenePassengerEarning.Value = value;
+    }
     public int totalEarning;
     public string StartPoint = "StartPoint";
     public string PickUpPoint = "PickUpPoint";

@@ -22,7 +22,13 @@ public sealed class GarageManager : Component
     /// <summary>Seconds the loading screen shows before the next scene loads (time for the interstitial).</summary>
     public const float LoadDelay = 5f;
 
-    static GarageManager? instance;
+    static readonly SceneValue<GarageManager> scene = new();
+
+    static GarageManager? instance
+    {
+        get => scene.Value;
+        set => scene.Value = value;
+    }
 
     public GameState currentGameState, previousState;
 
