@@ -11,7 +11,7 @@ using Roadbound.Game.Taxi;
 namespace Roadbound.Game.Menu;
 
 /// <summary>
-/// Scene 0, the menu and garage: a showroom floor with the shown vehicle turning on its stand and the chosen
+/// The menu and garage scene: a showroom floor with the shown vehicle turning on its stand and the chosen
 /// driver beside it, and the menu's panels over it.
 /// </summary>
 public static partial class MenuScene
