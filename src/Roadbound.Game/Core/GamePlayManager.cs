@@ -112,12 +112,14 @@ public sealed partial class GamePlayManager : Component
     public Transform? DropPointTransform => DropPoint;
     public bool TimerRunning => timerRoutine is { IsDone: false };
 
+    ModeRules? rules;
+
     /// <summary>The rules of this scene's mode, chosen from the mode flags on creation.</summary>
-    public ModeRules Rules { get; private set; } = null!;
+    public ModeRules Rules => rules ??= ModeRules.For(this);
 
     protected override void OnCreate()
     {
-        Rules = ModeRules.For(this);
+        rules = ModeRules.For(this);
         Rules.Choose(this);
         if (Rules.LoadsLevel)
         {
