@@ -69,6 +69,7 @@ public static class SceneManager
         systemsScratch.Clear();
         systemsScratch.AddRange(world.Systems);
         foreach (var s in systemsScratch) s.SceneUnloaded();
+        world.BeginScene();
         ActiveSceneIndex = entry.BuildIndex;
         ActiveSceneName = entry.Name;
         LoadCount++;

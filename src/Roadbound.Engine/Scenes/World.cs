@@ -42,6 +42,12 @@ public sealed class World
         Timers = new TimerList();
     }
 
+    /// <summary>The running scene's values (see <see cref="SceneValue{T}"/>).</summary>
+    internal SceneState Scene { get; private set; } = new();
+
+    /// <summary>After the old scene is torn down: the next one starts with no values of its own.</summary>
+    internal void BeginScene() => Scene = new SceneState();
+
     public RoutineRunner Routines { get; }
     public TimerList Timers { get; }
     public IReadOnlyList<SceneObject> Roots => roots;

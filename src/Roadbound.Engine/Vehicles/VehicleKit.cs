@@ -4,19 +4,30 @@ using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Engine.Vehicles;
 
-/// <summary>The vehicle kit's shared state: the player's vehicle, the control mode and spawning.</summary>
+/// <summary>The vehicle kit: the running scene's player vehicle, the control mode and spawning.</summary>
 public static class VehicleKit
 {
-    /// <summary>The vehicle the player drives, or null.</summary>
-    public static CarController? Player { get; set; }
+    static readonly SceneValue<CarController> player = new();
+    static readonly SceneValue<Action<CarController, Collision>> playerCollision = new();
+
+    /// <summary>The vehicle the player drives in the running scene, or null.</summary>
+    public static CarController? Player
+    {
+        get => player.Value;
+        set => player.Value = value;
+    }
 
     public static ControlMode ControlMode { get; set; } = ControlMode.TouchButtons;
 
     /// <summary>Written by the on-screen controls.</summary>
     public static TouchControls Touch { get; } = new();
 
-    /// <summary>Raised when the player's vehicle runs into something solid.</summary>
-    public static event Action<CarController, Collision>? PlayerCollision;
+    /// <summary>Raised when the player's vehicle runs into something solid; listeners belong to the running scene.</summary>
+    public static event Action<CarController, Collision>? PlayerCollision
+    {
+        add => playerCollision.Value += value;
+        remove => playerCollision.Value -= value;
+    }
 
     /// <summary>
     /// Builds a vehicle from its template at a pose. As the player's vehicle it becomes <see cref="Player"/>,
@@ -34,14 +45,12 @@ public static class VehicleKit
         return car;
     }
 
-    internal static void RaisePlayerCollision(CarController car, Collision c) => PlayerCollision?.Invoke(car, c);
+    internal static void RaisePlayerCollision(CarController car, Collision c) => playerCollision.Value?.Invoke(car, c);
 
-    /// <summary>Forgets everything of the last run (a host starting).</summary>
+    /// <summary>Forgets the settings of the last run (a host starting); the player and listeners went with its world.</summary>
     public static void ResetAll()
     {
-        Player = null;
         ControlMode = ControlMode.TouchButtons;
         Touch.Clear();
-        PlayerCollision = null;
     }
 }

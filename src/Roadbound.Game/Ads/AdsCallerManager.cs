@@ -342,7 +342,7 @@ public sealed class AdsCallerManager : Component
                 return;
             }
         }
-        if (SceneManager.ActiveSceneIndex == 1) Store.SetInt(StoreKeys.RewardWacthed, 3);
+        if (SceneManager.ActiveSceneIndex == GameModes.Career.Scene.BuildIndex) Store.SetInt(StoreKeys.RewardWacthed, 3);
         RequestAndLoadRewardedInterstitialAd();
     }
 
@@ -358,13 +358,13 @@ public sealed class AdsCallerManager : Component
         {
             int scene = SceneManager.ActiveSceneIndex;
             int amount = Adcounter == 0 ? 500 : Adcounter == 1 ? 1000 : 0;
-            if (amount != 0 && scene == 1)
+            if (amount != 0 && scene == GameModes.Career.Scene.BuildIndex)
             {
                 Store.SetInt(StoreKeys.CashDB, unchecked(Store.GetInt(StoreKeys.CashDB) + amount));
                 Store.SetInt(StoreKeys.RewardWacthed, Adcounter == 0 ? 1 : 2);
                 Adcounter = 2;
             }
-            else if (amount != 0 && scene == 0)
+            else if (amount != 0 && scene == GameModes.Menu.BuildIndex)
             {
                 // The menu promises cash for watching: it reaches the player's balance, which "CashDB" never did.
                 PrefsManager.ChangeCoinsAmount(amount);
@@ -380,7 +380,7 @@ public sealed class AdsCallerManager : Component
         MainThread.Assert();
         if (!RewardedAllowed)
         {
-            if (SceneManager.ActiveSceneIndex != 1) Store.SetInt(StoreKeys.RewardWacthed, 2);
+            if (SceneManager.ActiveSceneIndex != GameModes.Career.Scene.BuildIndex) Store.SetInt(StoreKeys.RewardWacthed, 2);
             RequestAndLoadRewardedInterstitialAd();
             return;
         }

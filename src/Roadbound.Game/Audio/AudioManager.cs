@@ -14,7 +14,13 @@ namespace Roadbound.Game.Audio;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    static AudioManager? instance;
+    static readonly SceneValue<AudioManager> scene = new();
+
+    static AudioManager? instance
+    {
+        get => scene.Value;
+        set => scene.Value = value;
+    }
 
     public AudioSource? musicSource;
     public List<AudioSource> soundSources = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadbound.Game.City;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Career;
 
@@ -9,7 +10,7 @@ namespace Roadbound.Game.Career;
 /// </summary>
 public static class CareerLevelPlan
 {
-    public const int Count = 17;
+    public static int Count => GameModes.Career.LevelCount;
     /// <summary>Kerb positions used by fares; parked cars keep to the middle of a side (0.5).</summary>
     static readonly float[] Alongs = { 0.25f, 0.75f };
 

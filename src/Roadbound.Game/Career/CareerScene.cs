@@ -16,8 +16,8 @@ using Roadbound.Game.Vehicles;
 namespace Roadbound.Game.Career;
 
 /// <summary>
-/// A taxi career scene (build index 1 holds levels 1 to 9, index 4 the rest; both carry the whole level list):
-/// the city in the stored look, the level controller, the player's taxi and the driving view.
+/// A taxi career scene (the career's two scenes split its levels, and both carry the whole level list): the city
+/// in the stored look, the level controller, the player's taxi and the driving view.
 /// </summary>
 public static class CareerScene
 {

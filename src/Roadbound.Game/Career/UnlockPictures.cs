@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Core;
 using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Career;
@@ -14,7 +15,8 @@ public static class UnlockPictures
     public static readonly string[] ModeNames = { "TAXI CAREER", "OPEN CITY TAXI", "ENDLESS HIGHWAY", "CARGO DELIVERY" };
 
     public static Sprite[] Vehicles => vehicles ??= MakeVehicles();
-    public static Sprite[] Modes => modes ??= new[] { Mode(0), Mode(1), Mode(2), Mode(3) };
+    /// <summary>One badge per mode, by mode number.</summary>
+    public static Sprite[] Modes => modes ??= GameModes.All.Select(m => Mode(m.Number)).ToArray();
 
     public static string[] VehicleNames()
     {

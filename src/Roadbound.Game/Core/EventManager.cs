@@ -14,7 +14,14 @@ namespace Roadbound.Game.Core;
 /// </remarks>
 public sealed class EventManager : Component
 {
-    public static EventManager? Instance;
+    static readonly SceneValue<EventManager> scene = new();
+
+    /// <summary>The running scene's bus: the first one created in it.</summary>
+    public static EventManager? Instance
+    {
+        get => scene.Value;
+        set => scene.Value = value;
+    }
 
     public event CarReachedPointEventHandler? OnCarArrivalDropPoint;
     public event CarReachedPointEventHandler? OnCarReachedPickupPoint;
@@ -31,8 +38,8 @@ public sealed class EventManager : Component
 
     protected override void OnCreate()
     {
-        // The previous scene's bus is destroyed by the time this scene builds; a second live bus stays unused.
-        // Instance is never cleared, so listeners torn down after the bus still unsubscribe from a real object.
+        // Each scene starts without a bus; a second live bus in one scene stays unused. Instance is never cleared,
+        // so listeners torn down after the bus (in the same scene teardown) still unsubscribe from a real object.
         if (IsGone(Instance)) Instance = this;
     }
 

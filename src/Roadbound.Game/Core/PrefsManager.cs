@@ -14,13 +14,14 @@ public static class PrefsManager
     const string SOUND = "Sound";
     const string COINS = "Coins";
     const string MODE = "Mode_";
-    const string LEVEL = "Level_";
-    const string CAREER = "Career";
-    const string HIGHWAY = "Highway";
-    const string INFINITE = "Infinite";
+    // The fragments of the modes' level keys; the modes' catalog puts them together.
+    internal const string LEVEL = "Level_";
+    internal const string CAREER = "Career";
+    internal const string HIGHWAY = "Highway";
+    internal const string INFINITE = "Infinite";
     const string VEHICLE = "Vehicle_";
     const string CHARACTER = "Character_";
-    const string SELECTED = "Selected_";
+    internal const string SELECTED = "Selected_";
     const string UNLOCKED = "Unlocked_";
     const string ALL = "All_";
     const string EVERYTHING = "Everything_";
@@ -33,6 +34,12 @@ public static class PrefsManager
     const int VehicleCount = 7;
 
     static string Numbered(string prefix, int n) => prefix + n.ToString(CultureInfo.InvariantCulture);
+
+    // Keys the first-run set-up fills only where they are missing.
+    internal static string ModeKey(int mode) => Numbered(MODE, mode);
+    internal const string SelectedModeKey = SELECTED + MODE;
+    internal static string VehicleKey(int vehicle) => Numbered(VEHICLE + UNLOCKED, vehicle);
+    internal const string SelectedVehicleKey = SELECTED + VEHICLE;
 
     // Flags count only when they hold exactly 1, so a stray value never unlocks anything.
     static bool Flag(string key) => Store.GetInt(key) == 1;
@@ -80,42 +87,41 @@ public static class PrefsManager
     public static int GetGraphics() => Store.GetInt(GRAPHICS);
     public static bool HasGraphics() => Store.HasKey(GRAPHICS);
 
-    public static void SetModeUnlocked(int value) => Store.SetInt(Numbered(MODE, value), 1);
-    public static bool GetModeUnlocked(int value) => Flag(Numbered(MODE, value));
+    public static void SetModeUnlocked(int value) => Store.SetInt(ModeKey(value), 1);
+    public static bool GetModeUnlocked(int value) => Flag(ModeKey(value));
 
     public static void SetLevelUnlocked(int levelValue) => Store.SetInt(Numbered(LEVEL, levelValue), 1);
     public static bool GetLevelUnlocked(int levelValue) => Flag(Numbered(LEVEL, levelValue));
 
-    public static void SetLevelCareerUnlocked(int levelValue) => Store.SetInt(Numbered(CAREER + LEVEL, levelValue), 1);
-    public static bool GetLevelCareerUnlocked(int levelValue) => Flag(Numbered(CAREER + LEVEL, levelValue));
+    public static void SetLevelCareerUnlocked(int levelValue) => Store.SetInt(GameModes.Career.LevelKey(levelValue), 1);
+    public static bool GetLevelCareerUnlocked(int levelValue) => Flag(GameModes.Career.LevelKey(levelValue));
 
-    public static void SetSelectedCareerLevel(int value) => Store.SetInt(SELECTED + CAREER + LEVEL, value);
-    public static int GetSelectedCareerLevel() => Store.GetInt(SELECTED + CAREER + LEVEL);
+    public static void SetSelectedCareerLevel(int value) => Store.SetInt(GameModes.Career.SelectedKey, value);
+    public static int GetSelectedCareerLevel() => Store.GetInt(GameModes.Career.SelectedKey);
 
-    // The delivery mode's levels live under "Highway": the keys predate the endless highway mode.
-    public static void SetLevelDeliveryUnlocked(int levelValue) => Store.SetInt(Numbered(HIGHWAY + LEVEL, levelValue), 1);
-    public static bool GetLevelDeliveryUnlocked(int levelValue) => Flag(Numbered(HIGHWAY + LEVEL, levelValue));
+    public static void SetLevelDeliveryUnlocked(int levelValue) => Store.SetInt(GameModes.Cargo.LevelKey(levelValue), 1);
+    public static bool GetLevelDeliveryUnlocked(int levelValue) => Flag(GameModes.Cargo.LevelKey(levelValue));
 
-    public static void SetSelectedDeliveryLevel(int value) => Store.SetInt(SELECTED + HIGHWAY + LEVEL, value);
-    public static int GetSelectedDeliveryLevel() => Store.GetInt(SELECTED + HIGHWAY + LEVEL);
+    public static void SetSelectedDeliveryLevel(int value) => Store.SetInt(GameModes.Cargo.SelectedKey, value);
+    public static int GetSelectedDeliveryLevel() => Store.GetInt(GameModes.Cargo.SelectedKey);
 
-    public static void SetLevelInfiniteUnlocked(int levelValue) => Store.SetInt(Numbered(INFINITE + LEVEL, levelValue), 1);
-    public static bool GetLevelInfiniteUnlocked(int levelValue) => Flag(Numbered(INFINITE + LEVEL, levelValue));
+    public static void SetLevelInfiniteUnlocked(int levelValue) => Store.SetInt(GameModes.Highway.LevelKey(levelValue), 1);
+    public static bool GetLevelInfiniteUnlocked(int levelValue) => Flag(GameModes.Highway.LevelKey(levelValue));
 
-    public static void SetSelectedInfiniteLevel(int value) => Store.SetInt(SELECTED + INFINITE + LEVEL, value);
-    public static int GetSelectedInfiniteLevel() => Store.GetInt(SELECTED + INFINITE + LEVEL);
+    public static void SetSelectedInfiniteLevel(int value) => Store.SetInt(GameModes.Highway.SelectedKey, value);
+    public static int GetSelectedInfiniteLevel() => Store.GetInt(GameModes.Highway.SelectedKey);
 
-    public static void SetSelectedMode(int value) => Store.SetInt(SELECTED + MODE, value);
-    public static int GetSelectedMode() => Store.GetInt(SELECTED + MODE);
+    public static void SetSelectedMode(int value) => Store.SetInt(SelectedModeKey, value);
+    public static int GetSelectedMode() => Store.GetInt(SelectedModeKey);
 
     public static void SetSelectedLevel(int value) => Store.SetInt(SELECTED + LEVEL, value);
     public static int GetSelectedLevel() => Store.GetInt(SELECTED + LEVEL);
 
-    public static void SetSelectedVehicle(int value) => Store.SetInt(SELECTED + VEHICLE, value);
-    public static int GetSelectedVehicle() => Store.GetInt(SELECTED + VEHICLE);
+    public static void SetSelectedVehicle(int value) => Store.SetInt(SelectedVehicleKey, value);
+    public static int GetSelectedVehicle() => Store.GetInt(SelectedVehicleKey);
 
-    public static void SetUnlockedVehicle(int value, bool status) => Store.SetInt(Numbered(VEHICLE + UNLOCKED, value), status ? 1 : 0);
-    public static bool GetUnlockedVehicle(int value) => Flag(Numbered(VEHICLE + UNLOCKED, value));
+    public static void SetUnlockedVehicle(int value, bool status) => Store.SetInt(VehicleKey(value), status ? 1 : 0);
+    public static bool GetUnlockedVehicle(int value) => Flag(VehicleKey(value));
 
     public static void SetSelectedCharacter(int value) => Store.SetInt(SELECTED + CHARACTER, value);
     public static int GetSelectedCharacter() => Store.GetInt(SELECTED + CHARACTER);

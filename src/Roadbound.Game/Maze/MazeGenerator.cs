@@ -22,7 +22,13 @@ public class MazeGenerator : Component
     public List<Vector2> offsets = new() { new(0, 1), new(0, -1), new(1, 0), new(-1, 0) };
     public Random rnd = new(Rng.Range(0, int.MaxValue));
     Vector2 _currentTile;
-    static MazeGenerator? instance;
+    static readonly SceneValue<MazeGenerator> scene = new();
+
+    static MazeGenerator? instance
+    {
+        get => scene.Value;
+        set => scene.Value = value;
+    }
 
     readonly List<Vector2> neighbours = new();
 

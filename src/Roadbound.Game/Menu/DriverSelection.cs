@@ -7,7 +7,14 @@ namespace Roadbound.Game.Menu;
 /// <summary>Where a level shows the driver: activates the stored driver's model and hands its bones to the animator.</summary>
 public sealed class DriverSelection : Component
 {
-    public static DriverSelection? instance;
+    static readonly SceneValue<DriverSelection> sceneDriverSelection = new();
+
+    /// <summary>The driver stand of the running scene.</summary>
+    public static DriverSelection? instance
+    {
+        get => sceneDriverSelection.Value;
+        set => sceneDriverSelection.Value = value;
+    }
 
     public SceneObject[] DriverModels = Array.Empty<SceneObject>();
     public HumanoidRig[] Avatars = Array.Empty<HumanoidRig>();

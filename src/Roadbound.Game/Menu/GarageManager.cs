@@ -21,9 +21,14 @@ public sealed class GarageManager : Component
 {
     /// <summary>Seconds the loading screen shows before the next scene loads (time for the interstitial).</summary>
     public const float LoadDelay = 5f;
-    public const int CareerSecondSceneFrom = 9;
 
-    static GarageManager? instance;
+    static readonly SceneValue<GarageManager> scene = new();
+
+    static GarageManager? instance
+    {
+        get => scene.Value;
+        set => scene.Value = value;
+    }
 
     public GameState currentGameState, previousState;
 
@@ -74,7 +79,7 @@ public sealed class GarageManager : Component
     protected override void OnStart()
     {
         UpdateCash();
-        if (Store.GetInt(StoreKeys.FirstTime) == 0) FirstTime();
+        if (FirstRun.IsDue) FirstTime();
         if (PrefsManager.GetSelectedCareerLevel() >= levelCareers.Length) PrefsManager.SetSelectedCareerLevel(levelCareers.Length - 1);
         if (PrefsManager.GetSelectedDeliveryLevel() >= LevelCargoDelivery.Length) PrefsManager.SetSelectedDeliveryLevel(LevelCargoDelivery.Length - 1);
         if (PrefsManager.GetSelectedInfiniteLevel() >= LevelHighway.Length) PrefsManager.SetSelectedInfiniteLevel(LevelHighway.Length - 1);
@@ -95,24 +100,8 @@ public sealed class GarageManager : Component
             if (t != null) t.Text = text;
     }
 
-    public void FirstTime()
-    {
-        PrefsManager.SetModeUnlocked(0);
-        PrefsManager.SetSelectedMode(0);
-        PrefsManager.SetLevelCareerUnlocked(0);
-        PrefsManager.SetSelectedCareerLevel(0);
-        PrefsManager.SetLevelInfiniteUnlocked(0);
-        PrefsManager.SetSelectedInfiniteLevel(0);
-        PrefsManager.SetLevelDeliveryUnlocked(0);
-        PrefsManager.SetSelectedDeliveryLevel(0);
-        PrefsManager.SetUnlockedVehicle(0, true);
-        PrefsManager.SetSelectedVehicle(0);
-        Store.SetInt(StoreKeys.Environement, 0);
-        Store.SetInt(StoreKeys.FirstTime, 1);
-        Store.SetInt(StoreKeys.UnlockInAppTukTuk, 1);
-        Store.SetInt(StoreKeys.UnlockInAppMode, 1);
-        Store.SetInt(StoreKeys.CareerFirstTime, 1);
-    }
+    /// <summary>The first-run set-up, the same a level started on its own runs.</summary>
+    public void FirstTime() => FirstRun.Run();
 
     public void GoToLink(string url)
     {
@@ -268,15 +257,22 @@ public sealed class GarageManager : Component
 
     public void EnvNext()
     {
-        switch (PrefsManager.GetSelectedMode())
+        var mode = GameModes.ByNumber(PrefsManager.GetSelectedMode());
+        if (mode != null)
         {
-            case 0: SetGameState(GameState.LevelSelection_1); break;
-            case 1: LoadLevels(2); break;
-            case 2: SetGameState(GameState.LevelSelection_2); break;
-            case 3: SetGameState(GameState.LevelSelection_3); break;
+            // A mode without a level list starts at once.
+            if (LevelList(mode) is GameState list) SetGameState(list);
+            else LoadLevels(mode.Scene.BuildIndex);
         }
         CheckEnvironment();
     }
+
+    /// <summary>The panel state of a mode's level list, or null for a mode played without one.</summary>
+    static GameState? LevelList(GameMode mode) =>
+        mode == GameModes.Career ? GameState.LevelSelection_1
+        : mode == GameModes.Highway ? GameState.LevelSelection_2
+        : mode == GameModes.Cargo ? GameState.LevelSelection_3
+        : null;
 
     public void CheckModes()
     {
@@ -336,7 +332,7 @@ public sealed class GarageManager : Component
         AudioManager.Instance?.PlayClickSoundSpecial();
         PrefsManager.SetSelectedInfiniteLevel(level);
         CheckLevelSettings();
-        LoadLevels(3);
+        LoadLevels(GameModes.Highway.Scene.BuildIndex);
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
     }
 
@@ -345,13 +341,12 @@ public sealed class GarageManager : Component
         AudioManager.Instance?.PlayClickSoundSpecial();
         PrefsManager.SetSelectedDeliveryLevel(level);
         CheckLevelSettings();
-        LoadLevels(5);
+        LoadLevels(GameModes.Cargo.Scene.BuildIndex);
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
     }
 
     /// <summary>The scene of a career level: the first scene holds the early levels, the second the rest.</summary>
-    public static int CareerScene(int level, int buttonCount) =>
-        level < CareerSecondSceneFrom || level > buttonCount ? 1 : 4;
+    public static int CareerScene(int level, int buttonCount) => GameModes.Career.SceneOfLevel(level, buttonCount).BuildIndex;
 
     public void LoadCareerScene()
     {
@@ -383,9 +378,9 @@ public sealed class GarageManager : Component
     IEnumerator LoadScene(int scene)
     {
         yield return new WaitSeconds(LoadDelay);
-        if (SceneManager.Catalog.ByIndex(scene) == null)
+        if (!GameModes.CanStart(scene))
         {
-            Log.Warning($"scene {scene} is not in this build; staying in the menu");
+            Log.Warning($"{GameModes.Describe(scene)} is not in this build; staying in the menu");
             SetActive(loadingScreen, false);
             if (MenuCanvas != null) MenuCanvas.KeyboardNavigation = true;
             PendingScene = -1;

@@ -5,6 +5,7 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.Tweening;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Taxi;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Menu;
 
@@ -14,7 +15,14 @@ namespace Roadbound.Game.Menu;
 /// </summary>
 public sealed class LevelClearScript : Component
 {
-    public static LevelClearScript? Instance { get; private set; }
+    static readonly SceneValue<LevelClearScript> scene = new();
+
+    /// <summary>The level-cleared panel of the running scene.</summary>
+    public static LevelClearScript? Instance
+    {
+        get => scene.Value;
+        private set => scene.Value = value;
+    }
 
     public Label? levelEarning;
     public Label? passengerEarning;

@@ -31,7 +31,7 @@ public sealed class MenuAutopilot : Component
         var g = Menu.Garage;
         yield return new WaitSeconds(Pause * 1.5f);
         yield return Press("main menu: play", Menu.Play);
-        yield return Press("mode: career", g.Mode[0].GetComponent<Button>());
+        yield return Press("mode: career", g.Mode[GameModes.Career.Number].GetComponent<Button>());
         int env = Math.Clamp(Engine.Storage.Store.GetInt(StoreKeys.Environement), 0, g.EnvironmentButton.Length - 1);
         yield return Press("environment", g.EnvironmentButton[env].GetComponent<Button>());
         int level = Math.Clamp(PrefsManager.GetSelectedCareerLevel(), 0, g.levelCareers.Length - 1);

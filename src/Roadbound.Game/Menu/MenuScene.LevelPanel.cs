@@ -3,6 +3,7 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Career;
+using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;
 using Roadbound.Game.City;
 
@@ -17,7 +18,7 @@ public static partial class MenuScene
         level < CareerPlan.Count ? PassengerRoster.All[CareerPlan[level].Passenger % PassengerRoster.All.Count].Name : "LEVEL";
 
     static SceneObject LevelPanel(Transform root, GarageManager g, Dictionary<GameState, Button> back, string title, string subtitle, int count,
-        GameState state, Action<int> press, out SceneObject[] buttons, Func<int, string> describe, int mode)
+        GameState state, Action<int> press, out SceneObject[] buttons, Func<int, string> describe, GameMode mode)
     {
         var panel = Panel(root, title + " Levels");
         Header(panel.Transform, g, back, state, 10, title, subtitle);
@@ -58,9 +59,9 @@ public static partial class MenuScene
         {
             d.levelNo = no;
             d.levelDescription = about;
-            d.isCareer = mode == 0;
-            d.isInfinite = mode == 1;
-            d.isDelivery = mode == 2;
+            d.isCareer = mode == GameModes.Career;
+            d.isInfinite = mode == GameModes.Highway;
+            d.isDelivery = mode == GameModes.Cargo;
         });
         return panel;
     }

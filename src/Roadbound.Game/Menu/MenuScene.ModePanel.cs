@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Menu;
 
@@ -13,13 +14,14 @@ public static partial class MenuScene
     {
         var panel = Panel(root, "Mode Selection");
         Header(panel.Transform, g, back, GameState.ModeSelection, 9, "SELECT MODE", "Modes open as your taxi career goes on");
-        var buttons = new SceneObject[Modes.Length];
-        var locks = new SceneObject[Modes.Length];
-        var marks = new SceneObject[Modes.Length];
+        var all = GameModes.All;
+        var buttons = new SceneObject[all.Count];
+        var locks = new SceneObject[all.Count];
+        var marks = new SceneObject[all.Count];
         var size = new Vector2(270f, 360f);
-        for (int i = 0; i < Modes.Length; i++)
+        for (int i = 0; i < all.Count; i++)
         {
-            int mode = i;
+            int mode = all[i].Number;
             var m = Modes[i];
             float x = (i - 1.5f) * 296f;
             var card = UIBuild.Image(panel.Transform, m.Name, new Vector2(0.5f, 0.5f), new Vector2(x, -30f), size, MenuArt.Card("mode-" + i, m.Top, m.Bottom, Color.White), Color.White);
@@ -37,7 +39,7 @@ public static partial class MenuScene
             name.Wrap = false;
             name.Shadow = true;
             UIBuild.Text(card.Transform, "About", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(230f, 70f), m.About, 20f, TextAlign.MiddleCenter, Dim);
-            if (SceneManager.Catalog.ByIndex(ModeScenes[i]) == null && SceneManager.Catalog.Entries.Count > 0)
+            if (!all[i].IsBuilt)
             {
                 var ribbon = UIBuild.Image(card.Transform, "Coming Soon", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 34f), Sprites.Pill, new Color(0f, 0f, 0f, 0.55f));
                 ribbon.RaycastTarget = false;
@@ -45,26 +47,24 @@ public static partial class MenuScene
             }
             marks[i] = SelectedMark(card.Transform, size);
             locks[i] = LockOverlay(card.Transform, "", 72f, 81f, -120f);
-            if (i > 0) ModeProgress(locks[i].Transform, i);
+            if (all[i].OpensAtCareerLevel is int opensAt) ModeProgress(locks[i].Transform, all[i], opensAt + 1);
             buttons[i] = card.Object;
         }
         Items(panel, buttons);
         return new Cards(panel, buttons, locks, marks);
     }
 
-    // Career levels to clear before each mode opens (the gift levels 5, 9 and 14 are the sixth, tenth and fifteenth).
-    static readonly int[] ModeThresholds = { 0, 6, 10, 15 };
-
-    static void ModeProgress(Transform lockOverlay, int mode)
+    // A mode opens with the clear of a career level: the sixth, tenth or fifteenth to clear.
+    static void ModeProgress(Transform lockOverlay, GameMode mode, int levelsToClear)
     {
         // A dark plate over the card's own text, so the progress reads at a glance.
         var plate = UIBuild.Image(lockOverlay, "Progress Plate", new Vector2(0.5f, 0.5f), new Vector2(0f, -112f), new Vector2(230f, 110f), Sprites.Panel, new Color(0.03f, 0.04f, 0.06f, 0.94f));
         plate.RaycastTarget = false;
         UIBuild.Text(plate.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(210f, 28f), "CAREER LEVELS TO OPEN", 17f, TextAlign.MiddleCenter, Dim);
-        var text = UIBuild.Text(plate.Transform, "Progress Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(200f, 34f), "0/" + ModeThresholds[mode], 28f);
+        var text = UIBuild.Text(plate.Transform, "Progress Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(200f, 34f), "0/" + levelsToClear, 28f);
         text.Bold = true;
         text.Color = Gold;
-        var bar = UIBuild.Slider(plate.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(190f, 16f), 0f, ModeThresholds[mode], 0f, Gold);
+        var bar = UIBuild.Slider(plate.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(190f, 16f), 0f, levelsToClear, 0f, Gold);
         bar.Interactable = false;
         bar.Navigable = false;
         if (bar.HandleRect != null) bar.HandleRect.Object.SetActive(false);
@@ -72,10 +72,10 @@ public static partial class MenuScene
         {
             c.slider = bar;
             c.text = text;
-            c.totalLevelsRequired = ModeThresholds[mode];
-            c.IsOpenWorld = mode == 1;
-            c.IsHighWay = mode == 2;
-            c.IsCargoDelivery = mode == 3;
+            c.totalLevelsRequired = levelsToClear;
+            c.IsOpenWorld = mode == GameModes.OpenWorld;
+            c.IsHighWay = mode == GameModes.Highway;
+            c.IsCargoDelivery = mode == GameModes.Cargo;
         });
     }
 }

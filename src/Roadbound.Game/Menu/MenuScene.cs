@@ -3,6 +3,7 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
+using Roadbound.Game.Core;
 using Roadbound.Game.Settings;
 using Roadbound.Game.Career;
 using Roadbound.Game.Taxi;
@@ -10,14 +11,15 @@ using Roadbound.Game.Taxi;
 namespace Roadbound.Game.Menu;
 
 /// <summary>
-/// Scene 0, the menu and garage: a showroom floor with the shown vehicle turning on its stand and the chosen
+/// The menu and garage scene: a showroom floor with the shown vehicle turning on its stand and the chosen
 /// driver beside it, and the menu's panels over it.
 /// </summary>
 public static partial class MenuScene
 {
     public const string LinkUrl = "https://www.raylib.com/games.html";
-    public const int CareerButtons = CareerLevelPlan.Count;
-    public const int HighwayButtons = 10, CargoButtons = 10;
+    public static int CareerButtons => GameModes.Career.LevelCount;
+    public static int HighwayButtons => GameModes.Highway.LevelCount;
+    public static int CargoButtons => GameModes.Cargo.LevelCount;
 
     static readonly Color Gold = Color.Hex("ffc928");
     static readonly Color Green = Color.Hex("2fa36b");
@@ -26,6 +28,7 @@ public static partial class MenuScene
     static readonly Color Shade = new(0.05f, 0.07f, 0.1f, 0.82f);
     static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
 
+    // The mode cards, in mode number order.
     static readonly (string Name, string About, Color Top, Color Bottom, Sprite Icon)[] Modes =
     {
         ("TAXI CAREER", "Pick up fares across town, level by level", Color.Hex("f6c12a"), Color.Hex("c7860c"), Sprites.Star),
@@ -33,8 +36,6 @@ public static partial class MenuScene
         ("HIGHWAY RUSH", "Dodge traffic at full speed", Color.Hex("e4572e"), Color.Hex("9b2a12"), Sprites.Arrow),
         ("CARGO DELIVERY", "Deliver the load without losing a piece", Color.Hex("3f7cc4"), Color.Hex("1e4679"), Sprites.Check),
     };
-
-    static readonly int[] ModeScenes = { 1, 2, 3, 5 };
 
     public static void Build() => BuildParts();
 
@@ -55,9 +56,9 @@ public static partial class MenuScene
         var (mainPanel, play, garageButton, settingsButton, storeButton) = MainMenu(root, g);
         var modePanel = ModePanel(root, g, back);
         var (envPanel, nextEnv) = EnvironmentPanel(root, g, back);
-        var career = LevelPanel(root, g, back, "CAREER", "Clear a level to open the next", CareerButtons, GameState.LevelSelection_1, g.CareerLevel, out var careerButtons, CareerDescription, 0);
-        var highway = LevelPanel(root, g, back, "HIGHWAY RUSH", "Race the traffic to the finish", HighwayButtons, GameState.LevelSelection_2, g.InfiniteLevel, out var highwayButtons, _ => "SOON", 1);
-        var cargo = LevelPanel(root, g, back, "CARGO DELIVERY", "Bring every piece home", CargoButtons, GameState.LevelSelection_3, g.CargoDeliveryLevel, out var cargoButtons, _ => "SOON", 2);
+        var career = LevelPanel(root, g, back, "CAREER", "Clear a level to open the next", CareerButtons, GameState.LevelSelection_1, g.CareerLevel, out var careerButtons, CareerDescription, GameModes.Career);
+        var highway = LevelPanel(root, g, back, "HIGHWAY RUSH", "Race the traffic to the finish", HighwayButtons, GameState.LevelSelection_2, g.InfiniteLevel, out var highwayButtons, _ => "SOON", GameModes.Highway);
+        var cargo = LevelPanel(root, g, back, "CARGO DELIVERY", "Bring every piece home", CargoButtons, GameState.LevelSelection_3, g.CargoDeliveryLevel, out var cargoButtons, _ => "SOON", GameModes.Cargo);
         foreach (var details in new[] { career, highway, cargo })
         {
             var d = details.GetComponentInChildren<LevelDescription>(includeInactive: true)!;

@@ -13,7 +13,14 @@ public sealed class CarInteraction : Component, ITriggerHandler
     public string animatorTriggerStart = "";
     public Component? DoorAnimation;
     public string animatorTriggerInterrupt = "";
-    public static CarInteraction? Instance;
+    static readonly SceneValue<CarInteraction> sceneCarInteraction = new();
+
+    /// <summary>The boarding volume created last in the running scene.</summary>
+    public static CarInteraction? Instance
+    {
+        get => sceneCarInteraction.Value;
+        set => sceneCarInteraction.Value = value;
+    }
     public SceneObject? PassengerSitPosition;
     public bool isRightSide;
     public readonly CallbackList OnDoorCloseEvents = new();

@@ -1,5 +1,6 @@
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Taxi;
 

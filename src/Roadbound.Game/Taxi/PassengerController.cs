@@ -30,7 +30,14 @@ public sealed partial class PassengerController : Component
     public CarInteraction? DoorControl;
     public bool isInteracted;
     public CarController? currentCar;
-    public static PassengerController? instance;
+    static readonly SceneValue<PassengerController> scenePassengerController = new();
+
+    /// <summary>The passenger created last in the running scene.</summary>
+    public static PassengerController? instance
+    {
+        get => scenePassengerController.Value;
+        set => scenePassengerController.Value = value;
+    }
     public bool isOpenWorlPassenger;
     public bool isLevelFinishOnDrop;
     bool isStatsOff;

@@ -24,7 +24,14 @@ public sealed class PassengerDropOff : Component, ITriggerHandler
     public float levelClearWaitTime = 5f;
     public CarController? Player;
     public SceneObject? Passenger;
-    public static PassengerDropOff? Instance;
+    static readonly SceneValue<PassengerDropOff> scenePassengerDropOff = new();
+
+    /// <summary>The drop-off point created last in the running scene.</summary>
+    public static PassengerDropOff? Instance
+    {
+        get => scenePassengerDropOff.Value;
+        set => scenePassengerDropOff.Value = value;
+    }
     public readonly CallbackList OnCollisionEvents = new();
     public readonly CallbackList OnEnableEvents = new();
     public bool isReached;

@@ -22,7 +22,14 @@ public sealed class PassengerPickUpPoint : Component, ITriggerHandler
     public PassengerController? nearestPassenger;
     Routine? engineStartRoutine;
     public CarController? Player;
-    public static PassengerPickUpPoint? Instance;
+    static readonly SceneValue<PassengerPickUpPoint> scenePassengerPickUpPoint = new();
+
+    /// <summary>The pick-up point created last in the running scene.</summary>
+    public static PassengerPickUpPoint? Instance
+    {
+        get => scenePassengerPickUpPoint.Value;
+        set => scenePassengerPickUpPoint.Value = value;
+    }
     public readonly CallbackList OnCollisionEvents = new();
     public readonly CallbackList OnEnableEvents = new();
 

@@ -1,5 +1,6 @@
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Scenes;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Taxi;
 

@@ -1,5 +1,6 @@
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Taxi;
 

@@ -285,6 +285,15 @@ public class MenuFlowTests
         Assert.Equal(scene, GarageManager.CareerScene(level, buttons));
 
     [Fact]
+    public void TheModeCardsOfModesNotBuiltYetSayComingSoon()
+    {
+        var rig = new MenuRig();
+        Assert.Equal(GameModes.All.Count, rig.Garage.Mode.Length);
+        foreach (var mode in GameModes.All)
+            Assert.Equal(!mode.IsBuilt, rig.Garage.Mode[mode.Number].Transform.FindChild("Coming Soon") != null);
+    }
+
+    [Fact]
     public void ALevelOfAModeNotBuiltYetWarnsAndStaysInTheMenu()
     {
         var rig = new MenuRig();

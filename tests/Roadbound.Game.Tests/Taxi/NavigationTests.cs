@@ -1,4 +1,4 @@
-using GameState = Roadbound.Game.Taxi.GameState;
+using GameState = Roadbound.Game.Core.GameState;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
@@ -19,8 +19,8 @@ public class NavigationTests
     {
         var catalog = new SceneCatalog();
         foreach (var e in GameScenes.Catalog().Entries)
-            if (e.BuildIndex != GamePlayManager.MenuScene) catalog.Add(e.BuildIndex, e.Name, e.Build);
-        return catalog.Add(GamePlayManager.MenuScene, "menu stand-in", () => new SceneObject("Menu"));
+            if (e.BuildIndex != GameModes.Menu.BuildIndex) catalog.Add(e.BuildIndex, e.Name, e.Build);
+        return catalog.Add(GameModes.Menu.BuildIndex, "menu stand-in", () => new SceneObject("Menu"));
     }
 
     /// <summary>The game's scenes as a build that has no menu would have them.</summary>
@@ -28,7 +28,7 @@ public class NavigationTests
     {
         var catalog = new SceneCatalog();
         foreach (var e in GameScenes.Catalog().Entries)
-            if (e.BuildIndex != GamePlayManager.MenuScene) catalog.Add(e.BuildIndex, e.Name, e.Build);
+            if (e.BuildIndex != GameModes.Menu.BuildIndex) catalog.Add(e.BuildIndex, e.Name, e.Build);
         return catalog;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.Taxi;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Tests.Taxi;
 

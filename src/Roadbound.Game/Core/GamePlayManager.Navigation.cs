@@ -7,19 +7,14 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 
-namespace Roadbound.Game.Taxi;
+namespace Roadbound.Game.Core;
 
 // What the level's buttons do: pause and resume, leave for the menu, restart, go on to the next level, and the
 // panels announcing a vehicle or a mode that a cleared career level gave away.
 public sealed partial class GamePlayManager
 {
-    public const int MenuScene = 0;
-    /// <summary>The scene that holds the career from this level index on.</summary>
-    public const int SecondCareerScene = 4;
-    public const int SecondCareerFrom = 9;
-
     public SceneObject? UnlockedModePanel;
     public Image? UnlockModeSprite;
     public Sprite[] AllModesSprite = Array.Empty<Sprite>();
@@ -31,10 +26,6 @@ public sealed partial class GamePlayManager
     /// <summary>Optional captions under the unlock pictures, one name per vehicle and per mode.</summary>
     public Label? UnlockTukTukName, UnlockModeName;
     public string[] AllTukTukNames = Array.Empty<string>(), AllModeNames = Array.Empty<string>();
-
-    // Career level index at which each gift is given, and the counter value it waits for (the gift's number).
-    static readonly int[] VehicleGiftLevels = { 2, 7, 11, 13, 16 };
-    static readonly int[] ModeGiftLevels = { 5, 9, 14 };
 
     readonly List<AudioSource> vehicleSounds = new();
     /// <summary>The panel the player left from, shown again if the scene to go to is missing.</summary>
@@ -85,7 +76,7 @@ public sealed partial class GamePlayManager
         AudioManager.Instance?.PlayClickSound();
         AdsCallerManager.Instance?.HideBanner_2();
         LoadingScreen?.SetActive(true);
-        StartRoutine(LoadScene(MenuScene));
+        StartRoutine(LoadScene(GameModes.Menu.BuildIndex));
         Time.TimeScale = 1f;
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
     }
@@ -94,9 +85,7 @@ public sealed partial class GamePlayManager
     {
         NoteWhereWeLeaveFrom();
         AudioManager.Instance?.PlayClickSound();
-        // Retry on the cleared panel means this level again; the clear had already selected the next one.
-        if (!isOpenWorldMode && !CargoLoadingMode && LevelWin != null && LevelWin.ActiveSelf && levelIndex < GameLevels.Length)
-            PrefsManager.SetSelectedCareerLevel(levelIndex);
+        Rules.Retry(this);
         StartRoutine(ReloadScene());
         AdsCallerManager.Instance?.HideBanner_2();
         LoadingScreen?.SetActive(true);
@@ -111,44 +100,24 @@ public sealed partial class GamePlayManager
     {
         NoteWhereWeLeaveFrom();
         AudioManager.Instance?.PlayClickSound();
-        var ads = AdsCallerManager.Instance;
-        if (isOpenWorldMode)
-        {
-            SetPlayerActive();
-            if (MapReference != null) MapReference.Target = MapReference.Transform.Position;
-            mobileDrag?.SetActive(true);
-            ads?.HideBanner();
-        }
-        else if (CargoLoadingMode)
-        {
-            LoadingScreen?.SetActive(true);
-            StartRoutine(PrefsManager.GetSelectedDeliveryLevel() < GameLevels.Length ? ReloadScene() : LoadScene(MenuScene));
-        }
-        else
-        {
-            LoadingScreen?.SetActive(true);
-            int c = PrefsManager.GetSelectedCareerLevel(), n = GameLevels.Length;
-            StartRoutine(c < SecondCareerFrom || c >= n ? ReloadScene() : LoadScene(SecondCareerScene));
-        }
-        ads?.HideBanner_2();
+        Rules.Next(this);
+        AdsCallerManager.Instance?.HideBanner_2();
         gameState = GameState.GamePlay;
         Time.TimeScale = 1f;
         LevelWin?.SetActive(false);
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
     }
 
-    /// <summary>The scene's own mode still has a level to play: the scene comes again, else the menu.</summary>
-    bool HasLevelToReplay()
-    {
-        // Each mode counts its own progress: a career far ahead must not send a cargo restart to the menu.
-        if (isOpenWorldMode) return true;
-        int selected = CargoLoadingMode ? PrefsManager.GetSelectedDeliveryLevel() : PrefsManager.GetSelectedCareerLevel();
-        return selected < GameLevels.Length;
-    }
+    /// <summary>Reloads this scene when its mode has a level left to play, else goes to the menu, behind the loading screen.</summary>
+    internal void StartReloadScene() => StartRoutine(ReloadScene());
+
+    /// <summary>Loads a scene behind the loading screen.</summary>
+    internal void StartLoadScene(int scene) => StartRoutine(LoadScene(scene));
 
     IEnumerator ReloadScene()
     {
-        if (HasLevelToReplay())
+        // Each mode counts its own progress: a career far ahead must not send a cargo restart to the menu.
+        if (Rules.HasLevelToReplay(this))
         {
             yield return new WaitSeconds(4f);
             Load(SceneManager.ActiveSceneIndex);
@@ -156,7 +125,7 @@ public sealed partial class GamePlayManager
         else
         {
             yield return new WaitSeconds(5f);
-            Load(MenuScene);
+            Load(GameModes.Menu.BuildIndex);
         }
     }
 
@@ -184,7 +153,7 @@ public sealed partial class GamePlayManager
         if (SceneManager.Catalog.ByIndex(index) == null)
         {
             // Only in builds without that scene (a level started on its own): stay, with the panel left from.
-            Log.Warning($"no scene with build index {index}; staying in this one");
+            Log.Warning($"no scene with build index {index} ({GameModes.LogNameOf(index) ?? "unknown"}) in this build; staying in this one");
             LoadingScreen?.SetActive(false);
             if (leftFrom != null && !leftFrom.ActiveSelf && leftFrom != UnlockedModePanel) leftFrom.SetActive(true);
             if (leftFrom == GamePause && GamePause != null)
@@ -199,25 +168,7 @@ public sealed partial class GamePlayManager
         if (load.IsDone) LoadingScreen?.SetActive(false);
     }
 
-    // ---- progress gifts ----
-
-    /// <summary>At fixed career levels the clear gives the next vehicle or mode, each once and in order.</summary>
-    void GiveProgressGifts(int clearedLevel)
-    {
-        int vehicle = Store.GetInt(StoreKeys.UnlockInAppTukTuk);
-        for (int i = 0; i < VehicleGiftLevels.Length; i++)
-        {
-            if (clearedLevel == VehicleGiftLevels[i] && vehicle == i + 1)
-            {
-                UnlockTukTuk(i + 1);
-                break;
-            }
-        }
-        for (int i = 0; i < ModeGiftLevels.Length; i++)
-        {
-            if (clearedLevel == ModeGiftLevels[i] && Store.GetInt(StoreKeys.UnlockInAppMode) == i + 1) UnlockMode(i + 1);
-        }
-    }
+    // ---- the panels of the career's progress gifts ----
 
     public void UnlockTukTuk(int TuktukIndexValue)
     {
@@ -258,7 +209,7 @@ public sealed partial class GamePlayManager
         NoteWhereWeLeaveFrom();
         PrefsManager.SetSelectedVehicle(LastUnlockedTukTuk);
         LoadingScreen?.SetActive(true);
-        StartRoutine(LoadScene(MenuScene));
+        StartRoutine(LoadScene(GameModes.Menu.BuildIndex));
     }
 
     /// <summary>The mode panel's button: off to the menu, where the new mode is already selected.</summary>
@@ -267,7 +218,7 @@ public sealed partial class GamePlayManager
         NoteWhereWeLeaveFrom();
         // The player's vehicle stays the one they chose; the mode was selected when it was unlocked.
         LoadingScreen?.SetActive(true);
-        StartRoutine(LoadScene(MenuScene));
+        StartRoutine(LoadScene(GameModes.Menu.BuildIndex));
     }
 
     /// <summary>The vehicle panel's other button: keep playing, the new vehicle waits in the garage.</summary>

@@ -10,19 +10,28 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Ads;
-using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
 using Roadbound.Game.Audio;
+using Roadbound.Game.Taxi;
 
-namespace Roadbound.Game.Taxi;
+namespace Roadbound.Game.Core;
 
 /// <summary>
-/// The controller of a taxi or cargo level scene: loads the chosen level, spawns the player's vehicle, runs the
-/// ride timer and ends the level. It hears about the ride only through the event bus.
+/// The controller of a taxi career, open-world or cargo level scene: loads the chosen level, spawns the player's
+/// vehicle, runs the ride timer and ends the level. It hears about the ride only through the event bus. What differs
+/// by mode (which level and vehicle, what a clear stores, where Next leads) it hands to the mode's <see cref="Rules"/>.
 /// </summary>
 public sealed partial class GamePlayManager : Component
 {
-    static GamePlayManager? instance;
+    static readonly SceneValue<GamePlayManager> scene = new();
+    static readonly SceneValue<CarController> scenePlayerVehicle = new();
+    static readonly SceneValue<float> scenePassengerEarning = new();
+
+    static GamePlayManager? instance
+    {
+        get => scene.Value;
+        set => scene.Value = value;
+    }
 
     public GameState gameState = GameState.GamePlay;
     public bool isOpenWorldMode;
@@ -32,7 +41,13 @@ public sealed partial class GamePlayManager : Component
     public System.Numerics.Vector3 pickUpPosition;
     public bool CargoLoadingMode;
     public Template[] VehicleTemplates = Array.Empty<Template>();
-    public static CarController? playerVehicle;
+
+    /// <summary>The vehicle kit's controller of the player vehicle this scene's level spawned.</summary>
+    public static CarController? playerVehicle
+    {
+        get => scenePlayerVehicle.Value;
+        set => scenePlayerVehicle.Value = value;
+    }
 
     public SceneObject? Canvas;
     public SceneObject? GamePause;
@@ -63,7 +78,12 @@ public sealed partial class GamePlayManager : Component
     public int SpeedVoilation;
     public int levelEarning;
     public int timeEarning;
-    public static float passengerEarning;
+    /// <summary>The passenger's share of the running scene's last cleared level.</summary>
+    public static float passengerEarning
+    {
+        get => scenePassengerEarning.Value;
+        set => scenePassengerEarning.Value = value;
+    }
     public int totalEarning;
     public string StartPoint = "StartPoint";
     public string PickUpPoint = "PickUpPoint";
@@ -92,24 +112,17 @@ public sealed partial class GamePlayManager : Component
     public Transform? DropPointTransform => DropPoint;
     public bool TimerRunning => timerRoutine is { IsDone: false };
 
+    ModeRules? rules;
+
+    /// <summary>The rules of this scene's mode, chosen from the mode flags on creation.</summary>
+    public ModeRules Rules => rules ??= ModeRules.For(this);
+
     protected override void OnCreate()
     {
-        if (isOpenWorldMode)
+        rules = ModeRules.For(this);
+        Rules.Choose(this);
+        if (Rules.LoadsLevel)
         {
-            VehicleIndex = PrefsManager.GetSelectedVehicle();
-        }
-        else
-        {
-            if (CargoLoadingMode)
-            {
-                VehicleIndex = Rng.Range(0, VehicleTemplates.Length);
-                levelIndex = PrefsManager.GetSelectedDeliveryLevel();
-            }
-            else
-            {
-                VehicleIndex = PrefsManager.GetSelectedVehicle();
-                levelIndex = PrefsManager.GetSelectedCareerLevel();
-            }
             VehicleKit.PlayerCollision += OnPlayerVehicleCollision;
             LoadLevel();
         }
@@ -118,14 +131,7 @@ public sealed partial class GamePlayManager : Component
 
     protected override void OnStart()
     {
-        if (isOpenWorldMode)
-        {
-            playerVehicle = SpawnVehicleTemplate(VehicleIndex, VehicleTemplates);
-        }
-        else if (levelNumber != null)
-        {
-            levelNumber.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", levelIndex + 1);
-        }
+        Rules.FirstFrame(this);
         Subscribe();
         ApplyStoredControls();
         CheckControls(false);
@@ -165,7 +171,13 @@ public sealed partial class GamePlayManager : Component
         return null;
     }
 
-    CarController? SpawnVehicleTemplate(int index, Template[] templates)
+    /// <summary>Shows "LEVEL n" for the level loaded.</summary>
+    internal void ShowLevelNumber()
+    {
+        if (levelNumber != null) levelNumber.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", levelIndex + 1);
+    }
+
+    internal CarController? SpawnVehicleTemplate(int index, Template[] templates)
     {
         if (templates.Length == 0) return null;
         // A vehicle index the scene does not have (a store from a bigger garage) falls back to the first vehicle.
@@ -260,40 +272,7 @@ public sealed partial class GamePlayManager : Component
 
     public void LevelClear()
     {
-        if (isOpenWorldMode)
-        {
-            shouldUpdatePassengerActivation = true;
-            passengerEarning = 200f;
-            levelEarning = 100;
-            timeEarning = 100;
-        }
-        else if (CargoLoadingMode)
-        {
-            int d = PrefsManager.GetSelectedDeliveryLevel(), n = GameLevels.Length;
-            if (d < n)
-            {
-                PrefsManager.SetLevelDeliveryUnlocked(d + 1);
-                PrefsManager.SetSelectedDeliveryLevel(d + 1);
-            }
-            else PrefsManager.SetSelectedDeliveryLevel(n);
-        }
-        else
-        {
-            int c = PrefsManager.GetSelectedCareerLevel(), n = GameLevels.Length;
-            GiveProgressGifts(c);
-            if (c < n)
-            {
-                PrefsManager.SetLevelCareerUnlocked(c + 1);
-                PrefsManager.SetSelectedCareerLevel(c + 1);
-            }
-            else PrefsManager.SetSelectedCareerLevel(n);
-        }
-        if (!isOpenWorldMode)
-        {
-            passengerEarning = 100f;
-            levelEarning = 200;
-            timeEarning = 200;
-        }
+        Rules.Cleared(this);
         totalEarning = levelEarning + (int)Math.Round(passengerEarning, MidpointRounding.ToEven) + timeEarning;
         PrefsManager.ChangeCoinsAmount(totalEarning);
 
@@ -319,6 +298,14 @@ public sealed partial class GamePlayManager : Component
         var ads = AdsCallerManager.Instance;
         ads?.ShowBanner();
         ads?.ShowBanner_2();
+    }
+
+    /// <summary>The earnings the level-cleared panel shows for this level.</summary>
+    internal void SetEarnings(int level, float passenger, int time)
+    {
+        levelEarning = level;
+        passengerEarning = passenger;
+        timeEarning = time;
     }
 
     void HoldVehicle()

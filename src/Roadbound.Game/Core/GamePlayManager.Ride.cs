@@ -1,9 +1,9 @@
 using System.Collections;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
-using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 
-namespace Roadbound.Game.Taxi;
+namespace Roadbound.Game.Core;
 
 // The ride sequence: what the controller does when the bus reports the vehicle, the passenger or a cut scene.
 public sealed partial class GamePlayManager
@@ -44,9 +44,12 @@ public sealed partial class GamePlayManager
         if (DropPoint != null && MapReference != null) MapReference.Target = DropPoint.Position;
     }
 
-    void HandleCarReachedOpenWorldPickupPoint(SceneObject passenger, SceneObject pickUpPoint)
+    void HandleCarReachedOpenWorldPickupPoint(SceneObject passenger, SceneObject pickUpPoint) =>
+        Rules.PassengerAtPickUp(this, passenger, pickUpPoint);
+
+    /// <summary>The ride of a level: the passenger the point found walks to the vehicle, and the ride timer starts.</summary>
+    internal void SendPassengerToVehicle(SceneObject passenger)
     {
-        if (isOpenWorldMode) return;
         mobileDrag?.SetActive(false);
         var controller = passenger.GetComponent<PassengerController>();
         if (controller != null)
@@ -61,7 +64,7 @@ public sealed partial class GamePlayManager
     void HandlePassengerSitEvent(SceneObject passenger)
     {
         if (mobileDrag != null && !mobileDrag.ActiveInHierarchy) mobileDrag.SetActive(true);
-        if (CargoLoadingMode) StartTimerRoutine(180f, 90);
+        Rules.PassengerSeated(this);
         if (UIAnimationManager != null) UIAnimationManager.StartRoutine(UIAnimationManager.ItemsFadeIn());
         SetPlayerActive();
     }
@@ -80,9 +83,9 @@ public sealed partial class GamePlayManager
     }
 
     // The open-world ride offer's answers; a career or cargo level has no offers.
-    void HandleRideAccept(SceneObject Passenger) { }
+    void HandleRideAccept(SceneObject Passenger) => Rules.RideAccepted(this, Passenger);
 
-    void HandleRideReject(SceneObject Passenger) { }
+    void HandleRideReject(SceneObject Passenger) => Rules.RideRejected(this, Passenger);
 
     void HandleCutSceneStart()
     {
