@@ -84,6 +84,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < attached.Count; i++)
         {
             var a = attached[i];
+            if (!a.InWorld) continue;
             for (int s = 0; s < a.Shapes.Count; s++)
             {
                 var shapeA = a.Shapes[s];
@@ -111,8 +112,9 @@ public sealed partial class PhysicsSystem
             if (kv.Value.Stamp != stepStamp) staleKeys.Add(kv.Key);
         for (int i = 0; i < staleKeys.Count; i++)
         {
-            var p = pairs[staleKeys[i]];
-            pairs.Remove(staleKeys[i]);
+            pairs.Remove(staleKeys[i], out var p);
+            p.A.PairCount--;
+            p.B.PairCount--;
             if (p.Trigger)
             {
                 Queue(Kind.TriggerExit, p.A, p.B, default, default);
@@ -182,6 +184,8 @@ public sealed partial class PhysicsSystem
         pair.A = a;
         pair.B = b;
         pair.Trigger = trigger;
+        a.PairCount++;
+        b.PairCount++;
         if (trigger)
         {
             Queue(Kind.TriggerEnter, a, b, default, default);
@@ -203,6 +207,9 @@ public sealed partial class PhysicsSystem
         return l > 1e-6f ? v / l : Vector3.UnitY;
     }
 
+    /// <summary>Registered here and in the simulation: neither switched off nor riding a body that is.</summary>
+    bool Live(Collider c) => c.System == this && c.InWorld;
+
     void Queue(Kind kind, Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 rel = default) =>
         events.Add(new Event { Kind = kind, Self = self, Other = other, Point = point, Normal = normal, RelativeVelocity = rel });
 
@@ -211,9 +218,9 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Self.System != this) continue; // switched off by an earlier handler
+            if (!Live(e.Self)) continue; // switched off by an earlier handler
             bool exit = e.Kind is Kind.TriggerExit or Kind.CollisionExit;
-            if (!exit && e.Other.System != this) continue;
+            if (!exit && !Live(e.Other)) continue;
             Deliver(e, e.Self.Object);
             var body = e.Self.Attached;
             if (body != null && body.Object != e.Self.Object && !body.IsDestroyed) Deliver(e, body.Object);
