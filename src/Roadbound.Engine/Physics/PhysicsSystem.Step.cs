@@ -178,6 +178,8 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    void IFrameSystem.Prepare() => PrepareQuery();
+
     void IFrameSystem.AfterUpdate()
     {
         // Draw interpolated poses between the last two steps, so a car followed by the camera moves smoothly.
