@@ -12,6 +12,8 @@ namespace Roadbound.Bench;
 /// </summary>
 static class Program
 {
+    const int PoolCars = 256;
+
     static int Main(string[] args)
     {
         var o = BenchOptions.Parse(args, out var error);
@@ -52,6 +54,9 @@ static class Program
             Console.Error.WriteLine($"bench: {name} headless, {o.Frames} frames");
             report.Scenes.Add(HeadlessBench.Run(catalog, name, o));
         }
+
+        Console.Error.WriteLine($"bench: pool of {PoolCars} cars, {o.PoolRounds} rounds");
+        report.Pool = PoolBench.Run(PoolCars, o.PoolRounds, warmupSeconds: 1.0);
 
         if (o.Window)
         {

@@ -38,8 +38,8 @@ public abstract class Collider : Component
     internal bool Off;
     /// <summary>Its shapes are in the Jitter world now (not so while it or its body is off).</summary>
     internal bool InWorld;
-    /// <summary>Contacts it is part of, so switching it off skips the search of the pair table when there are none.</summary>
-    internal int PairCount;
+    /// <summary>Bumped when its contacts end without a word (switched off, removed, turned into a trigger or back).</summary>
+    internal int Epoch;
 
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; MarkDirty(); } } }
     /// <summary>Offset of the shape from the object's origin, in the object's own (scaled) space.</summary>

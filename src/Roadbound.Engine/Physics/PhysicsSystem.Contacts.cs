@@ -58,6 +58,10 @@ public sealed partial class PhysicsSystem
         public RigidBodyShape? ShapeA, ShapeB;
         public JVector PosA, PosB;
         public JQuaternion OriA, OriB;
+        public int EpochA, EpochB;
+
+        /// <summary>Neither side's contacts were ended since the pair began.</summary>
+        public readonly bool Current => A.Epoch == EpochA && B.Epoch == EpochB;
 
         public readonly bool SameAsLast(RigidBodyShape sa, RigidBodyShape sb, in JVector pa, in JVector pb, in JQuaternion qa, in JQuaternion qb) =>
             ShapeA == sa && ShapeB == sb && PosA.Equals(pa) && PosB.Equals(pb) && OriA.Equals(qa) && OriB.Equals(qb);
@@ -113,8 +117,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < staleKeys.Count; i++)
         {
             pairs.Remove(staleKeys[i], out var p);
-            p.A.PairCount--;
-            p.B.PairCount--;
+            if (!p.Current) continue; // one side was switched off: that ends a contact without a word
             if (p.Trigger)
             {
                 Queue(Kind.TriggerExit, p.A, p.B, default, default);
@@ -132,6 +135,8 @@ public sealed partial class PhysicsSystem
     {
         long key = Key(a, b);
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool existed);
+        // A pair from before one side was switched off (or turned into a trigger) begins afresh.
+        if (existed && !pair.Current) existed = false;
         if (existed && pair.Stamp == stepStamp) return; // already touching through another shape
         bool trigger = a.IsTrigger || b.IsTrigger;
         var ja = sa.RigidBody;
@@ -184,8 +189,8 @@ public sealed partial class PhysicsSystem
         pair.A = a;
         pair.B = b;
         pair.Trigger = trigger;
-        a.PairCount++;
-        b.PairCount++;
+        pair.EpochA = a.Epoch;
+        pair.EpochB = b.Epoch;
         if (trigger)
         {
             Queue(Kind.TriggerEnter, a, b, default, default);

@@ -43,7 +43,7 @@ public sealed partial class PhysicsSystem
         c.System = null;
         c.Off = false;
         colliders.Remove(c);
-        DropPairsOf(c);
+        EndContactsOf(c);
     }
 
     internal void Add(Body b)
@@ -88,11 +88,10 @@ public sealed partial class PhysicsSystem
         var pos = t.Position;
         var rot = t.Rotation;
         var jb = b.J!;
-        // Posed while it has no shapes, so nothing in the broad phase moves twice.
+        // Posed while it has no shapes, so the broad phase has nothing to move; the turn's setter also works out
+        // its inertia in the world and wakes it. It went to sleep at rest, and nothing moved it since.
+        jb.Data.Position = J(pos + Vector3.Transform(b.CenterOfMass, rot));
         jb.Orientation = J(rot);
-        jb.Position = J(pos + Vector3.Transform(b.CenterOfMass, rot));
-        jb.Velocity = default;
-        jb.AngularVelocity = default;
         b.KinematicVelocity = b.KinematicAngularVelocity = Vector3.Zero;
         b.Force = b.Torque = Vector3.Zero;
         b.PreStepVelocity = Vector3.Zero;
@@ -101,17 +100,10 @@ public sealed partial class PhysicsSystem
         b.HasPrev = false;
         b.WrittenVersion = t.Version;
         for (int i = 0; i < b.Parts.Count; i++) PutIn(b.Parts[i]);
-        jb.SetActivationState(true);
     }
 
-    /// <summary>Stops a switched-off body and puts it to sleep at once, so the step does not integrate it.</summary>
-    internal void Rest(Body b)
-    {
-        var jb = b.J!;
-        jb.Velocity = default;
-        jb.AngularVelocity = default;
-        jitter.ForceSleepIsland(jb.Island);
-    }
+    /// <summary>Stops a switched-off body and puts it to sleep at once (velocities cleared), so the step leaves it be.</summary>
+    internal void Rest(Body b) => jitter.ForceSleepIsland(b.J!.Island);
 
     /// <summary>Takes a collider's shapes out of the Jitter world, keeping them; its contacts end without a word.</summary>
     void TakeOut(Collider c)
@@ -129,7 +121,7 @@ public sealed partial class PhysicsSystem
         }
         else if (c.Attached?.J is { } jb)
             for (int i = 0; i < c.Shapes.Count; i++) jb.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
-        DropPairsOf(c);
+        EndContactsOf(c);
     }
 
     /// <summary>Puts a switched-off collider's shapes back where its transform (or its body) is now.</summary>
@@ -192,6 +184,7 @@ public sealed partial class PhysicsSystem
         {
             jitter.Remove(c.Standalone);
             c.Standalone = null;
+            standaloneCount--;
             if (c.Riding) riding.Remove(c);
             c.Riding = false;
             if (c.MovedHandler != null) c.Transform.Moved -= c.MovedHandler;
@@ -212,19 +205,11 @@ public sealed partial class PhysicsSystem
         c.Attached = null;
     }
 
-    void DropPairsOf(Collider c)
-    {
-        if (c.PairCount == 0) return;
-        staleKeys.Clear();
-        foreach (var kv in pairs)
-            if (kv.Value.A == c || kv.Value.B == c) staleKeys.Add(kv.Key);
-        for (int i = 0; i < staleKeys.Count; i++)
-        {
-            pairs.Remove(staleKeys[i], out var p);
-            p.A.PairCount--;
-            p.B.PairCount--;
-        }
-    }
+    /// <summary>
+    /// Ends a collider's contacts silently: its pairs no longer count and go at the next step, without a search of
+    /// the pair table now (a pool returning a whole traffic jam would search it once per car).
+    /// </summary>
+    static void EndContactsOf(Collider c) => c.Epoch++;
 
     static Body? FindBody(Collider c)
     {
@@ -260,7 +245,7 @@ public sealed partial class PhysicsSystem
             // and out again once the masses are set.
             if (c.Off || want is { Off: true }) builtOff.Add(c);
             // A collider that turned into a trigger (or back) starts its contacts afresh.
-            if (c.BuiltAsTrigger != c.IsTrigger) DropPairsOf(c);
+            if (c.BuiltAsTrigger != c.IsTrigger) EndContactsOf(c);
             c.BuiltAsTrigger = c.IsTrigger;
             var t = c.Transform;
             if (want == null || c.IsTrigger || c.AlwaysStandalone)
@@ -281,6 +266,7 @@ public sealed partial class PhysicsSystem
                 // scenery goes to sleep at the next step, while the scene is still loading.
                 if (!c.Riding) jb.SetActivationState(false);
                 c.Standalone = jb;
+                standaloneCount++;
                 c.SyncedVersion = t.Version;
                 c.LastPosition = t.Position;
                 // Only colliders whose transform moved are looked at each step; the city's thousand boxes are not.
@@ -302,6 +288,10 @@ public sealed partial class PhysicsSystem
             b.MassDirty = false;
             b.J!.SetMassInertia(b.Mass);
         }
+        // Every one of them may move in one step (a whole pool of cars with sensors taken at once).
+        movedStandalone.EnsureCapacity(standaloneCount);
+        movingStandalone.EnsureCapacity(standaloneCount);
+        stillMoving.EnsureCapacity(standaloneCount);
         if (builtOff.Count == 0) return;
         for (int i = 0; i < builtOff.Count; i++) TakeOut(builtOff[i]);
         for (int i = 0; i < builtOff.Count; i++)
@@ -319,6 +309,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
+    int standaloneCount;
     readonly List<Collider> movedStandalone = new();
     readonly List<Collider> movingStandalone = new();
     readonly List<Collider> stillMoving = new();

@@ -14,7 +14,8 @@ namespace Roadbound.Engine.Scenes;
 public sealed class TemplatePool
 {
     readonly List<SceneObject> copies;
-    readonly HashSet<SceneObject> members;
+    /// <summary>No copy before this index is free: taking a whole pool in a row stays a short search each time.</summary>
+    int searchFrom;
 
     /// <summary>Makes <paramref name="prewarm"/> copies now, each created, enabled and switched off again.</summary>
     public TemplatePool(Template template, int prewarm, Transform? parent = null, bool grows = false)
@@ -25,7 +26,6 @@ public sealed class TemplatePool
         Parent = parent;
         Grows = grows;
         copies = new List<SceneObject>(prewarm);
-        members = new HashSet<SceneObject>(prewarm);
         Prewarm(prewarm);
     }
 
@@ -35,15 +35,8 @@ public sealed class TemplatePool
     /// <summary>Whether taking from a pool with no free copy makes another one instead of giving nothing.</summary>
     public bool Grows { get; set; }
 
-    /// <summary>The copies, in the order they were made.</summary>
-    public IReadOnlyList<SceneObject> Objects
-    {
-        get
-        {
-            Prune();
-            return copies;
-        }
-    }
+    /// <summary>The copies, in the order they were made (one destroyed since the last take may still be listed).</summary>
+    public IReadOnlyList<SceneObject> Objects => copies;
 
     public int Count
     {
@@ -81,7 +74,7 @@ public sealed class TemplatePool
     /// <summary>The first free copy in pool order, left as it is; null when every copy is out.</summary>
     public SceneObject? FindFree()
     {
-        for (int i = 0; i < copies.Count; i++)
+        for (int i = searchFrom; i < copies.Count; i++)
         {
             var o = copies[i];
             if (o.IsDestroyed)
@@ -89,8 +82,11 @@ public sealed class TemplatePool
                 Forget(i--);
                 continue;
             }
-            if (!o.ActiveSelf) return o;
+            if (o.ActiveSelf) continue;
+            searchFrom = i;
+            return o;
         }
+        searchFrom = copies.Count;
         return null;
     }
 
@@ -115,28 +111,36 @@ public sealed class TemplatePool
     public void Return(SceneObject copy)
     {
         ArgumentNullException.ThrowIfNull(copy);
-        if (!members.Contains(copy))
+        if (copy.Pool != this)
             throw new ArgumentException($"'{copy.Name}' is not a copy from the pool of '{Template.Name}'.", nameof(copy));
         copy.SetActive(false);
     }
 
     /// <summary>Whether the object is one of this pool's copies.</summary>
-    public bool Contains(SceneObject obj) => members.Contains(obj);
+    public bool Contains(SceneObject obj) => obj.Pool == this;
+
+    internal void Freed(int index)
+    {
+        if (index < searchFrom) searchFrom = index;
+    }
 
     SceneObject Make()
     {
         // Made live and then switched off, so its components are created and enabled once, as in play.
         var o = Template.InstantiateNow(Parent);
         o.SetActive(false);
+        o.Pool = this;
+        o.PoolIndex = copies.Count;
         copies.Add(o);
-        members.Add(o);
         return o;
     }
 
     void Forget(int index)
     {
-        members.Remove(copies[index]);
+        copies[index].Pool = null;
         copies.RemoveAt(index);
+        for (int i = index; i < copies.Count; i++) copies[i].PoolIndex = i;
+        if (index < searchFrom) searchFrom = index;
     }
 
     void Prune()
