@@ -157,6 +157,30 @@ public class PooledBodyTests
     }
 
     [Fact]
+    public void A_copy_returned_and_taken_again_between_two_steps_starts_its_contacts_afresh()
+    {
+        var host = HeadlessHost.Create();
+        var zone = new SceneObject("Zone");
+        zone.AddComponent<BoxCollider>(b => { b.Size = new Vector3(4f); b.IsTrigger = true; });
+        var log = zone.AddComponent<Recorder>();
+        var pool = new TemplatePool(CarTemplate(kinematic: true), 1);
+        var car = pool.Take(Vector3.Zero, Quaternion.Identity)!;
+        host.Step(3);
+
+        void Again(Vector3 at)
+        {
+            pool.Return(car);
+            pool.Take(at, Quaternion.Identity);
+            host.Step(3);
+        }
+        Again(new Vector3(10f, 0f, 0f)); // gone from the zone while off: no exit
+        Assert.Equal(["enter Car0"], log.Log);
+        Again(Vector3.Zero);
+        Again(Vector3.Zero); // back where it was, but it was off in between
+        Assert.Equal(["enter Car0", "enter Car0", "enter Car0"], log.Log);
+    }
+
+    [Fact]
     public void A_collider_changed_while_its_copy_was_off_comes_back_changed()
     {
         var host = HeadlessHost.Create();
