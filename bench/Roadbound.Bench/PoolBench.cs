@@ -23,6 +23,11 @@ sealed class PoolFigures
     [JsonPropertyName("split_alloc_bytes")] public long SplitAllocBytes { get; set; }
     /// <summary>Bytes allocated by the frames in between (physics stepping the cars), over all measured rounds.</summary>
     [JsonPropertyName("frames_alloc_bytes")] public long FramesAllocBytes { get; set; }
+    /// <summary>
+    /// The floor, measured in the same rounds: Jitter alone taking the same number of box shapes out of a world
+    /// like this one and putting them back elsewhere, with nothing of the engine around it.
+    /// </summary>
+    [JsonPropertyName("jitter_floor_ms_median")] public double JitterFloorMsMedian { get; set; }
 }
 
 /// <summary>
@@ -56,6 +61,8 @@ static class PoolBench
         var pool = new TemplatePool(template, cars);
         host.Step();
 
+        var floor = new JitterFloor(cars);
+        var floors = new double[rounds];
         var together = new double[rounds];
         var takes = new double[rounds];
         var returns = new double[rounds];
@@ -92,7 +99,9 @@ static class PoolBench
             a = GC.GetAllocatedBytesForCurrentThread();
             host.Frame(0f);
             between += GC.GetAllocatedBytesForCurrentThread() - a;
+            double raw = floor.Round(r);
             if (!measured) continue;
+            floors[r] = raw;
             together[r] = ms;
             takes[r] = take;
             returns[r] = ret;
@@ -100,6 +109,7 @@ static class PoolBench
             splitBytes += split;
             frameBytes += between;
         }
+        Array.Sort(floors);
         Array.Sort(together);
         Array.Sort(takes);
         Array.Sort(returns);
@@ -114,6 +124,7 @@ static class PoolBench
             ReturnMsMedian = Math.Round(returns[rounds / 2], 4),
             SplitAllocBytes = splitBytes,
             FramesAllocBytes = frameBytes,
+            JitterFloorMsMedian = Math.Round(floors[rounds / 2], 4),
         };
     }
 
@@ -132,5 +143,52 @@ static class PoolBench
     {
         var copies = pool.Objects;
         for (int i = 0; i < cars; i++) pool.Return(copies[i]);
+    }
+
+    /// <summary>The same road, posts and cars in a bare Jitter world; a round takes every car's shape out and puts it back further on.</summary>
+    sealed class JitterFloor
+    {
+        readonly Jitter2.World world = new();
+        readonly Jitter2.Dynamics.RigidBody[] bodies;
+        readonly Jitter2.Collision.Shapes.BoxShape[] shapes;
+
+        public JitterFloor(int cars)
+        {
+            Fixed(new Vector3(16f, 1f, 2400f), new Vector3(0f, -0.5f, 1000f));
+            for (int i = 0; i < 200; i++) Fixed(new Vector3(0.4f, 2f, 0.4f), new Vector3(i % 2 == 0 ? -9f : 9f, 1f, i * 10f));
+            bodies = new Jitter2.Dynamics.RigidBody[cars];
+            shapes = new Jitter2.Collision.Shapes.BoxShape[cars];
+            for (int i = 0; i < cars; i++)
+            {
+                bodies[i] = world.CreateRigidBody();
+                shapes[i] = new Jitter2.Collision.Shapes.BoxShape(1.8f, 1f, 4f);
+                bodies[i].AddShape(shapes[i]);
+                bodies[i].Position = Place(i, 0);
+            }
+            world.Step(0.02f, false);
+        }
+
+        void Fixed(Vector3 size, Vector3 at)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new Jitter2.Collision.Shapes.BoxShape(size.X, size.Y, size.Z));
+            b.Position = new Jitter2.LinearMath.JVector(at.X, at.Y, at.Z);
+            b.MotionType = Jitter2.Dynamics.MotionType.Static;
+        }
+
+        static Jitter2.LinearMath.JVector Place(int i, int round) =>
+            new((i % Lanes - (Lanes - 1) / 2f) * 3.5f, 0.52f, 20f + i / Lanes * 8f + round % 50);
+
+        public double Round(int round)
+        {
+            long t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < bodies.Length; i++) bodies[i].RemoveShape(shapes[i], Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                bodies[i].Data.Position = Place(i, round);
+                bodies[i].AddShape(shapes[i], Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            }
+            return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
     }
 }

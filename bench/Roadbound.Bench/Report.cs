@@ -63,7 +63,7 @@ sealed class Report
             sb.AppendLine(string.Create(ci, $" {s.Vertices,9}"));
         }
         if (Pool is { } p)
-            sb.AppendLine(string.Create(ci, $"pool: {p.Cars} cars with bodies taken and returned in one frame {p.TakeReturnMsMedian:0.000} ms median, {p.TakeReturnMsP99:0.000} p99, {p.TakeReturnAllocBytes} B in {p.Rounds} rounds; taken {p.TakeMsMedian:0.000} ms, returned after driving {p.ReturnMsMedian:0.000} ms, {p.SplitAllocBytes} B; frames between {p.FramesAllocBytes} B"));
+            sb.AppendLine(string.Create(ci, $"pool: {p.Cars} cars with bodies taken and returned in one frame {p.TakeReturnMsMedian:0.000} ms median, {p.TakeReturnMsP99:0.000} p99, {p.TakeReturnAllocBytes} B in {p.Rounds} rounds; taken {p.TakeMsMedian:0.000} ms, returned after driving {p.ReturnMsMedian:0.000} ms, {p.SplitAllocBytes} B; frames between {p.FramesAllocBytes} B; Jitter alone {p.JitterFloorMsMedian:0.000} ms"));
         sb.AppendLine(WindowMeasured
             ? string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date}, {Look}, {WindowSize})")
             : string.Create(ci, $"no window run ({Machine}, {Date}, {Look})"));

@@ -184,7 +184,6 @@ public sealed partial class PhysicsSystem
         {
             jitter.Remove(c.Standalone);
             c.Standalone = null;
-            standaloneCount--;
             if (c.Riding) riding.Remove(c);
             c.Riding = false;
             if (c.MovedHandler != null) c.Transform.Moved -= c.MovedHandler;
@@ -266,7 +265,6 @@ public sealed partial class PhysicsSystem
                 // scenery goes to sleep at the next step, while the scene is still loading.
                 if (!c.Riding) jb.SetActivationState(false);
                 c.Standalone = jb;
-                standaloneCount++;
                 c.SyncedVersion = t.Version;
                 c.LastPosition = t.Position;
                 // Only colliders whose transform moved are looked at each step; the city's thousand boxes are not.
@@ -288,12 +286,16 @@ public sealed partial class PhysicsSystem
             b.MassDirty = false;
             b.J!.SetMassInertia(b.Mass);
         }
-        // Every one of them may move in one step (a whole pool of cars with sensors taken at once).
-        movedStandalone.EnsureCapacity(standaloneCount);
-        movingStandalone.EnsureCapacity(standaloneCount);
-        stillMoving.EnsureCapacity(standaloneCount);
         if (builtOff.Count == 0) return;
-        for (int i = 0; i < builtOff.Count; i++) TakeOut(builtOff[i]);
+        for (int i = 0; i < builtOff.Count; i++)
+        {
+            TakeOut(builtOff[i]);
+            if (builtOff[i].Standalone != null) standaloneBuiltOff++;
+        }
+        // Those may all come on and move in one step (a pool of cars with sensors taken at once): room for them now.
+        movedStandalone.EnsureCapacity(standaloneBuiltOff);
+        movingStandalone.EnsureCapacity(standaloneBuiltOff);
+        stillMoving.EnsureCapacity(standaloneBuiltOff);
         for (int i = 0; i < builtOff.Count; i++)
             if (builtOff[i].Attached is { Off: true } b) Rest(b);
         builtOff.Clear();
@@ -309,7 +311,8 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
-    int standaloneCount;
+    /// <summary>Standalone colliders built switched off (pooled copies): the lists of moving ones have room for them all.</summary>
+    int standaloneBuiltOff;
     readonly List<Collider> movedStandalone = new();
     readonly List<Collider> movingStandalone = new();
     readonly List<Collider> stillMoving = new();
