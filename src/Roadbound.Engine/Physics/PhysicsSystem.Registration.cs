@@ -310,9 +310,10 @@ public sealed partial class PhysicsSystem
         attached.Insert(i, c);
     }
 
-    /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
     /// <summary>Standalone colliders built switched off (pooled copies): the lists of moving ones have room for them all.</summary>
     int standaloneBuiltOff;
+
+    /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
     readonly List<Collider> movedStandalone = new();
     readonly List<Collider> movingStandalone = new();
     readonly List<Collider> stillMoving = new();
