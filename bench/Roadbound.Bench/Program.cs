@@ -13,6 +13,8 @@ namespace Roadbound.Bench;
 /// </summary>
 static class Program
 {
+    const int PoolCars = 256;
+
     static int Main(string[] args)
     {
         var o = BenchOptions.Parse(args, out var error);
@@ -56,6 +58,9 @@ static class Program
         }
         Console.Error.WriteLine($"bench: store, {o.Frames} frames");
         report.Store = StoreBench.Run(o);
+
+        Console.Error.WriteLine($"bench: pool of {PoolCars} cars, {o.PoolRounds} rounds");
+        report.Pool = PoolBench.Run(PoolCars, o.PoolRounds, warmupSeconds: 1.0);
 
         if (o.Window)
         {
