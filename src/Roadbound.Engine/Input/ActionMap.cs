@@ -16,6 +16,15 @@ public sealed class ActionMap
     Key[]?[] keys = Array.Empty<Key[]?>();
     Binding[][] rest = Array.Empty<Binding[]>();
 
+    public ActionMap()
+    {
+        // The engine's contexts exist from the start, so that every rebind is checked against all of them.
+        _ = WindowActions.Context;
+        _ = DrivingActions.Context;
+        _ = MenuActions.Context;
+        _ = CharacterActions.Context;
+    }
+
     public static string StoreKey(InputAction a) => StorePrefix + a.Context.Name + "_" + a.Name;
 
     /// <summary>The action's keys by slot; <see cref="Key.None"/> marks an empty slot.</summary>
