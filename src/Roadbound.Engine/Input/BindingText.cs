@@ -45,12 +45,7 @@ public static class BindingText
         Key.RightAlt => "Right Alt",
         Key.PageUp => "Page Up",
         Key.PageDown => "Page Down",
-        Key.Backquote => "`",
-        Key.Minus => "-",
-        Key.Equals => "=",
-        Key.Comma => ",",
-        Key.Period => ".",
-        Key.Slash => "/",
+        // Punctuation goes by its name too: a lone comma is easily missed.
         _ => k.ToString(),
     };
 
