@@ -35,6 +35,8 @@ public sealed class KeyBindings : Component
     public int SlotCount => slots.Count;
     public Button SlotButton(int i) => slots[i].Button;
     public string SlotText(int i) => slots[i].Text.Text;
+    public int SlotIndex(InputAction action, int slot) => slots.FindIndex(s => s.Action == action && s.Slot == slot);
+    public string MessageText => Message?.Text ?? "";
 
     /// <summary>Adds a key button for a slot of an action; pressing it starts waiting for a key.</summary>
     public void AddSlot(InputAction action, int slot, Button button, Label text)
