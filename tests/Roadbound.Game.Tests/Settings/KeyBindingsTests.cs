@@ -126,6 +126,16 @@ public class KeyBindingsTests
     }
 
     [Fact]
+    public void The_pause_panel_names_the_pause_key_as_bound()
+    {
+        Engine.Hosting.HeadlessHost.Create();
+        Assert.Equal("The meter is stopped. Esc or Start to drive on.", Game.Taxi.TaxiHud.PauseHint());
+        Input.Map.SetKey(DrivingActions.Pause, 0, Key.P);
+        Input.Map.SetKey(DrivingActions.Pause, 1, Key.Backspace);
+        Assert.Equal("The meter is stopped. P or Backspace or Start to drive on.", Game.Taxi.TaxiHud.PauseHint());
+    }
+
+    [Fact]
     public void A_rebound_key_is_there_after_a_restart()
     {
         string dir = Path.Combine(Path.GetTempPath(), "roadbound-keys-" + Guid.NewGuid().ToString("N"));
