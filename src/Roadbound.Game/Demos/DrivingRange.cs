@@ -66,7 +66,11 @@ public sealed class DrivingRange : Component
     {
         static string K(InputAction a, int slot = 0) => BindingText.Of(Input.Map.KeyAt(a, slot));
         InputAction[] drive = { DrivingActions.Throttle, DrivingActions.SteerLeft, DrivingActions.Brake, DrivingActions.SteerRight };
-        string Drive(int slot) => string.Join(" ", drive.Select(a => K(a, slot)).Where(k => k.Length > 0));
+        string Drive(int slot)
+        {
+            string keys = string.Join(" ", drive.Select(a => K(a, slot)).Where(k => k.Length > 0));
+            return keys == "Up Left Down Right" ? "arrows" : keys;
+        }
         var vehicles = DemoActions.Vehicle;
         string swap = vehicles.Length == 0 ? "" : $"   {K(vehicles[0])}-{K(vehicles[^1])} vehicle";
         return $"{Drive(1)} / {Drive(0)} drive   {K(DrivingActions.HandBrake)} hand brake   {K(DrivingActions.ChangeCamera)} camera   " +
