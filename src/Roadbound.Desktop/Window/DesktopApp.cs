@@ -49,9 +49,9 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             bool saved = true;
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 AdOverlay.HandleInput();
                 host.Frame(Raylib.GetFrameTime());
+                if (Engine.Input.Input.Pressed(Engine.Input.WindowActions.FullScreen)) Raylib.ToggleBorderlessWindowed();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 frame++;

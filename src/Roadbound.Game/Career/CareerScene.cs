@@ -111,7 +111,7 @@ public static class CareerScene
         Bind(hud.TukTukLaterButton, m => m.CloseUnlockedTukTuk());
         Bind(hud.TukTukDriveButton, m => m.LoadAfterUnlocked());
         Bind(hud.ModePlayButton, m => m.LoadAfterUnlockedMode());
-        controller.AddComponent<PauseKeys>();
+        controller.AddComponent<DrivingKeys>();
         AddLook(city, sun);
         new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
         if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();

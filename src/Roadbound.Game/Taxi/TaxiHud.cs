@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
@@ -218,10 +219,21 @@ public static class TaxiHud
         return value;
     }
 
+    /// <summary>Names the pause key and button as bound now ("Esc or Start" unless the player chose another key).</summary>
+    public static string PauseHint()
+    {
+        var names = new List<string>();
+        foreach (var k in Input.Map.Keys(DrivingActions.Pause))
+            if (k != Key.None) names.Add(BindingText.Of(k));
+        foreach (var b in Input.Map.OtherBindings(DrivingActions.Pause))
+            if (b.Source == BindingSource.PadButton) names.Add(BindingText.Of(b));
+        return names.Count == 0 ? "The meter is stopped." : $"The meter is stopped. {string.Join(" or ", names)} to drive on.";
+    }
+
     static (SceneObject, Button, Button, Button) PausePanel(Transform root)
     {
         var (panel, body) = EndPanel(root, "Game Pause", "PAUSED", Color.White, realTime: true);
-        UIBuild.Text(body, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(520f, 40f), "The meter is stopped. Esc or Start to drive on.", 24f,
+        UIBuild.Text(body, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(520f, 40f), PauseHint(), 24f,
             TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
         var home = UIBuild.Button(body, "Home", new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(160f, 70f), "HOME", null, Color.Hex("5a6472"));
         var restart = UIBuild.Button(body, "Restart", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(160f, 70f), "RESTART", null, Color.Hex("2f6fde"), 26f);

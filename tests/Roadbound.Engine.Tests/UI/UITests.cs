@@ -335,6 +335,36 @@ public class UITests
     }
 
     [Fact]
+    public void AHeldKeyStepsOnceWhileTheStickStepsAtOnceAndThenRepeats()
+    {
+        var canvas = UIBuild.Canvas();
+        var row = new Button[6];
+        for (int i = 0; i < row.Length; i++)
+            row[i] = UIBuild.Button(canvas.Transform, "B" + i, new Vector2(0.5f, 0.5f), new Vector2(-500f + 200f * i, 0f), new Vector2(150f, 60f), "B" + i);
+        Screen(1280, 720);
+        Press(Key.Right);
+        Assert.Same(row[0], UIStage.Focused);
+        input.Hold(Key.Right);
+        host.Step(60);
+        Assert.Same(row[1], UIStage.Focused);
+        input.Release(Key.Right);
+        host.Step();
+        input.SetPadAxis(PadAxis.LeftX, 0.9f);
+        host.Step();
+        Assert.Same(row[2], UIStage.Focused);
+        host.Step(18); // 0.36 s: not yet
+        Assert.Same(row[2], UIStage.Focused);
+        host.Step(3); // past 0.4 s
+        Assert.Same(row[3], UIStage.Focused);
+        host.Step(6); // and every 0.12 s after
+        Assert.Same(row[4], UIStage.Focused);
+        input.SetPadAxis(PadAxis.LeftX, 0f);
+        host.Step();
+        Press(PadButton.DpadLeft);
+        Assert.Same(row[3], UIStage.Focused);
+    }
+
+    [Fact]
     public void FocusRingHidesWhenTheMousePointsAtAControlOrClicks()
     {
         var (button, _) = CornerButton();

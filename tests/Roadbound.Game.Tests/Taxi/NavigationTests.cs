@@ -248,6 +248,27 @@ public class NavigationTests
     }
 
     [Fact]
+    public void TheHornSoundsWhileHeldDuringPlayOnly()
+    {
+        var (host, m) = Career(0);
+        var keys = new ScriptedInput();
+        Input.AddOverlay(keys);
+        var horn = Audio.AudioManager.Instance!.soundSources[1];
+        keys.Hold(Key.B);
+        host.Step(2);
+        Assert.True(horn.IsPlaying);
+        keys.Release(Key.B);
+        host.Step(2);
+        Assert.False(horn.IsPlaying);
+        keys.HoldPad(PadButton.LeftBumper);
+        host.Step(2);
+        Assert.True(horn.IsPlaying);
+        m.Pause();
+        host.Step(2);
+        Assert.False(horn.IsPlaying);
+    }
+
+    [Fact]
     public void KeysAndThePadReachThePanelsButtons()
     {
         var (host, m) = Career(2);
