@@ -75,6 +75,7 @@ public sealed partial class PhysicsSystem
     {
         if (b.System != this || b.Off) return;
         b.Off = true;
+        DisconnectJointsOf(b);
         for (int i = 0; i < b.Parts.Count; i++) TakeOut(b.Parts[i]);
         b.Force = b.Torque = Vector3.Zero;
         Rest(b);
@@ -158,6 +159,7 @@ public sealed partial class PhysicsSystem
     internal void Remove(Body b)
     {
         if (b.System != this) return;
+        DisconnectJointsOf(b);
         for (int i = b.Parts.Count - 1; i >= 0; i--)
         {
             var c = b.Parts[i];

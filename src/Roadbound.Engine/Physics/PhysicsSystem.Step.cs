@@ -11,6 +11,7 @@ public sealed partial class PhysicsSystem
     {
         stepDt = dt;
         Resolve();
+        if (joints.Count > 0) ConnectJoints();
         PreStep(dt);
         SyncStandalone(dt);
         // Jitter re-inserts one tree leaf a step to keep the tree in shape; the city's leaves never move, so a
