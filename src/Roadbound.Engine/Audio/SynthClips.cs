@@ -4,7 +4,7 @@ namespace Roadbound.Engine.Audio;
 /// The game's sounds, synthesised once on first use: interface clicks, jingles, horn, bumps, coin, power-up and an
 /// engine loop whose pitch the vehicle raises with its revs.
 /// </summary>
-public static class SynthClips
+public static partial class SynthClips
 {
     public const int Rate = 22050;
 
@@ -73,24 +73,11 @@ public static class SynthClips
     /// <summary>Loops without a seam.</summary>
     public static AudioClip Horn => horn.Value;
     /// <summary>A few collision bumps to pick from at random.</summary>
-    public static IReadOnlyList<AudioClip> Bumps { get; } = new BumpList();
+    public static IReadOnlyList<AudioClip> Bumps { get; } = new ClipList(bumps);
     /// <summary>Loops without a seam; raise the source's pitch with the revs.</summary>
     public static AudioClip EngineLoop => engine.Value;
     public static AudioClip Coin => coin.Value;
     public static AudioClip PowerUp => powerUp.Value;
-
-    sealed class BumpList : IReadOnlyList<AudioClip>
-    {
-        public AudioClip this[int index] => bumps[index].Value;
-        public int Count => bumps.Length;
-
-        public IEnumerator<AudioClip> GetEnumerator()
-        {
-            foreach (var b in bumps) yield return b.Value;
-        }
-
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
-    }
 
     // ---- building blocks ----
 

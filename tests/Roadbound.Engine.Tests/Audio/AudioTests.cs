@@ -108,8 +108,9 @@ public class AudioTests
     public static IEnumerable<object[]> Clips() => new[]
     {
         SynthClips.Click, SynthClips.SpecialClick, SynthClips.Win, SynthClips.Fail, SynthClips.Horn,
-        SynthClips.EngineLoop, SynthClips.Coin, SynthClips.PowerUp,
-    }.Concat(SynthClips.Bumps).Select(c => new object[] { c.Name, c });
+        SynthClips.EngineLoop, SynthClips.Coin, SynthClips.PowerUp, SynthClips.PickUp, SynthClips.Crack, SynthClips.Build,
+        SynthClips.Bite, SynthClips.HoverLoop,
+    }.Concat(SynthClips.Bumps).Concat(SynthClips.Footsteps).Select(c => new object[] { c.Name, c });
 
     [Theory]
     [MemberData(nameof(Clips))]
@@ -124,9 +125,10 @@ public class AudioTests
     [Theory]
     [InlineData("EngineLoop")]
     [InlineData("Horn")]
+    [InlineData("HoverLoop")]
     public void LoopingClipsJoinWithoutAJump(string name)
     {
-        var clip = name == "Horn" ? SynthClips.Horn : SynthClips.EngineLoop;
+        var clip = name switch { "Horn" => SynthClips.Horn, "HoverLoop" => SynthClips.HoverLoop, _ => SynthClips.EngineLoop };
         var s = clip.Samples;
         // The step across the seam is no bigger than the steps inside the clip.
         float seam = MathF.Abs(s[0] - s[^1]);
