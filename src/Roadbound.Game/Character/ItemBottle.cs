@@ -1,0 +1,21 @@
+namespace Roadbound.Game.Character;
+
+public sealed class ItemBottle : Item
+{
+    public override string GetDescription() => "Bottle";
+    public override string GetDitailedDescription() => "Reducing thirst";
+
+    public override void AddToInventory(Inventory inventory)
+    {
+        inventory.consumableItems.Add(this);
+        inventory.bottles.Add(this);
+    }
+
+    public override void RemoveFromInventory(Inventory inventory)
+    {
+        inventory.consumableItems.Remove(this);
+        inventory.bottles.Remove(this);
+    }
+
+    protected override Item NewOfKind() => new ItemBottle();
+}

@@ -1,0 +1,19 @@
+namespace Roadbound.Game.Character;
+
+public sealed class ItemFlint : Item
+{
+    public override string GetDescription() => "Flint";
+    public override string GetDitailedDescription() => "Could be used to make tools";
+
+    public override void AddToInventory(Inventory inventory)
+    {
+        inventory.flints.Add(this);
+    }
+
+    public override void RemoveFromInventory(Inventory inventory)
+    {
+        inventory.flints.Remove(this);
+    }
+
+    protected override Item NewOfKind() => new ItemFlint();
+}
