@@ -74,11 +74,15 @@ public sealed class AnimatorMovement : Component
         t.Rotation = Quaternion.Slerp(t.Rotation, MathX.LookRotation(heading), k);
     }
 
-    /// <summary>Carries the model to a pose over some seconds (out of a car door, where the clip has no motion of its own).</summary>
-    public void Glide(Transform to, float seconds) => StartRoutine(GlideTo(to, seconds));
+    /// <summary>
+    /// Carries the model to a pose over some seconds, after a delay (into a car seat and out of it, where the clip
+    /// has no motion of its own).
+    /// </summary>
+    public void Glide(Transform to, float seconds, float delay = 0f) => StartRoutine(GlideTo(to, seconds, delay));
 
-    IEnumerator GlideTo(Transform to, float seconds)
+    IEnumerator GlideTo(Transform to, float seconds, float delay)
     {
+        for (float t = 0f; t < delay; t += Time.DeltaTime) yield return null;
         var fromPos = Transform.Position;
         var fromRot = Transform.Rotation;
         for (float t = 0f; t < seconds; t += Time.DeltaTime)

@@ -30,7 +30,7 @@ public sealed partial class Character
             ws?.SetIsShootHold(false);
             vertical = WalkValue;
             isMove = true;
-            if (moveTarget != null) horizontalForward = moveTarget.Transform.Position - Transform.Position;
+            if (moveTarget != null) horizontalForward = AroundObstacles(moveTarget.Transform.Position - Transform.Position);
         }
 
         float dt = Time.DeltaTime;
@@ -103,6 +103,27 @@ public sealed partial class Character
             animator?.SetTrigger(KitAnimations.Jump);
         }
         if (input != null) input.jumpPressed = false;
+    }
+
+    /// <summary>
+    /// The way to an interaction's spot, bent along whatever stands in the way (the bonnet of the car between the
+    /// character and the driver's door), so the walk slides round it instead of pushing into it.
+    /// </summary>
+    Vector3 AroundObstacles(Vector3 toTarget)
+    {
+        var flat = new Vector3(toTarget.X, 0f, toTarget.Z);
+        float distance = flat.Length();
+        if (distance < 0.3f) return flat;
+        var dir = flat / distance;
+        var from = Transform.Position + new Vector3(0f, 0.5f, 0f);
+        if (!Physics.RayCast(from, dir, out var hit, MathF.Min(distance, 1.2f), KitLayers.Blocking, false, body)) return flat;
+        var n = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+        if (n.LengthSquared() < 1e-6f) return flat;
+        n = Vector3.Normalize(n);
+        // Along the surface, on the side that leads toward the target.
+        var along = dir - n * Vector3.Dot(dir, n);
+        if (along.LengthSquared() < 1e-4f) along = new Vector3(-n.Z, 0f, n.X);
+        return Vector3.Normalize(along) * distance;
     }
 
     /// <summary>Seconds off the ground before the character counts as in the air.</summary>

@@ -13,6 +13,8 @@ public sealed class InteractionBreak : InteractiveObject
     public readonly List<Item> loot = new();
     /// <summary>The word for it in messages ("rock").</summary>
     public string thing = "it";
+    /// <summary>How far from the thing's middle the character stands to swing at it.</summary>
+    public float reachDistance = 1.2f;
 
     public InteractionBreak() => animatorTriggerStart = "Hit";
 
@@ -32,6 +34,8 @@ public sealed class InteractionBreak : InteractiveObject
         }
         return true;
     }
+
+    public override void MoveColliders(Character character) => PlaceStartFacing(character, reachDistance);
 
     public override void ReachInteraction(Character character)
     {

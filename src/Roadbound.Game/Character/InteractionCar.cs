@@ -18,9 +18,12 @@ public sealed class InteractionCar : InteractiveObject
     public string animatorTriggerInterrupt = "";
     public bool isPassenger;
 
-    /// <summary>Where the character steps to when it gets out, and how long that takes.</summary>
-    public SceneObject? exitPoint;
-    public float getOutSeconds = 1.2f;
+    /// <summary>
+    /// Where the driver sits, and where it steps out to (the door, by default the start collider); getting in and
+    /// out takes about a second.
+    /// </summary>
+    public SceneObject? seat, exitPoint;
+    public float getOutSeconds = 1.1f;
     /// <summary>The steering wheel's grips, for the driver's hands.</summary>
     public SceneObject? leftGrip, rightGrip;
 
@@ -30,6 +33,8 @@ public sealed class InteractionCar : InteractiveObject
         if (!isPassenger && car != null) car.cameraController = character.cameraController;
         if (cameraCenter != null) character.cameraController?.ChangeOrbitCenter(cameraCenter);
         if (interactionStartCollider != null) character.originalParent?.Transform.SetParent(interactionStartCollider.Transform, keepWorldPose: true);
+        // Onto the door's spot first, then in over the sill.
+        if (seat != null) character.animatorMovement?.Glide(seat.Transform, getOutSeconds * 0.75f, character.interaction?.characterLerpTime ?? 0.5f);
     }
 
     public override void StartInteraction(Character character)
@@ -56,7 +61,8 @@ public sealed class InteractionCar : InteractiveObject
         if (character.interaction != null) character.interaction.state = CharacterInteraction.State.InterruptInteraction;
         character.carController = null;
         Hands(character, null, null);
-        if (exitPoint != null) character.animatorMovement?.Glide(exitPoint.Transform, getOutSeconds);
+        var exit = exitPoint ?? interactionStartCollider?.Object;
+        if (exit != null) character.animatorMovement?.Glide(exit.Transform, getOutSeconds);
     }
 
     static void Hands(Character character, SceneObject? left, SceneObject? right)

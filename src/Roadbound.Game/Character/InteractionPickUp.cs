@@ -1,6 +1,4 @@
-using System.Numerics;
 using Roadbound.Engine.Audio;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Timing;
@@ -52,17 +50,7 @@ public sealed class InteractionPickUp : InteractiveObject
         return true;
     }
 
-    /// <summary>Stands the spot between the item and the character, facing the item, so it is picked up from this side.</summary>
-    public override void MoveColliders(Character character)
-    {
-        if (interactionStartCollider == null) return;
-        var here = Transform.Position;
-        var from = character.Transform.Position - here;
-        from.Y = 0f;
-        from = from.LengthSquared() < 1e-4f ? -Vector3.UnitZ : Vector3.Normalize(from);
-        var spot = interactionStartCollider.Transform;
-        spot.SetPositionAndRotation(new Vector3(here.X, character.Transform.Position.Y, here.Z) + from * reachDistance, MathX.LookRotation(-from));
-    }
+    public override void MoveColliders(Character character) => PlaceStartFacing(character, reachDistance);
 
     /// <summary>The hand closes on it: a new item goes into the bag and the spot empties.</summary>
     public override void StartInteraction(Character character)

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
 
@@ -27,6 +29,21 @@ public class InteractiveObject : Component
     public virtual void InterruptInteraction(Character character) => isAvailable = true;
     public virtual void RetrieveControlToCharacter(Character character) => isAvailable = true;
     public virtual void DropItem(Character character) => isAvailable = true;
+
+    /// <summary>
+    /// Stands the start collider <paramref name="distance"/> from the object on the character's side, facing the
+    /// object, so the character steps up to it from where it comes.
+    /// </summary>
+    protected void PlaceStartFacing(Character character, float distance)
+    {
+        if (interactionStartCollider == null) return;
+        var here = Transform.Position;
+        var feet = character.Transform.Position;
+        var from = feet - here;
+        from.Y = 0f;
+        from = from.LengthSquared() < 1e-4f ? -Vector3.UnitZ : Vector3.Normalize(from);
+        interactionStartCollider.Transform.SetPositionAndRotation(new Vector3(here.X, feet.Y, here.Z) + from * distance, MathX.LookRotation(-from));
+    }
 
     public bool GetAvailability() => isAvailable;
     public void SetAvailability(bool av) => isAvailable = av;

@@ -25,6 +25,8 @@ public static class KitLayers
 
     /// <summary>Where the character can stand.</summary>
     public static readonly int Walkable = Layers.Mask(Ground, Obstacle, Interactive, Vehicle);
+    /// <summary>What a walk to an interaction steers round.</summary>
+    public static readonly int Blocking = Layers.Mask(Obstacle, Interactive, Vehicle);
     /// <summary>What hides an object from the character.</summary>
     public static readonly int Blockers = Layers.Mask(Obstacle);
     /// <summary>What the camera keeps out of and aims at.</summary>

@@ -2,6 +2,7 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Game.Taxi;
 using Roadbound.Game.Menu;
 using Roadbound.Game.Demos;
+using Roadbound.Game.Character;
 
 namespace Roadbound.Game.Core;
 
@@ -19,6 +20,8 @@ public static class GameScenes
             if (mode.Build == null) continue;
             foreach (var scene in mode.Scenes) catalog.Add(scene.BuildIndex, scene.Name, mode.Build);
         }
+        // The character kit: a scene of its own, reached from the main menu, with no levels.
+        catalog.Add(CharacterScene.Scene.BuildIndex, CharacterScene.Scene.Name, CharacterScene.Build);
         int demo = GameModes.DemoScenesFrom;
         return catalog
             .Add(demo++, "showcase", ShowcaseScene.Build)

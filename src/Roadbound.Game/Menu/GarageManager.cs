@@ -356,6 +356,9 @@ public sealed class GarageManager : Component
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
     }
 
+    /// <summary>The character kit, behind the loading screen like a level.</summary>
+    public void GoOnFoot() => LoadLevels(Character.CharacterScene.Scene.BuildIndex);
+
     public void LoadLevels(int Scene)
     {
         AudioManager.Instance?.PlayClickSound();

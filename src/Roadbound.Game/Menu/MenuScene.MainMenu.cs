@@ -27,8 +27,10 @@ public static partial class MenuScene
         var play = BigButton(t, "Play", new Vector2(0f, 0.5f), new Vector2(60f, 40f), new Vector2(360f, 96f), "PLAY", Green, 46f);
         play.GetComponent<UIShine>()!.PlayOnEnable = true;
         play.OnClick.Add(() => g.SetGameState(1));
-        var garage = BigButton(t, "Garage", new Vector2(0f, 0.5f), new Vector2(60f, -50f), new Vector2(360f, 66f), "GARAGE", Blue);
+        var garage = BigButton(t, "Garage", new Vector2(0f, 0.5f), new Vector2(60f, -50f), new Vector2(175f, 66f), "GARAGE", Blue);
         garage.OnClick.Add(() => g.SetGameState(6));
+        var onFoot = BigButton(t, "On Foot", new Vector2(0f, 0.5f), new Vector2(245f, -50f), new Vector2(175f, 66f), "ON FOOT", Blue, 26f);
+        onFoot.OnClick.Add(g.GoOnFoot);
         var settings = BigButton(t, "Settings", new Vector2(0f, 0.5f), new Vector2(60f, -126f), new Vector2(175f, 60f), "SETTINGS", Grey, 24f);
         settings.OnClick.Add(() => g.SetGameState(7));
         var store = BigButton(t, "Store", new Vector2(0f, 0.5f), new Vector2(245f, -126f), new Vector2(175f, 60f), "STORE", Grey, 24f);
@@ -38,7 +40,7 @@ public static partial class MenuScene
         var quit = BigButton(t, "Quit", new Vector2(0f, 0.5f), new Vector2(245f, -196f), new Vector2(175f, 56f), "QUIT", Shade, 22f);
         quit.OnClick.Add(Engine.Device.Device.Quit);
         UIBuild.Text(t, "Hint", new Vector2(0f, 0f), new Vector2(60f, 24f), new Vector2(700f, 28f), "Mouse, arrows + Enter, or a gamepad  ·  Esc goes back", 18f, TextAlign.MiddleLeft, Dim);
-        Items(panel, play.Object, garage.Object, settings.Object, store.Object, link.Object, quit.Object);
+        Items(panel, play.Object, garage.Object, onFoot.Object, settings.Object, store.Object, link.Object, quit.Object);
         return (panel, play, garage, settings, store);
     }
 }

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Input;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Timing;
+using Roadbound.Engine.UI;
+
+namespace Roadbound.Game.Character;
+
+/// <summary>
+/// Plays the kit through the player's own controls (keys, a pad's right stick for the camera, the menus' buttons):
+/// it walks to flints, twigs and an apple and picks them up, crafts an axe and a pick, breaks a rock, gets into the
+/// hover car, drives it, floats it about, jumps it and gets out, eats, and then goes on gathering. Each deed is a
+/// line in the log. <see cref="TourDone"/> tells an attract mode when the whole round has been shown.
+/// </summary>
+public sealed partial class CharacterAutopilot : Component
+{
+    public CharacterScene.Parts? Parts;
+    /// <summary>Seconds a step may take before the autopilot gives up on it and moves on.</summary>
+    public float StepTimeout = 25f;
+
+    readonly ScriptedInput controls = new();
+
+    /// <summary>What it is doing now ("walking to a flint").</summary>
+    public string Status { get; private set; } = "";
+    /// <summary>Every deed so far, in order: "picked up", "crafted", "broke", "got in", "floated", "got out", "ate".</summary>
+    public IReadOnlyList<string> Deeds => deeds;
+    public bool TourDone { get; private set; }
+    /// <summary>Said once when the round is over, for whoever shows the kit by itself.</summary>
+    public event Action? TourFinished;
+
+    readonly List<string> deeds = new();
+
+    Character? C => Parts?.Character is { IsDestroyed: false } c ? c : null;
+
+    protected override void OnEnable() => Input.AddOverlay(controls);
+
+    protected override void OnDisable()
+    {
+        Input.RemoveOverlay(controls);
+        controls.ReleaseAll();
+    }
+
+    protected override void OnStart() => StartRoutine(Tour());
+
+    protected override void OnUpdate() => controls.ReleaseAll();
+
+    void Did(string deed, string line)
+    {
+        deeds.Add(deed);
+        Log.Info("autopilot: " + line);
+    }
+
+    IEnumerator Tour()
+    {
+        var parts = Parts;
+        if (parts == null) yield break;
+        yield return Wait(0.8f);
+        Status = "pressing play";
+        parts.Gui.mainMenuElements?.Transform.Find("Card/Play")?.Object.GetComponent<Button>()?.Press();
+        yield return Wait(0.6f);
+
+        foreach (var kind in new[] { "Flint", "Twig", "Flint", "Twig", "Flint", "Twig", "Apple" })
+            yield return PickUp(kind);
+        yield return Craft("Axe");
+        yield return Craft("Pick");
+        yield return Break("rock");
+        yield return Drive();
+        yield return Eat();
+        TourDone = true;
+        Log.Info("autopilot: the round is done; gathering on");
+        TourFinished?.Invoke();
+        while (true)
+        {
+            yield return PickUp(null);
+            yield return Wait(1f);
+        }
+    }
+
+    IEnumerator Wait(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Time.DeltaTime) yield return null;
+    }
+
+    static string Lower(string s) => s.ToLowerInvariant();
+}
