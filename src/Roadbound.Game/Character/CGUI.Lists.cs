@@ -11,7 +11,11 @@ public sealed partial class CGUI
     T Copy<T>(Template builder, SceneObject template, int index) where T : class
     {
         var o = builder.Instantiate(template.Transform.Parent);
-        o.Transform.LocalPosition = template.Transform.LocalPosition - new Vector3(0f, ButtonSpacing * index, 0f);
+        var step = new Vector2(0f, ButtonSpacing * index);
+        if (o.GetComponent<UIRect>() is { } rect && template.GetComponent<UIRect>() is { } like)
+            // Placed again under its parent: a copy built apart from it would keep anchors worked out without one.
+            rect.Place(like.AnchorMin, like.AnchoredPosition - step, like.SizeDelta, like.Pivot);
+        else o.Transform.LocalPosition = template.Transform.LocalPosition - new Vector3(step, 0f);
         o.Transform.LocalRotation = Quaternion.Identity;
         o.Transform.LocalScale = Vector3.One;
         o.SetActive(template.ActiveSelf);
@@ -124,6 +128,7 @@ public sealed partial class CGUI
         OnTop(itemSelector, moveTo);
         var item = bag.items[index];
         if (itemDescriptionText != null) itemDescriptionText.Text = Detailed(item);
+        if (itemTitleText != null) itemTitleText.Text = item.GetDescription();
         itemDescriptionPanel?.SetActive(true);
         equipButton?.SetActive(bag.consumableItems.Contains(item));
     }
@@ -133,7 +138,9 @@ public sealed partial class CGUI
         var bag = Live?.inventory;
         if (bag == null || (uint)index >= (uint)bag.craftItems.Count) return;
         OnTop(craftSelector, moveTo);
-        if (itemDescriptionText != null) itemDescriptionText.Text = Detailed(bag.craftItems[index]);
+        var recipe = bag.craftItems[index];
+        if (itemDescriptionText != null) itemDescriptionText.Text = Detailed(recipe);
+        if (itemTitleText != null) itemTitleText.Text = $"{recipe.GetDescription()}  ·  you have {bag.flints.Count} flint{(bag.flints.Count == 1 ? "" : "s")}, {bag.twigs.Count} twig{(bag.twigs.Count == 1 ? "" : "s")}";
         itemDescriptionPanel?.SetActive(true);
         selectedCraftItemIndex = index;
     }
@@ -151,7 +158,9 @@ public sealed partial class CGUI
     {
         if (frame == null || moveTo == null) return;
         frame.SetActive(true);
-        frame.Transform.LocalPosition = moveTo.Transform.LocalPosition;
+        if (frame.GetComponent<UIRect>() is { } rect && moveTo.GetComponent<UIRect>() is { } at)
+            rect.Place(at.AnchorMin, at.AnchoredPosition, rect.SizeDelta, at.Pivot);
+        else frame.Transform.LocalPosition = moveTo.Transform.LocalPosition;
         frame.Transform.SetSiblingIndex(int.MaxValue);
     }
 

@@ -104,6 +104,7 @@ public sealed partial class CGUI
         }
         bag.AddItem(recipe.MakeCopy(bag.holder ?? bag.Transform));
         Play(buildSound);
+        if (craftButtons.Count > selectedCraftItemIndex) SelectCraftItem(craftButtons[selectedCraftItemIndex].Object, selectedCraftItemIndex);
         ShowMessage($"Crafted {(name.Length > 0 && "AEIOU".IndexOf(name[0]) >= 0 ? "an" : "a")} {name.ToLowerInvariant()}");
     }
 

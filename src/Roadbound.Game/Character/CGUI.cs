@@ -37,6 +37,8 @@ public sealed partial class CGUI : GuiBehaviour
     public readonly List<CraftItemButton> craftButtons = new();
     public SceneObject? selectInventoryButton, selectCraftButton, inventoryCraftSelector, inventoryButtonsParent, craftButtonsParent;
     public Label? itemDescriptionText;
+    /// <summary>The selected entry's name above its description (with the materials at hand for a recipe).</summary>
+    public Label? itemTitleText;
     public SceneObject? itemDescriptionPanel;
     public SceneObject? craftSelector, itemSelector;
     public SceneObject? inventoryAndCrafting, equipButton;
@@ -53,6 +55,9 @@ public sealed partial class CGUI : GuiBehaviour
     public SceneObject? interactionMenuTitle, deathPanel;
     /// <summary>The canvas whose keyboard focus the menus set.</summary>
     public Canvas? canvas;
+    /// <summary>The key line at the bottom, and what it says on foot and at the wheel.</summary>
+    public Label? hintText;
+    public string walkingHints = "", drivingHints = "";
     /// <summary>Seconds a message stays up.</summary>
     public float messageSeconds = 3f;
 
@@ -69,6 +74,12 @@ public sealed partial class CGUI : GuiBehaviour
     {
         guiAudio ??= GetComponent<AudioSource>();
         ShowMenuPanels(showMainMenu);
+    }
+
+    /// <summary>In the main menu nothing moves the character or the camera.</summary>
+    protected override void OnStart()
+    {
+        if (showMainMenu) SwitchControl(false);
     }
 
     protected override void OnDisable()
@@ -152,6 +163,11 @@ public sealed partial class CGUI : GuiBehaviour
             }
         }
         RefreshBag();
+        if (hintText != null)
+        {
+            var hints = Live?.carController != null ? drivingHints : walkingHints;
+            if (!ReferenceEquals(hintText.Text, hints)) hintText.Text = hints;
+        }
         if (Live != null) return;
         // Dead: a word, then the kit's menu with its restart.
         if (deadFor < 0f)

@@ -38,6 +38,7 @@ public sealed class CarPhysics : Component, ICollisionHandler
     /// <summary>The glowing pads under the car, bright while it floats, and the drone heard meanwhile.</summary>
     public readonly List<MeshRenderer> hoverPads = new();
     public AudioSource? hoverSound;
+    public ParticleSystem? downwash;
     /// <summary>Highest the car may be asked to float, metres.</summary>
     public float maxLevitationHeight = 12f;
 
@@ -173,6 +174,11 @@ public sealed class CarPhysics : Component, ICollisionHandler
     void ShowFloat(bool on)
     {
         for (int i = 0; i < hoverPads.Count; i++) hoverPads[i].Emission = on ? 1f : 0.15f;
+        if (downwash != null)
+        {
+            if (on && engineOn) downwash.Play();
+            else downwash.Stop();
+        }
         if (hoverSound == null) return;
         if (on && engineOn && !hoverSound.IsPlaying) hoverSound.Play();
         else if (!on || !engineOn) hoverSound.Stop();

@@ -31,7 +31,7 @@ public sealed partial class CharacterAutopilot
         controls.Tap(Key.F);
         yield return null;
         yield return Wait(1.5f);
-        for (float t = 0f; t < 1.2f; t += Time.DeltaTime)
+        for (float t = 0f; t < 0.5f; t += Time.DeltaTime)
         {
             controls.Hold(Key.LeftShift);
             yield return null;
@@ -84,7 +84,9 @@ public sealed partial class CharacterAutopilot
             float yaw = MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg;
             float camError = MathX.DeltaAngle(cam.angleH, yaw);
             controls.SetPadAxis(PadAxis.RightX, Math.Clamp(camError / 45f, -1f, 1f));
-            controls.SetPadAxis(PadAxis.RightY, Math.Clamp((cam.angleV + 10f) / 30f, -1f, 1f));
+            // Floating, the camera looks from low down, so the gap under the car shows.
+            float pitch = hover ? 6f : -10f;
+            controls.SetPadAxis(PadAxis.RightY, Math.Clamp((cam.angleV - pitch) / 30f, -1f, 1f));
             if (hover)
             {
                 if (MathF.Abs(camError) < 40f) controls.Hold(Key.W);

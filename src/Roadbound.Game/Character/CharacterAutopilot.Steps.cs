@@ -9,6 +9,9 @@ namespace Roadbound.Game.Character;
 
 public sealed partial class CharacterAutopilot
 {
+    /// <summary>Seconds it looks at the prompt before pressing the interact key.</summary>
+    const float ReadPrompt = 0.6f;
+
     /// <summary>The nearest item of a kind lying in the park (any kind when null).</summary>
     InteractionPickUp? Nearest(string? kind)
     {
@@ -73,7 +76,7 @@ public sealed partial class CharacterAutopilot
         Status = status;
         var c = C;
         if (c == null) yield break;
-        float t = 0f, stuck = 0f, dodge = 0f;
+        float t = 0f, stuck = 0f, dodge = 0f, seen = 0f;
         var last = c.Transform.Position;
         while (t < StepTimeout)
         {
@@ -86,7 +89,13 @@ public sealed partial class CharacterAutopilot
             bool inReach = interaction.availableInteractiveObjects.Contains(target);
             if (Environment.GetEnvironmentVariable("KITDEBUG") != null && Time.FrameCount % 30 == 0)
                 Roadbound.Engine.Hosting.Log.Info($"DBG {status} state={interaction.state} inReach={inReach} closest={interaction.closestInteractiveObject?.Name} d={to.Length():0.0} n={interaction.availableInteractiveObjects.Count} pos={c.Transform.Position}");
-            if (inReach && interaction.closestInteractiveObject == target)
+            if (inReach && interaction.closestInteractiveObject == target && seen < ReadPrompt)
+            {
+                // A player reads the prompt before pressing: stand a moment with the marker on it.
+                seen += Time.DeltaTime;
+                yield return null;
+            }
+            else if (inReach && interaction.closestInteractiveObject == target)
             {
                 controls.Tap(Key.E);
                 yield return null;
@@ -158,6 +167,23 @@ public sealed partial class CharacterAutopilot
         if (MathF.Abs(error) < 50f) controls.Hold(Key.W);
         if (dodge) controls.Hold(Key.D);
         if (new Vector2(to.X, to.Z).Length() > 12f && !dodge) controls.Hold(Key.Space);
+    }
+
+    /// <summary>Opens the inventory, points at each entry for a moment and reads the bag out.</summary>
+    IEnumerator LookInBag()
+    {
+        var gui = Parts?.Gui;
+        var bag = C?.inventory;
+        if (gui == null || bag == null) yield break;
+        Status = "looking in the bag";
+        controls.Tap(Key.Tab);
+        yield return Wait(0.6f);
+        foreach (var b in gui.itemButtons.ToArray())
+        {
+            b.GetComponent<Button>()?.Press();
+            yield return Wait(0.25f);
+        }
+        Did("looked", $"looked in the bag: {bag.items.Count} items, {bag.occupiedVolume:0.#} of {bag.maxVolume:0.#} full");
     }
 
     IEnumerator Craft(string tool)

@@ -50,7 +50,7 @@ public sealed partial class CharacterAutopilot : Component
     void Did(string deed, string line)
     {
         deeds.Add(deed);
-        Log.Info("autopilot: " + line);
+        Log.Info($"autopilot, {Time.GameTime:0} s in: {line}");
     }
 
     IEnumerator Tour()
@@ -64,13 +64,14 @@ public sealed partial class CharacterAutopilot : Component
 
         foreach (var kind in new[] { "Flint", "Twig", "Flint", "Twig", "Flint", "Twig", "Apple" })
             yield return PickUp(kind);
+        yield return LookInBag();
         yield return Craft("Axe");
         yield return Craft("Pick");
         yield return Break("rock");
         yield return Drive();
         yield return Eat();
         TourDone = true;
-        Log.Info("autopilot: the round is done; gathering on");
+        Log.Info($"autopilot, {Time.GameTime:0} s in: the round is done; gathering on");
         TourFinished?.Invoke();
         while (true)
         {

@@ -47,6 +47,18 @@ public static partial class CharacterScene
         });
         lights.SetActive(false);
 
+        // Grass and dust blown about under the car while it floats.
+        var downwash = new SceneObject("Downwash", new Vector3(0f, 0.1f, 0f), t).AddComponent<ParticleSystem>(p =>
+        {
+            p.Apply(ParticlePreset.Dust);
+            p.PlayOnEnable = false;
+            p.Rate = 30f;
+            p.EmitBox = new Vector3(w, 0.1f, l * 0.8f);
+            p.Velocity = new Vector3(0f, -1.5f, 0f);
+            p.Spread = 1.4f;
+            p.StartColor = new Color(0.75f, 0.9f, 0.95f, 0.4f);
+            p.EndColor = new Color(0.8f, 0.95f, 1f, 0f);
+        });
         var hum = root.AddComponent<AudioSource>(s =>
         {
             s.Clip = SynthClips.HoverLoop;
@@ -65,6 +77,7 @@ public static partial class CharacterScene
             c.headlights = lights;
             c.hoverPads.AddRange(pads);
             c.hoverSound = hum;
+            c.downwash = downwash;
             c.mask = KitLayers.HoverGround;
         });
 

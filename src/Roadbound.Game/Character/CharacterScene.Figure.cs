@@ -44,7 +44,7 @@ public static partial class CharacterScene
         var center = new SceneObject("Camera Center", new Vector3(0f, 1.55f, 0f), root.Transform).AddComponent<CameraOrbitCenterInfo>(o =>
         {
             o.closeOffset = new Vector3(0.45f, 0f, 0f);
-            o.normalOffset = new Vector3(0f, 0.25f, -3.4f);
+            o.normalOffset = new Vector3(0f, 0.35f, -4.3f);
             o.zoomOffset = new Vector3(0.5f, 0.15f, -1.4f);
         });
         var items = new SceneObject("Carried Items", root.Transform);

@@ -37,6 +37,8 @@ public static partial class CharacterScene
 
         PlayScreen(gui, root);
         InventoryCard(gui, gui.gameplayElements!.Transform);
+        // News shows over the card too.
+        gui.messageText!.Transform.SetSiblingIndex(int.MaxValue);
         MainMenu(gui, root);
         gui.UpdateQualityMenu();
         return gui;
@@ -134,9 +136,12 @@ public static partial class CharacterScene
         gui.bagText = Line(p, "Bag", new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(720f, 30f), "", 20f);
         gui.messageText = Line(p, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(1000f, 40f), "", 28f, TextAlign.MiddleCenter, Gold);
         gui.messageText.Bold = true;
-        Line(p, "Key Hints", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(1260f, 28f), HintText(), 16f, TextAlign.MiddleCenter, Dim);
+        gui.hintText = Line(p, "Key Hints", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(1260f, 28f), HintText(), 16f, TextAlign.MiddleCenter, Dim);
+        gui.walkingHints = gui.hintText.Text;
+        gui.drivingHints = CarHintText();
 
-        var area = UIBuild.Rect(p, "Interactions", new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(440f, 260f)).Transform;
+        // Right of the character, clear of it and of the view ahead; the menu's list runs down from the prompt.
+        var area = UIBuild.Rect(p, "Interactions", new Vector2(0.5f, 0.5f), new Vector2(350f, 20f), new Vector2(440f, 300f)).Transform;
         var title = Line(area, "Interactions Title", new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(440f, 32f), "INTERACTIONS  ·  pick one", 22f, TextAlign.MiddleCenter, Gold);
         title.Bold = true;
         title.Object.SetActive(false);
@@ -167,6 +172,11 @@ public static partial class CharacterScene
         $"{K(CharacterActions.Jump)} jump  ·  {K(CharacterActions.Interact)} interact  ·  {K(CharacterActions.StopInteraction)} stop  ·  " +
         $"{K(CharacterActions.InteractionMenu)} interactions  ·  {K(CharacterActions.Inventory)} inventory  ·  {K(CharacterActions.Crafting)} crafting  ·  " +
         $"{K(CharacterActions.UseItem)} eat  ·  {K(CharacterActions.HideMenu)} close  ·  {K(CharacterActions.MainMenu)} menu";
+
+    static string CarHintText() =>
+        $"{K(HoverCarActions.Forward)}{K(HoverCarActions.Left)}{K(HoverCarActions.Back)}{K(HoverCarActions.Right)} or arrows drive  ·  " +
+        $"{K(HoverCarActions.Float)} float / wheels  ·  {K(HoverCarActions.Jump)} jump  ·  {K(HoverCarActions.Rise)} / {K(HoverCarActions.Sink)} rise, sink  ·  " +
+        $"mouse steers the float  ·  {K(CharacterActions.StopInteraction)} get out  ·  {K(CharacterActions.MainMenu)} menu";
 
     static Template InteractionButtonTemplate(CGUI gui) => new("Interaction Button", () =>
     {

@@ -13,7 +13,7 @@ public static partial class CharacterScene
     /// </summary>
     static void InventoryCard(CGUI gui, Transform parent)
     {
-        var card = UIBuild.Panel(parent, "Inventory And Crafting", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(900f, 560f), Card);
+        var card = UIBuild.Panel(parent, "Inventory And Crafting", new Vector2(0.5f, 0.5f), new Vector2(0f, -26f), new Vector2(900f, 540f), Card);
         var c = card.Transform;
         var top = new Vector2(0f, 1f);
         var inventoryTab = KitButton(c, "Inventory Tab", top, new Vector2(30f, -24f), new Vector2(220f, 52f), "INVENTORY", Slate, 24f);
@@ -28,8 +28,8 @@ public static partial class CharacterScene
         Line(c, "Close Key", new Vector2(1f, 1f), new Vector2(-196f, -34f), new Vector2(120f, 32f), $"{K(Engine.Input.CharacterActions.HideMenu)} closes", 17f, TextAlign.MiddleRight, Dim);
 
         var listAnchor = new Vector2(0f, 1f);
-        var items = UIBuild.Rect(c, "Items List", listAnchor, new Vector2(30f, -100f), new Vector2(420f, 430f)).Object;
-        var recipes = UIBuild.Rect(c, "Recipes List", listAnchor, new Vector2(30f, -100f), new Vector2(420f, 430f)).Object;
+        var items = UIBuild.Rect(c, "Items List", listAnchor, new Vector2(30f, -96f), new Vector2(420f, 420f)).Object;
+        var recipes = UIBuild.Rect(c, "Recipes List", listAnchor, new Vector2(30f, -96f), new Vector2(420f, 420f)).Object;
 
         var itemTemplate = ListButtonTemplate("Item Button", o => o.AddComponent<ItemButton>(b =>
         {
@@ -56,7 +56,9 @@ public static partial class CharacterScene
         recipes.SetActive(false);
 
         var about = UIBuild.Panel(c, "Description", new Vector2(1f, 1f), new Vector2(-30f, -100f), new Vector2(380f, 250f), new Color(1f, 1f, 1f, 0.06f));
-        var text = UIBuild.Text(about.Transform, "Description Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 220f), "", 24f, TextAlign.MiddleCenter);
+        var heading = UIBuild.Text(about.Transform, "Description Title", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(350f, 60f), "", 22f, TextAlign.UpperCenter, Gold);
+        heading.Bold = true;
+        var text = UIBuild.Text(about.Transform, "Description Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(340f, 160f), "", 24f, TextAlign.MiddleCenter);
         about.Object.SetActive(false);
         var equip = UIBuild.Rect(c, "Equip", new Vector2(1f, 1f), new Vector2(-30f, -370f), new Vector2(380f, 64f)).Object;
         KitButton(equip.Transform, "Equip Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 60f), "EAT OR DRINK NEXT", Blue, 24f, gui.EquipConsumableItem);
@@ -78,6 +80,7 @@ public static partial class CharacterScene
         gui.craftSelector = craftFrame;
         gui.itemDescriptionPanel = about.Object;
         gui.itemDescriptionText = text;
+        gui.itemTitleText = heading;
         gui.equipButton = equip;
         card.Object.SetActive(false);
     }
