@@ -134,13 +134,16 @@ public sealed class CarPhysics : Component, ICollisionHandler
         {
             float h = hit.Distance - 0.05f;
             GroundClearance = h;
-            if (h < levitationHeight && levitationHeight > 0f)
-            {
-                float k = Math.Clamp((levitationHeight - h) / levitationHeight, 0f, 1f);
-                b.AddForce(MathF.Sqrt(k) * localArchimedesForce - b.Velocity * b.Mass);
-            }
+            if (h < levitationHeight && levitationHeight > 0f) b.AddForce(LiftShare(h, levitationHeight) * localArchimedesForce - b.Velocity * b.Mass);
         }
         else GroundClearance = float.PositiveInfinity;
+    }
+
+    /// <summary>The share of the full lift at <paramref name="height"/> over the ground: none at the float height, all of it on the ground.</summary>
+    public static float LiftShare(float height, float levitationHeight)
+    {
+        if (levitationHeight <= 0f || height >= levitationHeight) return 0f;
+        return MathF.Sqrt(Math.Clamp((levitationHeight - height) / levitationHeight, 0f, 1f));
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ public static partial class CharacterScene
     }
 
     /// <summary>Bag space of each kind, and which model the hand shows for it.</summary>
-    internal static T Configure<T>(T item) where T : Item
+    public static T Configure<T>(T item) where T : Item
     {
         (item.volume, item.visualIndex) = item switch
         {
