@@ -40,6 +40,8 @@ public sealed class AnimatorMovement : Component
         if (c != null && c.followPhysics && physicsBody != null && !physicsBody.IsDestroyed)
         {
             if (dt <= 0f) return;
+            // In the air the clips carry no motion: the body keeps the way it was going.
+            if (!c.IsGrounded) return;
             physicsBody.Velocity = new Vector3(motion.X / dt, physicsBody.Velocity.Y, motion.Z / dt);
         }
         else Transform.Position += motion;

@@ -82,6 +82,12 @@ public sealed partial class Character
             jumpLock -= dt;
             onGround = false;
         }
+        else if (stepGrace > 0f)
+        {
+            // Lifted over a step: still walking, not falling.
+            stepGrace -= dt;
+            onGround = true;
+        }
         float vy = body.Velocity.Y;
         if (onGround)
         {
@@ -94,6 +100,7 @@ public sealed partial class Character
             fallSpeed = MathF.Max(fallSpeed, -vy);
         }
         IsGrounded = onGround || airTime < AirAfter && jumpLock <= 0f;
+        if (onGround) StepUp();
         if (onGround && canControl && input != null && input.jumpPressed && interaction?.state == CharacterInteraction.State.Move && vy < 1f)
         {
             var v = body.Velocity;
@@ -125,6 +132,31 @@ public sealed partial class Character
         if (along.LengthSquared() < 1e-4f) along = new Vector3(-n.Z, 0f, n.X);
         return Vector3.Normalize(along) * distance;
     }
+
+    /// <summary>Highest step the feet climb by themselves, metres.</summary>
+    public float stepHeight = 0.32f;
+
+    /// <summary>
+    /// Up a step: a riser just ahead of the feet, lower than <see cref="stepHeight"/>, lifts the body over it
+    /// (a capsule alone would stop at its edge). Slopes are left to the capsule.
+    /// </summary>
+    void StepUp()
+    {
+        var v = body!.Velocity;
+        var flat = new Vector3(v.X, 0f, v.Z);
+        float speed = flat.Length();
+        if (speed < 0.3f) return;
+        var dir = flat / speed;
+        var feet = Transform.Position;
+        float reach = 0.3f + 0.25f;
+        if (!Physics.RayCast(feet + new Vector3(0f, 0.05f, 0f), dir, out var riser, reach, footPlacementLayer, false, body)) return;
+        if (MathF.Abs(riser.Normal.Y) > 0.3f) return;
+        if (Physics.RayCast(feet + new Vector3(0f, stepHeight + 0.05f, 0f), dir, reach, footPlacementLayer)) return;
+        body.Velocity = new Vector3(v.X, MathF.Max(v.Y, 2.4f), v.Z);
+        stepGrace = 0.2f;
+    }
+
+    float stepGrace;
 
     /// <summary>Seconds off the ground before the character counts as in the air.</summary>
     const float AirAfter = 0.15f;

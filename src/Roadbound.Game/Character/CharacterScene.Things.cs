@@ -26,7 +26,7 @@ public static partial class CharacterScene
     static readonly (Breaks Kind, Vector3 At, float Yaw)[] BreakSpots =
     {
         (Breaks.Crate, new(-20f, 0f, 18f), 10f), (Breaks.Crate, new(-8f, 0f, 31f), -15f), (Breaks.Crate, new(-28f, 0f, 34f), 40f),
-        (Breaks.Rock, new(9f, 0f, -7f), 20f), (Breaks.Rock, new(0f, 0f, 12f), 70f), (Breaks.Rock, new(24f, 0f, -6f), 0f),
+        (Breaks.Rock, new(9f, 0f, -7f), 20f), (Breaks.Rock, new(0f, 0f, 12f), 70f), (Breaks.Rock, new(34f, 0f, -11f), 0f),
         (Breaks.Sapling, new(-3f, 0f, -22f), 0f), (Breaks.Sapling, new(-22f, 0f, -8f), 0f), (Breaks.Sapling, new(-30f, 0f, 4f), 0f),
     };
 
