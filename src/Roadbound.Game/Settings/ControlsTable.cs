@@ -1,5 +1,6 @@
 using System.Text;
 using Roadbound.Engine.Input;
+using Roadbound.Game.Character;
 
 namespace Roadbound.Game.Settings;
 
@@ -29,10 +30,27 @@ public static class ControlsTable
         new("Menu: press", new[] { MenuActions.Press }, "click"),
         new("Menu: back", new[] { MenuActions.Back }),
         new("Garage: previous / next vehicle", new[] { MenuActions.GaragePrevious, MenuActions.GarageNext }),
+        new("On foot: walk forward / back / left / right", new[] { CharacterActions.MoveForward, CharacterActions.MoveBack, CharacterActions.MoveLeft, CharacterActions.MoveRight }),
+        new("On foot: look round", new[] { CharacterActions.LookX, CharacterActions.LookY }),
+        new("On foot: run / jump", new[] { CharacterActions.Run, CharacterActions.Jump }),
+        new("On foot: aim (zooms the view)", new[] { CharacterActions.Aim }),
+        new("On foot: interact / stop, get out", new[] { CharacterActions.Interact, CharacterActions.StopInteraction }),
+        new("On foot: interactions / close menus", new[] { CharacterActions.InteractionMenu, CharacterActions.HideMenu }),
+        new("On foot: inventory / crafting", new[] { CharacterActions.Inventory, CharacterActions.Crafting }),
+        new("On foot: eat or drink", new[] { CharacterActions.UseItem }),
+        new("On foot: the kit's menu", new[] { CharacterActions.MainMenu }),
+        new("On foot: shoot, reload, fire mode, disarm, drop, weapon 1-3 (no weapons yet)", new[]
+        {
+            CharacterActions.Shoot, CharacterActions.Reload, CharacterActions.NextFireMode, CharacterActions.Disarm,
+            CharacterActions.DropItem, CharacterActions.WeaponSlot1, CharacterActions.WeaponSlot2, CharacterActions.WeaponSlot3,
+        }),
+        new("Hover car, floating: push forward / back / left / right", new[] { HoverCarActions.Forward, HoverCarActions.Back, HoverCarActions.Left, HoverCarActions.Right }),
+        new("Hover car: rise / sink", new[] { HoverCarActions.Rise, HoverCarActions.Sink }),
+        new("Hover car: float or wheels / jump", new[] { HoverCarActions.Float, HoverCarActions.Jump }),
     };
 
     /// <summary>The contexts the table covers: what a player meets today.</summary>
-    public static readonly ActionContext[] Contexts = { DrivingActions.Context, WindowActions.Context, MenuActions.Context };
+    public static readonly ActionContext[] Contexts = { DrivingActions.Context, WindowActions.Context, MenuActions.Context, CharacterActions.Context, HoverCarActions.Context };
 
     /// <summary>Every action a row shows.</summary>
     public static IEnumerable<InputAction> Shown => Rows.SelectMany(r => r.Actions);

@@ -11,6 +11,7 @@ public class ControlsTableTests
     static readonly ActionContext[] Contexts =
     {
         WindowActions.Context, DrivingActions.Context, MenuActions.Context, CharacterActions.Context, DemoActions.Range, DemoActions.Maze,
+        Roadbound.Game.Character.HoverCarActions.Context,
     };
 
     public static TheoryData<string> ContextNames()
