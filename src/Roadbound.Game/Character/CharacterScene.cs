@@ -18,7 +18,7 @@ namespace Roadbound.Game.Character;
 public static partial class CharacterScene
 {
     /// <summary>The scene's registered name and build index (not a mode: it has no levels and no unlock).</summary>
-    public static readonly ModeScene Scene = new(6, "character");
+    public static ModeScene Scene => GameModes.OnFoot;
 
     /// <summary>Where the character stands at the start, looking north over the park.</summary>
     public static readonly Vector3 Start = new(0f, 0.02f, -26f);

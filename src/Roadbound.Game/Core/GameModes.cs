@@ -12,6 +12,9 @@ public static class GameModes
     /// <summary>The menu and garage; every level scene goes back to it.</summary>
     public static readonly ModeScene Menu = new(0, "menu");
 
+    /// <summary>The character kit's park, reached from the menu's ON FOOT: a scene of the game but not a mode (no levels, no unlock).</summary>
+    public static readonly ModeScene OnFoot = new(6, "character");
+
     /// <summary>Scenes that only show the engine are numbered from here, clear of the game's own.</summary>
     public const int DemoScenesFrom = 100;
 
@@ -69,7 +72,8 @@ public static class GameModes
     public static bool CanStart(int buildIndex) => !IsComingSoon(buildIndex) && SceneManager.Catalog.ByIndex(buildIndex) != null;
 
     /// <summary>The short name the log gives a scene's mode ("career"), "menu", or null for another scene.</summary>
-    public static string? LogNameOf(int buildIndex) => buildIndex == Menu.BuildIndex ? Menu.Name : OfScene(buildIndex)?.LogName;
+    public static string? LogNameOf(int buildIndex) =>
+        buildIndex == Menu.BuildIndex ? Menu.Name : buildIndex == OnFoot.BuildIndex ? OnFoot.Name : OfScene(buildIndex)?.LogName;
 
     /// <summary>How the log names a scene: "scene 4 (career)".</summary>
     public static string Describe(int buildIndex) =>

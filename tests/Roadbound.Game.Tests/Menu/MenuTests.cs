@@ -276,6 +276,18 @@ public class MenuFlowTests
         Assert.Equal(scene, SceneManager.ActiveSceneIndex);
     }
 
+    [Fact]
+    public void OnFootInTheMainMenuOpensTheParkBehindTheLoadingScreen()
+    {
+        var rig = new MenuRig();
+        var onFoot = rig.Garage.MainMenuPanel!.Transform.Find("On Foot")!.Object.GetComponent<Button>()!;
+        Assert.True(onFoot.Press());
+        Assert.True(rig.Garage.loadingScreen!.ActiveSelf);
+        rig.Wait(GarageManager.LoadDelay + 0.5f);
+        Assert.Equal(GameModes.OnFoot.Name, SceneManager.ActiveSceneName);
+        Assert.NotNull(Roadbound.Game.Character.CharacterScene.Current);
+    }
+
     [Theory]
     [InlineData(8, 17, 1)]
     [InlineData(9, 17, 4)]
