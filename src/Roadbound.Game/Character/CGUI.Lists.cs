@@ -72,6 +72,7 @@ public sealed partial class CGUI
         selectInventoryButton?.SetActive(true);
         selectCraftButton?.SetActive(true);
         inventoryCraftSelector?.SetActive(true);
+        emptyBagText?.SetActive(itemButtons.Count == 0);
         if (itemButtons.Count > 0)
         {
             SelectItem(itemButtons[0].Object, 0);
@@ -140,7 +141,7 @@ public sealed partial class CGUI
         OnTop(craftSelector, moveTo);
         var recipe = bag.craftItems[index];
         if (itemDescriptionText != null) itemDescriptionText.Text = Detailed(recipe);
-        if (itemTitleText != null) itemTitleText.Text = $"{recipe.GetDescription()}  ·  you have {bag.flints.Count} flint{(bag.flints.Count == 1 ? "" : "s")}, {bag.twigs.Count} twig{(bag.twigs.Count == 1 ? "" : "s")}";
+        if (itemTitleText != null) itemTitleText.Text = $"{recipe.GetDescription()}\nyou have {bag.flints.Count} flint{(bag.flints.Count == 1 ? "" : "s")} and {bag.twigs.Count} twig{(bag.twigs.Count == 1 ? "" : "s")}";
         itemDescriptionPanel?.SetActive(true);
         selectedCraftItemIndex = index;
     }

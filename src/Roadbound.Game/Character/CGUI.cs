@@ -53,6 +53,8 @@ public sealed partial class CGUI : GuiBehaviour
     /// <summary>A line of news under the top of the screen ("Picked up an apple"), the bag's fill, and what shows after death.</summary>
     public Label? messageText, bagText;
     public SceneObject? interactionMenuTitle, deathPanel;
+    /// <summary>Said in the inventory's list when the bag holds nothing.</summary>
+    public SceneObject? emptyBagText;
     /// <summary>The canvas whose keyboard focus the menus set.</summary>
     public Canvas? canvas;
     /// <summary>The key line at the bottom, and what it says on foot and at the wheel.</summary>
@@ -111,7 +113,8 @@ public sealed partial class CGUI : GuiBehaviour
             Gui.DrawTexture(new RectF((Gui.ScreenWidth - w) * 0.5f, (Gui.ScreenHeight - h) * 0.5f, w, h), crosshair);
         }
         var interaction = c?.interaction;
-        if (interaction != null) DrawMarkers(interaction, cam?.cameraComponent ?? Camera.Main);
+        // Not over the inventory's card: what is in reach waits behind it.
+        if (interaction != null && !showInventory) DrawMarkers(interaction, cam?.cameraComponent ?? Camera.Main);
 
         var prompt = interactionButtonTemplate;
         var closest = interaction?.closestInteractiveObject;

@@ -41,6 +41,9 @@ public sealed class CameraController : Component
     public bool isZoom;
     public BodyPartAlive? aimBodyPart;
 
+    bool wasControllable = true;
+    int settleFrames;
+
     /// <summary>The yaw and pitch of the view as the angles give it.</summary>
     public Quaternion FullRotation => MathX.Euler(-angleV, angleH, 0f);
 
@@ -99,7 +102,11 @@ public sealed class CameraController : Component
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f || Time.TimeScale <= 0f || orbitCenter == null || orbitCenter.IsDestroyed) return;
-        if (isControllable)
+        // The pointer jumps when it is locked again after a menu: the first frames back take no look input.
+        if (isControllable && !wasControllable) settleFrames = 3;
+        wasControllable = isControllable;
+        if (isControllable && settleFrames > 0) settleFrames--;
+        else if (isControllable)
         {
             float x = Math.Clamp(Input.GetAxis("Mouse X"), -1f, 1f);
             float y = Math.Clamp(Input.GetAxis("Mouse Y"), -1f, 1f);

@@ -39,6 +39,10 @@ public static partial class CharacterScene
         var itemPrototype = itemTemplate.Instantiate(items.Transform);
         Place(itemPrototype);
         itemPrototype.SetActive(false);
+        var empty = Line(items.Transform, "Empty Bag", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 90f),
+            "The bag is empty.\nPick up apples, bottles,\nflints and twigs.", 20f, TextAlign.MiddleCenter, Dim);
+        empty.Object.SetActive(false);
+        gui.emptyBagText = empty.Object;
         var itemFrame = Frame(items.Transform, "Item Selector", new Vector2(400f, 46f));
         itemFrame.SetActive(false);
 

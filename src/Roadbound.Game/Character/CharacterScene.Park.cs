@@ -16,6 +16,8 @@ public static partial class CharacterScene
     public const float PlateauHeight = 9f;
     /// <summary>The lookout on the plateau, up a flight of steps: from its deck a fall to the foot of the cliff is fatal.</summary>
     public const float LookoutHeight = 5f;
+    /// <summary>The middle of the lookout's foot, on the plateau.</summary>
+    public static Vector3 Lookout => Plateau + new Vector3(18f / 2f - 2f, PlateauHeight, 16f / 2f - 2f);
 
     static readonly Color Grass = Color.Hex("6fae4f");
     static readonly Color Dirt = Color.Hex("a3845a");
@@ -168,8 +170,9 @@ public static partial class CharacterScene
         for (int side = -1; side <= 1; side += 2)
             Part(slab.Transform, "Slope Edge", Primitive.Box, new Vector3(side * (width / 2f + 0.2f), 0.2f, 0f), new Vector3(0.4f, 1.3f, length + 0.4f), DarkStone);
 
-        // The lookout: a stone tower on the plateau's north-east corner, its deck up a flight of steps.
-        var tower = p + new Vector3(w / 2f - 3f, PlateauHeight, d / 2f - 3f);
+        // The lookout: a stone tower flush with the plateau's north-east corner, so its deck looks straight down
+        // the cliff; its deck is up a flight of steps.
+        var tower = Lookout;
         Block(t, "Lookout", tower + new Vector3(0f, LookoutHeight / 2f, 0f), new Vector3(4f, LookoutHeight, 4f), Stone, KitLayers.Obstacle);
         var deck = new SceneObject("Lookout Deck", tower + new Vector3(0f, LookoutHeight - 0.1f, 0f), t) { Layer = KitLayers.Ground };
         deck.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 0.2f, 4f));

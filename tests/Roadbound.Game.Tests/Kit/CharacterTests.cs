@@ -61,7 +61,7 @@ public class CharacterTests
     {
         var rig = new KitRig();
         var c = rig.Character;
-        var tower = CharacterScene.Plateau + new Vector3(6f, CharacterScene.PlateauHeight, 5f);
+        var tower = CharacterScene.Lookout;
         // At the foot of the flight, facing up it.
         rig.Place(tower + new Vector3(0f, 0.05f, -2f - 0.36f * 20f - 1f), 0f);
         rig.Keys.Hold(Key.W);
@@ -82,8 +82,9 @@ public class CharacterTests
         var c = rig.Character;
         var ragdoll = c.ragdoll!;
         var rig0 = c.originalParent!;
-        // Off the lookout's north edge, over the foot of the cliff.
-        rig.Place(CharacterScene.Plateau + new Vector3(6f, CharacterScene.PlateauHeight + CharacterScene.LookoutHeight + 0.5f, 8.8f), 0f);
+        // On the lookout's deck, walking off its north edge over the cliff.
+        rig.Place(CharacterScene.Lookout + new Vector3(0f, CharacterScene.LookoutHeight + 0.05f, 1.2f), 0f);
+        rig.Keys.Hold(Key.W);
         Assert.True(rig.WaitFor(() => !ragdoll.isAlive, 5f), "the landing should kill");
         Assert.True(c.IsDestroyed);
         Assert.All(ragdoll.bodyPartsAlive, p =>
