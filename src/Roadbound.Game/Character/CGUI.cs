@@ -226,9 +226,16 @@ public sealed partial class CGUI : GuiBehaviour
     {
         mainMenuElements?.SetActive(main);
         gameplayElements?.SetActive(!main);
-        if (main && canvas != null && mainMenuElements?.Transform.Find("Card/Play")?.Object.GetComponent<Button>() is { } play)
-            canvas.FirstSelected = play;
+        if (!main || canvas == null) return;
+        var play = MenuButton("Play");
+        // After death there is nothing to go back to: the menu offers its restart first.
+        bool dead = character != null && Live == null;
+        if (play != null) play.Interactable = !dead;
+        var first = dead ? MenuButton("Restart") : play;
+        if (first != null) canvas.FirstSelected = first;
     }
+
+    Button? MenuButton(string name) => mainMenuElements?.Transform.Find("Card/" + name)?.Object.GetComponent<Button>();
 
     public void Play()
     {

@@ -167,8 +167,9 @@ public static partial class CharacterScene
         slab.Transform.Rotation = rot;
         slab.AddComponent<BoxCollider>(b => b.Size = new Vector3(width, 1f, length + 0.4f));
         Part(slab.Transform, "Slope Grass", Primitive.Box, Vector3.Zero, new Vector3(width, 1f, length + 0.4f), Color.Hex("79b457"));
+        // Kerbs along its sides, standing a little over the grass and stopping short of the foot.
         for (int side = -1; side <= 1; side += 2)
-            Part(slab.Transform, "Slope Edge", Primitive.Box, new Vector3(side * (width / 2f + 0.2f), 0.2f, 0f), new Vector3(0.4f, 1.3f, length + 0.4f), DarkStone);
+            Part(slab.Transform, "Slope Edge", Primitive.Box, new Vector3(side * (width / 2f + 0.2f), 0.45f, 0.6f), new Vector3(0.4f, 0.7f, length - 0.8f), DarkStone);
 
         // The lookout: a stone tower flush with the plateau's north-east corner, so its deck looks straight down
         // the cliff; its deck is up a flight of steps.
@@ -244,7 +245,7 @@ public static partial class CharacterScene
         if (Near(Start, 6f) || Near(CarSpot, 6f)) return false;
         foreach (var o in Orchard) if (Near(o, 3f)) return false;
         // The hill and its slope.
-        if (p.X > Plateau.X - 10f - margin && p.Z > Plateau.Z - 8f - 31f - margin) return false;
+        if (p.X > Plateau.X - 10f - margin && p.Z > Plateau.Z - 8f - 35f - margin) return false;
         foreach (var s in BreakSpots) if (Near(s.At, 2f)) return false;
         foreach (var s in ItemSpots) if (Near(s.At, 1f)) return false;
         return MathF.Abs(p.X) < HalfSize - 2f && MathF.Abs(p.Z) < HalfSize - 2f;

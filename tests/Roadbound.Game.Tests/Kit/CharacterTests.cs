@@ -103,6 +103,9 @@ public class CharacterTests
         Assert.True(rig.Gui.deathPanel!.ActiveSelf);
         rig.Wait(1f);
         Assert.True(rig.Gui.showMainMenu, "the menu comes up with its restart");
+        var card = rig.Gui.mainMenuElements!.Transform.Find("Card")!;
+        Assert.False(card.FindChild("Play")!.Object.GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.Same(card.FindChild("Restart")!.Object.GetComponent<Engine.UI.Button>(), rig.Gui.canvas!.FirstSelected);
     }
 
     [Fact]
