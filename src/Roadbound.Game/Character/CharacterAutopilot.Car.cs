@@ -9,7 +9,7 @@ namespace Roadbound.Game.Character;
 public sealed partial class CharacterAutopilot
 {
     /// <summary>Open meadow east of the car's pad, clear of rocks and the slope: where it drives and floats.</summary>
-    static readonly Vector3[] DriveLoop = { new(30f, 0f, -34f), new(38f, 0f, -20f), new(18f, 0f, -36f) };
+    static readonly Vector3[] DriveLoop = { new(30f, 0f, -34f), new(38f, 0f, -22f), new(20f, 0f, -30f) };
 
     IEnumerator Drive()
     {
@@ -46,6 +46,12 @@ public sealed partial class CharacterAutopilot
         yield return DriveTo(DriveLoop[2], hover: true, 10f);
 
         Status = "landing";
+        // Back down to where it floated before, so the next ride starts from there.
+        for (float t = 0f; t < 0.5f; t += Time.DeltaTime)
+        {
+            controls.Hold(Key.LeftControl);
+            yield return null;
+        }
         controls.Tap(Key.F);
         yield return Wait(2.5f);
         Status = "getting out";
@@ -74,10 +80,26 @@ public sealed partial class CharacterAutopilot
     {
         var car = Parts!.Car;
         var cam = Parts.Camera;
+        float stuck = 0f, reverse = 0f;
         for (float t = 0f; t < seconds; t += Time.DeltaTime)
         {
             var body = car.CarBody;
             if (body == null) yield break;
+            if (!hover && reverse > 0f)
+            {
+                // Backing away from what it ran into (the fence), turning the other way.
+                reverse -= Time.DeltaTime;
+                controls.Hold(Key.Down);
+                controls.Hold(Key.Left);
+                yield return null;
+                continue;
+            }
+            stuck = body.Velocity.Length() < 0.5f && t > 1f ? stuck + Time.DeltaTime : 0f;
+            if (stuck > 1.2f)
+            {
+                stuck = 0f;
+                reverse = 1.8f;
+            }
             var to = point - body.Position;
             to.Y = 0f;
             if (to.Length() < 4f) yield break;

@@ -67,7 +67,8 @@ public sealed partial class CharacterAutopilot
         }
         if (target == null) yield break;
         yield return Interact(target, "walking to the " + thing);
-        if (target.breakable is { restored: false }) Did("broke", $"broke the {thing} with the {Lower(target.requiredTool?.GetDescription() ?? "bare hands")}");
+        if (target.breakable is { restored: false })
+            Did("broke", $"broke the {thing} {(target.requiredTool is { } tool ? "with the " + Lower(tool.GetDescription()) : "by hand")}");
     }
 
     /// <summary>Walks up to an object and presses the interact key on it (or picks it in the interaction menu), then waits for the interaction to end.</summary>

@@ -19,7 +19,7 @@ public sealed partial class CharacterAutopilot : Component
 {
     public CharacterScene.Parts? Parts;
     /// <summary>Seconds a step may take before the autopilot gives up on it and moves on.</summary>
-    public float StepTimeout = 25f;
+    public float StepTimeout = 45f;
 
     readonly ScriptedInput controls = new();
 
@@ -71,11 +71,16 @@ public sealed partial class CharacterAutopilot : Component
         yield return Drive();
         yield return Eat();
         TourDone = true;
-        Log.Info($"autopilot, {Time.GameTime:0} s in: the round is done; gathering on");
+        Log.Info($"autopilot, {Time.GameTime:0} s in: the round is done; it goes on about the park");
         TourFinished?.Invoke();
-        while (true)
+        // Then round and round: eat what it carries, gather what fits, chop, smash and drive again.
+        while (C != null)
         {
-            yield return PickUp(null);
+            for (int i = 0; i < 5 && C?.inventory?.selectedItem != null; i++) yield return Eat();
+            for (int i = 0; i < 3; i++) yield return PickUp(i == 0 ? "Apple" : null);
+            yield return Break("sapling");
+            yield return Break("crate");
+            yield return Drive();
             yield return Wait(1f);
         }
     }
