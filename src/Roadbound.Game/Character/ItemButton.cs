@@ -1,24 +1,7 @@
-using Roadbound.Engine.Scenes;
-using Roadbound.Engine.UI;
-
 namespace Roadbound.Game.Character;
 
 /// <summary>An item of the inventory list; pressing it selects the item.</summary>
-public sealed class ItemButton : Component
+public sealed class ItemButton : ListEntryButton
 {
-    public CGUI? ui;
-    public int itemIndex;
-    public Label? itemName;
-
-    protected override void OnCreate() => GetComponent<Button>()?.OnClick.Add(Select);
-
-    public void SetIndex(int index) => itemIndex = index;
-    public int GetIndex() => itemIndex;
-
-    public void SetText(string text)
-    {
-        if (itemName != null) itemName.Text = text;
-    }
-
-    public void Select() => ui?.SelectItem(Object, itemIndex);
+    public override void Select() => ui?.SelectItem(Object, itemIndex);
 }
