@@ -62,7 +62,7 @@ public sealed partial class CharacterAutopilot : Component
         parts.Gui.mainMenuElements?.Transform.Find("Card/Play")?.Object.GetComponent<Button>()?.Press();
         yield return Wait(0.6f);
 
-        foreach (var kind in new[] { "Flint", "Twig", "Flint", "Twig", "Flint", "Twig", "Apple" })
+        foreach (var kind in new[] { "Apple", "Flint", "Twig", "Flint", "Twig", "Flint", "Twig" })
             yield return PickUp(kind);
         yield return LookInBag();
         yield return Craft("Axe");

@@ -50,12 +50,20 @@ public static partial class CharacterScene
 
     static void Ground(Transform t)
     {
-        var grass = Part(t, "Grass", Primitive.Plane, Vector3.Zero, new Vector3(HalfSize * 2f / 10f + 4f, 1f, HalfSize * 2f / 10f + 4f), Grass);
-        grass.Object.Layer = KitLayers.Ground;
-        // Beyond the fence: fields to the horizon.
-        Part(t, "Fields", Primitive.Plane, new Vector3(0f, -0.05f, 0f), new Vector3(60f, 1f, 60f), Color.Hex("86b55e"));
+        // In tiles: the fog is worked out at their corners, and one huge quad would fade along its diagonal and
+        // tilt the horizon. The park's grass, then fields out to where the view ends.
+        Tiles(t, "Grass", HalfSize + 4f, 13f, 0f, Grass);
+        Tiles(t, "Fields", 420f, 40f, -0.05f, Color.Hex("86b55e"));
         var ground = new SceneObject("Ground Collider", new Vector3(0f, -0.5f, 0f), t);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(600f, 1f, 600f));
+    }
+
+    static void Tiles(Transform t, string name, float half, float tile, float y, Color color)
+    {
+        int n = (int)MathF.Ceiling(half / tile);
+        for (int x = -n; x < n; x++)
+            for (int z = -n; z < n; z++)
+                Part(t, name, Primitive.Plane, new Vector3((x + 0.5f) * tile, y, (z + 0.5f) * tile), new Vector3(tile / 10f, 1f, tile / 10f), color);
     }
 
     static void Fence(Transform t)
