@@ -3,6 +3,7 @@ using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Ads;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Highway;
@@ -37,7 +38,13 @@ public static class HighwayHud
         parts.LevelCoins.Bold = true;
 
         // The way to the finish: a bar that fills and the distance left.
-        var way = UIBuild.Panel(root, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 70f), Dark);
+        // Below the top banner's strip, which the advert controller may show during the run.
+        var way = UIBuild.Panel(root, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(520f, 70f), Dark);
+        canvas.Object.AddComponent<BannerClearance>(c =>
+        {
+            c.Canvas = canvas;
+            c.Add(way.GetComponent<UIRect>()!);
+        });
         parts.DistanceSlider = UIBuild.Slider(way.Transform, "Distance Bar", new Vector2(0.5f, 0f), new Vector2(-20f, 16f), new Vector2(420f, 14f), 0f, 2000f, 0f, Gold);
         parts.DistanceSlider.Interactable = false;
         parts.DistanceSlider.Navigable = false;

@@ -105,6 +105,11 @@ public static class HighwayPickups
         return root;
     });
 
+    /// <summary>
+    /// Sizes an effect's particle store now, while the scene loads, rather than at its first burst in play.
+    /// </summary>
+    public static void Prepare(ParticleSystem p) => p.Emit(0);
+
     static SceneObject Pickup(string name, Vector3 size)
     {
         var root = new SceneObject(name) { Tag = TrafficRemove.PickupTag };
@@ -147,7 +152,10 @@ public static class HighwayPickups
         p.EndColor = color.WithAlpha(0f);
         p.StartSize = 0.16f;
         p.Spread = 4f;
-        p.Object.SetActive(false);
+        p.MaxParticles = 32;
+        p.PlayOnEnable = true;
+        Prepare(p);
+        // Left on here so its parts are made with the pool's copy; the pick-up switches it off when placed.
         return p.Object;
     }
 }

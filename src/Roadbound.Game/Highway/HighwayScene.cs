@@ -28,6 +28,9 @@ public static class HighwayScene
     /// <summary>Traffic cars in the pool regardless of the level (the bench's scaling run); 0 takes the level's.</summary>
     public static int TrafficOverride;
 
+    /// <summary>The lane gap of a scaled pool: bumper to bumper, nearly.</summary>
+    const float ScaledGap = 9f;
+
     /// <summary>How far ahead traffic, coins and power-ups appear.</summary>
     public const float SpawnAhead = 280f;
 
@@ -62,10 +65,13 @@ public static class HighwayScene
         var lanes = new SceneObject[HighwayRoad.Lanes.Length];
         for (int i = 0; i < lanes.Length; i++) lanes[i] = new SceneObject($"Lane {i + 1}", new Vector3(HighwayRoad.Lanes[i], 0f, 0f));
 
-        var spawn = new SceneObject("Spawn Point", new Vector3(0f, 0f, SpawnAhead));
-        spawn.AddComponent<FollowPlayer>(f => { f.Target = player.Transform; f.Ahead = SpawnAhead; });
-        var coinSpawnAt = new SceneObject("Coin Spawn Position", new Vector3(0f, 0f, SpawnAhead), spawn.Transform);
-        var powerAt = new SceneObject("Magnet Spawn Position", new Vector3(HighwayRoad.Lanes[1], 0f, SpawnAhead + 25f), spawn.Transform);
+        // A pool larger than the road ahead holds (the scaling run) gets a longer, denser road so it all plays.
+        float gap = TrafficOverride > 0 ? ScaledGap : 16f;
+        float ahead = TrafficOverride > 0 ? MathF.Max(SpawnAhead, TrafficOverride * gap / HighwayRoad.Lanes.Length + 60f) : SpawnAhead;
+        var spawn = new SceneObject("Spawn Point", new Vector3(0f, 0f, ahead));
+        spawn.AddComponent<FollowPlayer>(f => { f.Target = player.Transform; f.Ahead = ahead; });
+        var coinSpawnAt = new SceneObject("Coin Spawn Position", new Vector3(0f, 1.2f, ahead), spawn.Transform);
+        var powerAt = new SceneObject("Magnet Spawn Position", new Vector3(HighwayRoad.Lanes[1], 0f, ahead + 25f), spawn.Transform);
 
         // The removal volume trails the player; it carries its own body, so it meets the scenery it clears.
         var removal = new SceneObject("Traffic Remove", new Vector3(0.8f, 0f, -32f));
@@ -92,6 +98,7 @@ public static class HighwayScene
             t.sceneManager = managerObject;
             t.player = player;
             t.amountToPool = TrafficOverride;
+            t.minGap = gap;
         });
         var roads = new Template[levelCount];
         for (int i = 0; i < levelCount; i++) roads[i] = HighwayRoad.Piece(i, SceneManagerInfinite.IsNightLevel(i));
@@ -150,7 +157,8 @@ public static class HighwayScene
         confetti.Rate = 90f;
         confetti.Burst = 80;
         confetti.MaxParticles = 400;
-        confetti.Object.SetActive(false);
+        // Made with the scene and switched off by the run controller on its first frame.
+        HighwayPickups.Prepare(confetti);
 
         var music = managerObject.AddComponent<AudioSource>(s => s.Loop = true);
         Configure(manager, m =>
@@ -247,7 +255,7 @@ public static class HighwayScene
             }
             flames[i] = Nitro(model, spec);
             effects[i] = Streaks(model);
-            model.SetActive(false);
+            // Every vehicle is made whole with the scene; the controller keeps the selected one on.
         }
         root.AddComponent<BoxCollider>(c =>
         {
@@ -285,7 +293,9 @@ public static class HighwayScene
         magnetGlow.EmitBox = new Vector3(3f, 0.5f, 5f);
         magnetGlow.StartColor = Color.Hex("ff6b6b");
         magnetGlow.EndColor = Color.Hex("ffc928").WithAlpha(0f);
-        magnetGlow.Object.SetActive(false);
+        magnetGlow.MaxParticles = 80;
+        // Made with the scene; the vehicle switches it off on its first frame.
+        HighwayPickups.Prepare(magnetGlow);
 
         var third = new SceneObject("Third Person Camera", root.Transform).AddComponent<VirtualCamera>(v =>
         {
@@ -339,8 +349,9 @@ public static class HighwayScene
             flame.EndSize = 0.05f;
             flame.StartColor = Color.Hex("8fd8ff");
             flame.EndColor = Color.Hex("ff7a1a").WithAlpha(0f);
+            flame.MaxParticles = 40;
+            HighwayPickups.Prepare(flame);
         }
-        holder.SetActive(false);
         return holder;
     }
 
@@ -360,6 +371,7 @@ public static class HighwayScene
         streaks.EndColor = new Color(1f, 1f, 1f, 0f);
         streaks.Additive = true;
         streaks.PlayOnEnable = false;
+        HighwayPickups.Prepare(streaks);
         var animator = o.AddComponent<Animator>();
         o.AddComponent<SpeedEffect>(s => s.Streaks = streaks);
         return animator;

@@ -119,6 +119,9 @@ public sealed partial class PlayerControllerCustom : Component, ICollisionHandle
         currentTruck = PrefsManager.GetSelectedVehicle();
         if (currentTruck < 0 || currentTruck >= activePlayer.Length) currentTruck = 0;
         for (int i = 0; i < activePlayer.Length; i++) activePlayer[i]?.SetActive(i == currentTruck);
+        // The effects are made with the scene, switched on; they start off.
+        foreach (var flame in nitros) flame?.SetActive(false);
+        coinsGrabParticles?.SetActive(false);
         ConvertedPlayerChildIndex = currentTruck;
         steer = FindSteer(currentTruck);
         steerAnimator = steer?.GetComponent<Animator>();

@@ -91,6 +91,7 @@ public sealed partial class SceneManagerInfinite : Component
     {
         if (bgMusic is { Clip: not null }) bgMusic.Play();
         playerRef = Player?.GetComponent<PlayerControllerCustom>();
+        WinParticels?.SetActive(false);
         foreach (var l in levels) l?.SetActive(false);
         if (currentLevel >= 0 && currentLevel < levels.Length) levels[currentLevel]?.SetActive(true);
         levelRef = currentLevel >= 0 && currentLevel < levels.Length ? levels[currentLevel]?.GetComponent<LevelInfinite>() : null;

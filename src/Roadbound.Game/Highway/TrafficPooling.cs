@@ -56,6 +56,21 @@ public sealed class TrafficPooling : Component
         Fill();
         lastInLane = new TrafficMove?[trafficLines.Length];
         Spread();
+        Rehearse();
+    }
+
+    /// <summary>
+    /// Knocks one spare car away behind the start, out of sight, while the level opens: the first real hit of the
+    /// run then finds the physics of a tumbling car ready instead of building it mid-drive.
+    /// </summary>
+    void Rehearse()
+    {
+        if (trafficLines.Length == 0 || GetObjectsFromPool() is not { } spare) return;
+        var car = spare.GetComponent<TrafficMove>();
+        if (car == null) return;
+        float z = (player?.Transform.Position.Z ?? 0f) - 150f;
+        Place(car, 0, z);
+        car.TrafficDestroy(car.Transform.Position + new Vector3(1f, 0f, -2f));
     }
 
     /// <summary>
