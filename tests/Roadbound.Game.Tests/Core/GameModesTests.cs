@@ -11,7 +11,7 @@ public class GameModesTests
     {
         { 0, "career", new[] { 1, 4 }, 17, true },
         { 1, "open-world", new[] { 2 }, 0, false },
-        { 2, "highway", new[] { 3 }, 10, false },
+        { 2, "highway", new[] { 3 }, 10, true },
         { 3, "cargo", new[] { 5 }, 10, false },
     };
 
@@ -49,12 +49,13 @@ public class GameModesTests
     [InlineData(0, true)]
     [InlineData(1, true)]
     [InlineData(4, true)]
-    // Registered for the test, but the highway is still coming soon.
-    [InlineData(3, false)]
+    [InlineData(3, true)]
+    // Registered for the test, but cargo delivery is still coming soon.
+    [InlineData(5, false)]
     [InlineData(7, false)]
     public void TheMenuStartsOnlyRegisteredScenesOfBuiltModes(int index, bool starts)
     {
-        var catalog = GameScenes.Catalog().Add(3, "highway stand-in", () => new SceneObject("Road"));
+        var catalog = GameScenes.Catalog().Add(5, "cargo stand-in", () => new SceneObject("Yard"));
         HeadlessHost.Create(catalog);
         Assert.Equal(starts, GameModes.CanStart(index));
     }
