@@ -44,6 +44,13 @@ sealed class HighwayRig
     /// <summary>Moves the vehicle to a point of the road, as if it had driven there.</summary>
     public void Teleport(Vector3 at) => Vehicle.Transform.Position = at;
 
+    /// <summary>Stops coins and power-ups coming, so a test's own gauge or count is left alone.</summary>
+    public void NoPickups()
+    {
+        SceneObject.DestroyImmediate(Host.World.FindFirst<CoinSpawn>()?.Object);
+        SceneObject.DestroyImmediate(Host.World.FindFirst<PowerupsSpawn>()?.Object);
+    }
+
     /// <summary>Clears the road of traffic so a test's own placing is alone on it.</summary>
     public void ClearTraffic()
     {

@@ -32,6 +32,22 @@ public class RunFlowTests
         for (int i = 0; i < rig.Run.levels.Length; i++) Assert.Equal(i == level, rig.Run.levels[i].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2400f, 0f, "2.4 km TO FINISH")]
+    [InlineData(2400f, 1455f, "950 m TO FINISH")]
+    [InlineData(2400f, 2396f, "10 m TO FINISH")]
+    [InlineData(2400f, 2500f, "FINISH!")]
+    public void TheHudSaysHowFarTheFinishIs(float finish, float driven, string shown)
+    {
+        var rig = new HighwayRig(0);
+        var bar = rig.Vehicle.playerDistanceSlider!;
+        bar.MaxValue = finish;
+        rig.Vehicle.Enabled = false;
+        bar.SetValueWithoutNotify(driven);
+        rig.Host.Step(1);
+        Assert.Equal(shown, bar.Object.Transform.Parent!.FindChild("Distance Left")!.Object.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void FinishesAndTrafficGrowLevelByLevel()
     {
