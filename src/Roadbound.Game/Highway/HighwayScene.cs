@@ -115,6 +115,12 @@ public static class HighwayScene
             c.coin = HighwayPickups.Coin();
             c.coinSpawnPosition = coinSpawnAt;
         });
+        // A second coin loop beside the spawner's own: the road is worth watching for coins.
+        coins.AddComponent<Settings.OnEnableEvent>(e =>
+        {
+            e.OnstartEvent = true;
+            e._Event.Add(coinSpawn.SpawnStart);
+        });
         var powerups = new SceneObject("Powerups Spawn");
         powerups.AddComponent<PowerupsSpawn>(p =>
         {

@@ -143,8 +143,15 @@ public class PickupTests
     [Fact]
     public void CoinsAreDroppedAcrossTheRoadAheadAtLeastTwoSecondsApart()
     {
-        var rig = new HighwayRig(0);
-        var pool = rig.Host.World.FindFirst<CoinSpawn>()!.Pool!;
+        var rig = Rig();
+        var at = new SceneObject("Coin Spawn Position", new Vector3(0f, 1.2f, 300f));
+        var spawner = new SceneObject("Coins").AddComponent<CoinSpawn>(c =>
+        {
+            c.coin = HighwayPickups.Coin();
+            c.coinSpawnPosition = at;
+        });
+        rig.Host.Step(1);
+        var pool = spawner.Pool!;
         var seen = new Dictionary<SceneObject, float>();
         float last = -10f;
         float shortest = float.MaxValue;
@@ -159,7 +166,7 @@ public class PickupTests
                     shortest = MathF.Min(shortest, now - last);
                     last = now;
                     Assert.InRange(o.Transform.Position.X, -3f, 3f);
-                    Assert.True(o.Transform.Position.Z > rig.VehicleAt.Z + 200f);
+                    Assert.Equal(300f, o.Transform.Position.Z);
                 }
             foreach (var o in pool.Objects)
                 if (!o.ActiveSelf) seen.Remove(o);
