@@ -218,6 +218,9 @@ public static partial class HighwayRoad
         float left = RoadLeft - 1.4f, right = RoadRight + 1.4f;
         float zs = z0 + (Stretch - inner * 4f) / 2f, length = inner * 4f;
         var wall = Color.Hex("8f8b82");
+        // A concrete kerb floor between the carriageway and the walls.
+        foreach (var (a, b) in new[] { (left, RoadLeft), (RoadRight, right) })
+            m.Panel(new Vector3((a + b) / 2f, 0.005f, zs + length / 2f), Vector3.UnitY, b - a, length, p.Concrete * 0.8f);
         m.Box(new Vector3(left - 0.5f, height / 2f, zs + length / 2f), new Vector3(1f, height, length), wall);
         m.Box(new Vector3(right + 0.5f, height / 2f, zs + length / 2f), new Vector3(1f, height, length), wall);
         m.Box(new Vector3(0.8f, height + 0.5f, zs + length / 2f), new Vector3(right - left + 2f, 1f, length), wall * 0.8f);

@@ -25,6 +25,11 @@ public static class HighwayScene
     public static float FinishDistance(int level) => 2400f + 850f * level;
     public static int TrafficIntensity(int level) => 8 + 3 * level;
 
+    /// <summary>What a level's button in the menu says about it: "DAY 2.4 KM", "NIGHT 3.3 KM".</summary>
+    public static string Describe(int level) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{(SceneManagerInfinite.IsNightLevel(level) ? "NIGHT" : "DAY")} {FinishDistance(level) / 1000f:0.0} KM");
+
     /// <summary>Traffic cars in the pool regardless of the level (the bench's scaling run); 0 takes the level's.</summary>
     public static int TrafficOverride;
 
@@ -312,7 +317,8 @@ public static class HighwayScene
             v.LookAtOffset = new Vector3(0f, 1.2f, 7f);
             v.FieldOfView = 50f;
         });
-        var cabinEye = new Vector3(-0.4f, 1.25f, 0.1f);
+        // Behind the wheel at the driver's eye: the dashboard below, the roof edge above.
+        var cabinEye = new Vector3(-0.4f, 1.12f, -0.25f);
         var first = new SceneObject("First Person Camera", root.Transform).AddComponent<VirtualCamera>(v =>
         {
             v.Priority = 10;

@@ -258,6 +258,7 @@ public sealed partial class PlayerControllerCustom
         shownOutside = useOutsideCamera;
         var body = Item(activePlayer, currentTruck);
         body?.Transform.FindChild("Body")?.Object.SetActive(useOutsideCamera);
+        body?.Transform.FindChild("Lights")?.Object.SetActive(useOutsideCamera);
         Item(fpsPlayer, currentTruck)?.SetActive(!useOutsideCamera);
         if (!useOutsideCamera)
         {
