@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Ads;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
@@ -25,6 +26,9 @@ public sealed class CareerAutopilot : Component
     public float ApproachKmh = 14f;
     readonly ScriptedInput controls = new();
     readonly CityLayout layout = new();
+    // The last route found: a car that has run onto the pavement has none from where it stands, and steers back by this.
+    readonly List<Vector2> lastRoute = new();
+    int lastRouteVersion = -1;
     Vector3 lastPosition;
     float stuckTime, reverseTime;
     SceneObject? shownPanel;
@@ -32,6 +36,11 @@ public sealed class CareerAutopilot : Component
     const float ReadSeconds = 2f, CountUpSeconds = 6f;
 
     public string Status { get; private set; } = "";
+
+    /// <summary>The career was complete before this level began: in the attract mode a replay goes back to the menu once cleared.</summary>
+    bool replaying;
+
+    protected override void OnStart() => replaying = AttractMode.Current != null && AttractMode.CareerComplete;
 
     protected override void OnEnable() => Input.AddOverlay(controls);
 
@@ -66,7 +75,8 @@ public sealed class CareerAutopilot : Component
     /// <summary>
     /// Does what a player keen to go on does with whatever covers the road: closes adverts once they let it, puts a
     /// new vehicle off for later, lets the mode panel close itself, watches the earnings and presses Next (or
-    /// Retry). True while a panel or advert has the screen.
+    /// Retry). With the career played through, or a replayed level cleared, it goes Home for the attract mode's next
+    /// round. True while a panel or advert has the screen.
     /// </summary>
     bool PlaysOnThroughPanels(GamePlayManager m)
     {
@@ -102,11 +112,16 @@ public sealed class CareerAutopilot : Component
         else if (panel == m.UnlockedModePanel) Status = "mode unlocked";
         else if (panel == m.LevelWin)
         {
-            // The whole career played: nothing is left to go on to.
+            // The whole career played: nothing is left to go on to here.
             bool finished = PrefsManager.GetSelectedCareerLevel() >= m.GameLevels.Length;
             Status = finished ? "career complete" : "level cleared";
             // Long enough to watch the earnings count up.
-            if (!finished && panelTime > CountUpSeconds) Press(panel, "Body/Next");
+            if (panelTime > CountUpSeconds)
+            {
+                if (!finished && !replaying) Press(panel, "Body/Next");
+                // Without the attract mode a finished career waits on its panel.
+                else if (AttractMode.Current != null) Press(panel, "Body/Home");
+            }
         }
         else
         {
@@ -137,7 +152,7 @@ public sealed class CareerAutopilot : Component
 
         Vector3 aim;
         float wanted;
-        var path = manager.MapReference?.Path;
+        var path = Route(manager.MapReference);
         if (toGoal < 22f || path == null || path.Count < 2)
         {
             aim = goal;
@@ -179,6 +194,25 @@ public sealed class CareerAutopilot : Component
         if (error > 2f) controls.SetPadAxis(PadAxis.RightTrigger, MathX.Clamp(error / 12f, 0.25f, 1f));
         else if (error < -4f) controls.SetPadAxis(PadAxis.LeftTrigger, MathX.Clamp(-error / 15f, 0.2f, 1f));
         controls.SetPadAxis(PadAxis.LeftX, steer);
+    }
+
+    IReadOnlyList<Vector2>? Route(PathAgent? agent)
+    {
+        if (agent == null) return null;
+        var path = agent.Path;
+        if (path != null && path.Count >= 2)
+        {
+            if (agent.PathVersion != lastRouteVersion)
+            {
+                lastRouteVersion = agent.PathVersion;
+                lastRoute.Clear();
+                for (int i = 0; i < path.Count; i++) lastRoute.Add(path[i]);
+            }
+            return path;
+        }
+        // A route that ends elsewhere (the goal moved on since) is no use.
+        if (lastRoute.Count < 2 || Vector2.Distance(lastRoute[^1], new Vector2(agent.Target.X, agent.Target.Z)) > 1f) return path;
+        return lastRoute;
     }
 
     /// <summary>

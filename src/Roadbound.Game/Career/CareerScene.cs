@@ -114,7 +114,6 @@ public static class CareerScene
         controller.AddComponent<PauseKeys>();
         AddLook(city, sun);
         new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
-        if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
     }
 
     /// <summary>The stored environment; a value that names none is day (the look then stores 0 again).</summary>

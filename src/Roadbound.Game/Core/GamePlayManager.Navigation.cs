@@ -106,6 +106,8 @@ public sealed partial class GamePlayManager
         Time.TimeScale = 1f;
         LevelWin?.SetActive(false);
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
+        // A mode without levels drives on in this scene; the others start their next level in a new one.
+        if (!Rules.Mode.HasLevels) ReportLevelStart();
     }
 
     /// <summary>Reloads this scene when its mode has a level left to play, else goes to the menu, behind the loading screen.</summary>

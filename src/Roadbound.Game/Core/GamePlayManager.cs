@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Physics;
@@ -132,6 +133,7 @@ public sealed partial class GamePlayManager : Component
     protected override void OnStart()
     {
         Rules.FirstFrame(this);
+        ReportLevelStart();
         Subscribe();
         ApplyStoredControls();
         CheckControls(false);
@@ -272,6 +274,7 @@ public sealed partial class GamePlayManager : Component
 
     public void LevelClear()
     {
+        ReportLevelEnd("cleared");
         Rules.Cleared(this);
         totalEarning = levelEarning + (int)Math.Round(passengerEarning, MidpointRounding.ToEven) + timeEarning;
         PrefsManager.ChangeCoinsAmount(totalEarning);
@@ -286,11 +289,36 @@ public sealed partial class GamePlayManager : Component
 
     public void LevelFailed()
     {
+        ReportLevelEnd("failed");
         LevelFail?.SetActive(true);
         gameState = GameState.LevelClear;
         HoldVehicle();
         StopTimer();
         ShowBanners();
+    }
+
+    // ---- the log's record of play: one line per level start and end, so a long run can be counted ----
+
+    bool levelRunning;
+    int levelsStarted;
+
+    /// <summary>The number the log gives the level: as the HUD shows it, or in a mode without levels the ride's count in this scene.</summary>
+    public int LevelNumber => Rules.Mode.HasLevels ? levelIndex + 1 : levelsStarted;
+
+    /// <summary>A level (or, in a mode without levels, the next ride in this scene) begins.</summary>
+    internal void ReportLevelStart()
+    {
+        levelsStarted++;
+        levelRunning = true;
+        Log.Info($"level: {Rules.Mode.LogName} {LevelNumber} started");
+    }
+
+    // Only the first end of a level counts: every cargo piece that falls fails the level again.
+    void ReportLevelEnd(string outcome)
+    {
+        if (!levelRunning) return;
+        levelRunning = false;
+        Log.Info($"level: {Rules.Mode.LogName} {LevelNumber} {outcome}");
     }
 
     static void ShowBanners()

@@ -119,7 +119,7 @@ public static partial class MenuScene
         var parts = new MenuParts
         {
             Garage = g, Vehicles = vehicles, Drivers = drivers, Settings = settings, Play = play, GarageButton = garageButton,
-            SettingsButton = settingsButton, StoreButton = storeButton, NextEnvironment = nextEnv, BuyButton = buy,
+            SettingsButton = settingsButton, StoreButton = storeButton, NextEnvironment = nextEnv, BuyButton = buy, NextVehicle = nextVehicle,
             GaragePlay = garagePlay, Back = back,
         };
         if (CareerAutopilot.On) new SceneObject("Menu Autopilot").AddComponent<MenuAutopilot>(a => a.Menu = parts);
