@@ -20,7 +20,28 @@ public sealed class LoadingScreen : Component
     public Sprite[] backgroundImages = Array.Empty<Sprite>();
     public int currentBackgroundIndex;
 
-    protected override void OnStart() => StartRoutine(LoadingSequence());
+    Routine? sequence;
+    Color? shownColor;
+
+    // Every showing runs its own show from the start: the picture as it first appeared, the ring empty, "0%".
+    protected override void OnEnable()
+    {
+        if (backgroundImage != null)
+        {
+            shownColor ??= backgroundImage.Color;
+            backgroundImage.Color = shownColor.Value;
+        }
+        if (loadingCircle != null) loadingCircle.FillAmount = 0f;
+        shownPercent = -1;
+        SetPercent(0f);
+        sequence = StartRoutine(LoadingSequence());
+    }
+
+    protected override void OnDisable()
+    {
+        if (sequence != null) StopRoutine(sequence);
+        sequence = null;
+    }
 
     /// <summary>The show, lap after lap. Its steps are written out in this one routine, so a lap starts no new enumerators.</summary>
     public IEnumerator LoadingSequence()

@@ -50,6 +50,29 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void EveryShowingRunsItsOwnFadeAndRingFromTheStart()
+    {
+        var (host, screen, bg, ring, text) = Make(2);
+        // Hidden half way round the ring, as when a "COMING SOON" notice takes the screen away.
+        host.Step(50 * 2 + 75);
+        Assert.InRange(LoadingScreen.Percent(ring.FillAmount), 40, 60);
+        screen.Object.SetActive(false);
+        host.Step(50);
+        screen.Object.SetActive(true);
+        Assert.Equal("0%", text.Text);
+        Assert.Equal(0f, ring.FillAmount);
+        Assert.Equal(1f, bg.Color.A);
+        // The new showing fades out and in again before its ring moves, and reaches 100% on its own clock.
+        host.Step(50 * 1 + 25);
+        Assert.InRange(bg.Color.A, 0.3f, 0.7f);
+        Assert.Equal("0%", text.Text);
+        host.Step(25 + 75);
+        Assert.InRange(LoadingScreen.Percent(ring.FillAmount), 40, 60);
+        host.Step(50 * 2);
+        Assert.Equal("100%", text.Text);
+    }
+
+    [Fact]
     public void OnePictureFadesOutAndBackInAndPauseHoldsEverything()
     {
         var (host, screen, bg, ring, text) = Make(1);
