@@ -84,6 +84,40 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void TheLogRecordsEachSceneLoadAndEachLevelsStartAndFirstEnd()
+    {
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line)
+        {
+            if (line.StartsWith("level: ", StringComparison.Ordinal) || line.StartsWith("scene: ", StringComparison.Ordinal)) lines.Add(line);
+        }
+        bool console = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += Listen;
+        try
+        {
+            var (host, m) = Career(4);
+            // A level that fails twice (each falling cargo piece fails it again) ended once.
+            m.LevelFailed();
+            m.LevelFailed();
+            m.Restart();
+            Assert.True(host.StepUntil(() => lines.Count == 5, 50 * 10));
+            host.Step(3);
+            GamePlayManager.Instance!.LevelClear();
+            Assert.Equal(new[]
+            {
+                "scene: 1 career loaded", "level: career 5 started", "level: career 5 failed",
+                "scene: 1 career loaded", "level: career 5 started", "level: career 5 cleared",
+            }, lines);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Log.ToConsole = console;
+        }
+    }
+
+    [Fact]
     public void AStoredIndexPastTheLastLevelReplaysTheLastLevel()
     {
         var (host, m) = Career(17);
