@@ -29,7 +29,7 @@ public static class CareerScene
         new SceneObject("EventManager").AddComponent<EventManager>();
         // The menu's controller survives into the level; this copy only serves levels started on their own.
         new SceneObject("AdsCallerManager").AddComponent<AdsCallerManager>();
-        BuildAudio();
+        var audio = BuildAudio();
 
         var look = StoredLook();
         var layout = new CityLayout();
@@ -65,6 +65,14 @@ public static class CareerScene
 
         var hud = TaxiHud.Build();
 
+        // What the end of a cut scene feels like: the view gives a little jolt and a chime sounds.
+        var feedbackObject = new SceneObject("Cut Scene Feedback");
+        var chime = feedbackObject.AddComponent<AudioSource>();
+        audio.soundSources.Add(chime);
+        var feedback = feedbackObject.AddComponent<FeedbackPlayer>();
+        feedback.Feedbacks.Add(new CameraShake { Camera = camera, Duration = 0.35f, Amplitude = 0.1f });
+        feedback.Feedbacks.Add(new SoundFeedback { Clip = SynthClips.Chime, Volume = 0.8f });
+
         var levelParent = new SceneObject("Level");
         var controller = new SceneObject("GamePlayManager");
         controller.AddComponent<GamePlayManager>(g =>
@@ -74,6 +82,7 @@ public static class CareerScene
             g.Level = levelParent.Transform;
             g.MapReference = route;
             g.MainCamera = camera;
+            g.feedbackPlayer = feedback;
             g.Canvas = hud.Canvas.Object;
             g.levelNumber = hud.LevelNumber;
             g.LevelTimer = hud.LevelTimer;
@@ -112,8 +121,32 @@ public static class CareerScene
         Bind(hud.TukTukDriveButton, m => m.LoadAfterUnlocked());
         Bind(hud.ModePlayButton, m => m.LoadAfterUnlockedMode());
         controller.AddComponent<PauseKeys>();
+        // After the controller, which hears the cut scene start on its first frame.
+        BuildIntro(camera);
         AddLook(city, sun);
         new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
+    }
+
+    /// <summary>
+    /// The level's opening cut scene, on a camera of its own: the level's camera and HUD are off while it flies,
+    /// and its end (2.4 s in, marked as an animation would mark it) brings them back.
+    /// </summary>
+    static void BuildIntro(Camera levelCamera)
+    {
+        var intro = new SceneObject("Level Intro");
+        var view = intro.AddComponent<Camera>();
+        var flight = intro.AddComponent<LevelIntro>(i =>
+        {
+            i.View = view;
+            i.LevelCamera = levelCamera;
+        });
+        var loader = intro.AddComponent<CutSceneLoader>();
+        intro.AddComponent<OnEnableEvent>(e =>
+        {
+            e.CallEventOfTime = true;
+            e._timeToCallEvent = flight.Duration;
+            e._EventAfterSomeTime.Add(loader.OnAnimationComplete);
+        });
     }
 
     /// <summary>The stored environment; a value that names none is day (the look then stores 0 again).</summary>
@@ -152,7 +185,7 @@ public static class CareerScene
             if (m != null) action(m);
         });
 
-    public static void BuildAudio()
+    public static AudioManager BuildAudio()
     {
         var o = new SceneObject("AudioManager");
         var music = o.AddComponent<AudioSource>(s => s.Loop = true);
@@ -164,7 +197,7 @@ public static class CareerScene
             var clip = WavReader.Load(Path.Combine(AppContext.BaseDirectory, "assets", "audio", "voice", name + ".wav"));
             if (clip != null) voices.Add(clip);
         }
-        o.AddComponent<AudioManager>(a =>
+        return o.AddComponent<AudioManager>(a =>
         {
             a.musicSource = music;
             a.soundSources = new List<AudioSource> { effects, horn };

@@ -237,10 +237,14 @@ public sealed partial class GamePlayManager
         HandPointFPSCam?.SetActive(false);
     }
 
-    /// <summary>Esc or the pad's Start: pause while driving, resume while paused; ignored on the end panels and while leaving.</summary>
+    /// <summary>
+    /// Esc or the pad's Start: pause while driving, resume while paused; ignored on the end panels, while leaving
+    /// and while a cut scene has the HUD off (its pause panel would not show).
+    /// </summary>
     public void TogglePause()
     {
         if (LoadingScreen != null && LoadingScreen.ActiveSelf) return;
+        if (Canvas != null && !Canvas.ActiveSelf) return;
         if (gameState == GameState.GamePlay) Pause();
         else if (gameState == GameState.Pause) ResumeGame();
     }

@@ -95,6 +95,7 @@ public sealed partial class GamePlayManager
 
     void HandleCutSceneComplete()
     {
+        if (!IsGone(feedbackPlayer)) feedbackPlayer!.Play();
         if (MainCamera != null) MainCamera.Enabled = true;
         Canvas?.SetActive(true);
     }

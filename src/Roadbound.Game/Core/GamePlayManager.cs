@@ -89,6 +89,8 @@ public sealed partial class GamePlayManager : Component
     public string StartPoint = "StartPoint";
     public string PickUpPoint = "PickUpPoint";
     public string DestinationPoint = "DestinationPoint";
+    /// <summary>Played when a cut scene ends (a shake and a chime, say); optional.</summary>
+    public FeedbackPlayer? feedbackPlayer;
     public Camera? MainCamera;
     public SceneObject? HandPointFPSCam;
     Routine? blinkRoutine;

@@ -42,8 +42,13 @@ public class NavigationTests
         PrefsManager.SetSelectedCareerLevel(level);
         host.LoadScene(catalog.ByIndex(1)!);
         host.Step(3);
+        PastTheIntro(host);
         return (host, GamePlayManager.Instance!);
     }
+
+    /// <summary>Steps until the level's opening cut scene has handed the screen back to the HUD.</summary>
+    static void PastTheIntro(HeadlessHost host) =>
+        Assert.True(host.StepUntil(() => host.World.FindFirst<Game.Career.LevelIntro>() == null, 50 * 5));
 
     static void Seconds(HeadlessHost host, float s) => host.Step((int)MathF.Round(s * 50f));
 
@@ -308,6 +313,7 @@ public class NavigationTests
         var host = HeadlessHost.Create(catalog);
         host.LoadScene(catalog.ByIndex(1)!);
         host.Step(2);
+        PastTheIntro(host);
         // A store no menu has set up gets the first-run progress from the level itself.
         Assert.Equal(1, Store.GetInt(StoreKeys.UnlockInAppTukTuk));
         var m = GamePlayManager.Instance!;
