@@ -5,9 +5,8 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Core;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.City;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Career;
 
@@ -18,7 +17,7 @@ namespace Roadbound.Game.Career;
 public sealed class CareerAutopilot : Component
 {
     /// <summary>Set by the command line (<c>--autopilot</c>); scenes add an autopilot when it is on.</summary>
-    public static bool On;
+    public static bool On { get; set; }
 
     public float CruiseKmh = 42f;
     public float CornerKmh = 17f;

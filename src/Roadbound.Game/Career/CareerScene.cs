@@ -7,10 +7,10 @@ using Roadbound.Engine.Storage;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
+using Roadbound.Game.City;
 using Roadbound.Game.Core;
 using Roadbound.Game.Settings;
 using Roadbound.Game.Taxi;
-using Roadbound.Game.City;
 using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Career;

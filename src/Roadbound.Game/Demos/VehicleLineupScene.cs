@@ -3,8 +3,8 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.City;
-using Roadbound.Game.Vehicles;
 using Roadbound.Game.Core;
+using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Demos;
 

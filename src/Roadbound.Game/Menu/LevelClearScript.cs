@@ -4,7 +4,6 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.Tweening;
 using Roadbound.Engine.UI;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Menu;

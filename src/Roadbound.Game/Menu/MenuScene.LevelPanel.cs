@@ -3,9 +3,9 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Career;
+using Roadbound.Game.City;
 using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;
-using Roadbound.Game.City;
 
 namespace Roadbound.Game.Menu;
 

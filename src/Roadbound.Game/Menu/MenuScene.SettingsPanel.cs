@@ -1,6 +1,6 @@
 using System.Numerics;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Input;
+using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Settings;

@@ -22,7 +22,7 @@ public static class VehicleModels
     static readonly Color Tail = Color.Hex("c0181e");
     static readonly Color Amber = Color.Hex("f59e0b");
 
-    public static SceneObject Build(VehicleSpec vehicle, Transform? parent = null)
+    public static SceneObject Build(VehicleStats vehicle, Transform? parent = null)
     {
         var root = new SceneObject($"Vehicle {vehicle.Name}", parent);
         var body = new SceneObject("Body", root.Transform);
@@ -79,19 +79,19 @@ public static class VehicleModels
 
         // The seat objects are where a seated figure's feet rest, so its head stays under the roof.
         float seatY = vehicle.Style == BodyStyle.TukTuk ? r + 0.13f : 0.05f;
-        new SceneObject("Cabin", new Vector3(-w * 0.22f, h - 0.35f, l * 0.05f), root.Transform);
-        new SceneObject("DriverSeat", new Vector3(-w * 0.22f, seatY, l * 0.05f), root.Transform);
+        _ = new SceneObject("Cabin", new Vector3(-w * 0.22f, h - 0.35f, l * 0.05f), root.Transform);
+        _ = new SceneObject("DriverSeat", new Vector3(-w * 0.22f, seatY, l * 0.05f), root.Transform);
         var rig = new SceneObject("InteractionRig", root.Transform);
         float rearSeatZ = vehicle.Style == BodyStyle.TukTuk ? -l * 0.2f : -l * 0.12f;
         Seat(rig, "PassengerSitRL", new Vector3(-w * 0.22f, seatY, rearSeatZ), new Vector3(-w * 0.5f - 0.6f, 0f, rearSeatZ));
         Seat(rig, "PassengerSitRR", new Vector3(w * 0.22f, seatY, rearSeatZ), new Vector3(w * 0.5f + 0.6f, 0f, rearSeatZ));
-        new SceneObject("All Audio Sources", root.Transform);
+        _ = new SceneObject("All Audio Sources", root.Transform);
         BuildInterior(root, vehicle, paint, trim);
         return root;
     }
 
     /// <summary>What the driver sees from the cabin view with the body hidden: bonnet, dashboard and wheel.</summary>
-    static void BuildInterior(SceneObject root, VehicleSpec vehicle, Color paint, Color trim)
+    static void BuildInterior(SceneObject root, VehicleStats vehicle, Color paint, Color trim)
     {
         var inside = new SceneObject("Interior", root.Transform);
         float w = vehicle.Width, l = vehicle.Length, h = vehicle.Height, r = vehicle.WheelRadius;
@@ -115,7 +115,7 @@ public static class VehicleModels
         new SceneObject("Door", door, rig.Transform).Transform.SetParent(s.Transform, keepWorldPose: true);
     }
 
-    static void BuildCar(SceneObject body, VehicleSpec vehicle, Color paint, Color trim)
+    static void BuildCar(SceneObject body, VehicleStats vehicle, Color paint, Color trim)
     {
         float l = vehicle.Length, w = vehicle.Width, h = vehicle.Height, r = vehicle.WheelRadius;
         float sill = r * 0.9f;
@@ -184,7 +184,7 @@ public static class VehicleModels
         }
     }
 
-    static void BuildTukTuk(SceneObject body, VehicleSpec vehicle, Color paint, Color trim)
+    static void BuildTukTuk(SceneObject body, VehicleStats vehicle, Color paint, Color trim)
     {
         float l = vehicle.Length, w = vehicle.Width, h = vehicle.Height, r = vehicle.WheelRadius;
         Part(body, "Floor", Primitive.Box, new Vector3(0f, r + 0.2f, -0.1f), new Vector3(w, 0.22f, l * 0.8f), paint);
@@ -205,7 +205,7 @@ public static class VehicleModels
         sign.Emission = 0.35f;
     }
 
-    static void Stripe(SceneObject body, VehicleSpec vehicle, float y, Color color) =>
+    static void Stripe(SceneObject body, VehicleStats vehicle, float y, Color color) =>
         Part(body, "Stripe", Primitive.Box, new Vector3(0f, y, 0f), new Vector3(vehicle.Width + 0.02f, 0.08f, vehicle.Length * 0.85f), color);
 
     static void Wheel(SceneObject parent, string name, Vector3 at, float radius, float width)

@@ -2,10 +2,9 @@ using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Career;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
-using Roadbound.Game.Career;
-
 using GameState = Roadbound.Game.Menu.GameState;
 
 namespace Roadbound.Game.Tests.Menu;

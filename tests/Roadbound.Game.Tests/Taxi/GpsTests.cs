@@ -5,8 +5,8 @@ using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Tests.Taxi;
 

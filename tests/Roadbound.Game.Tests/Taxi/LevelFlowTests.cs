@@ -4,9 +4,8 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Core;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Career;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Tests.Taxi;
 

@@ -1,4 +1,3 @@
-using GameState = Roadbound.Game.Core.GameState;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
@@ -8,7 +7,7 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
-using Roadbound.Game.Taxi;
+using GameState = Roadbound.Game.Core.GameState;
 
 namespace Roadbound.Game.Tests.Taxi;
 
@@ -20,7 +19,7 @@ public class NavigationTests
         var catalog = new SceneCatalog();
         foreach (var e in GameScenes.Catalog().Entries)
             if (e.BuildIndex != GameModes.Menu.BuildIndex) catalog.Add(e.BuildIndex, e.Name, e.Build);
-        return catalog.Add(GameModes.Menu.BuildIndex, "menu stand-in", () => new SceneObject("Menu"));
+        return catalog.Add(GameModes.Menu.BuildIndex, "menu stand-in", () => _ = new SceneObject("Menu"));
     }
 
     /// <summary>The game's scenes as a build that has no menu would have them.</summary>
