@@ -341,4 +341,35 @@ public class NavigationTests
         // Only the figure doubles.
         Assert.Equal(500, PrefsManager.GetCoinsAmount());
     }
+
+    [Theory]
+    // Each press leaves its panel up under the loading screen.
+    [InlineData("fail", 0)]   // RETRY, where focus starts
+    [InlineData("win", 1)]    // RETRY, left of NEXT
+    [InlineData("pause", 2)]  // HOME, two left of RESUME
+    public void TheFocusRingLeavesWithItsPanelForTheLoadingScreen(string panel, int leftPresses)
+    {
+        var (host, m) = Career(0);
+        var keys = new ScriptedInput();
+        Input.AddOverlay(keys);
+        void Tap(Key k)
+        {
+            keys.Tap(k);
+            host.Step(2);
+        }
+        switch (panel)
+        {
+            case "fail": m.LevelFailed(); break;
+            case "win": m.LevelClear(); break;
+            default: m.Pause(); break;
+        }
+        Seconds(host, 1f);
+        Assert.Contains(UIStage.DrawList, d => d.Kind == UIDrawKind.Focus);
+        for (int i = 0; i < leftPresses; i++) Tap(Key.Left);
+        Tap(Key.Enter);
+        Assert.True(m.LoadingScreen!.ActiveSelf);
+        Assert.DoesNotContain(UIStage.DrawList, d => d.Kind == UIDrawKind.Focus);
+        Assert.Null(UIStage.Focused);
+        Input.RemoveOverlay(keys);
+    }
 }
