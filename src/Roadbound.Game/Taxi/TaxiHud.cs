@@ -168,8 +168,11 @@ public static class TaxiHud
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
-        var percent = UIBuild.Text(panel.Transform, "Percent", new Vector2(1f, 0f), new Vector2(-80f, 80f), new Vector2(110f, 50f), "0%", 28f);
+        ring.FillAmount = 0f;
+        // Beside the ring, level with its centre, so the figure never crosses the filling arc.
+        var percent = UIBuild.Text(panel.Transform, "Percent", new Vector2(1f, 0f), new Vector2(-206f, 110f), new Vector2(120f, 50f), "0%", 30f, TextAlign.MiddleRight);
         percent.Bold = true;
+        percent.Shadow = true;
         var title = UIBuild.Text(panel.Transform, "Loading", new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(500f, 60f), "LOADING...", 40f, TextAlign.MiddleLeft);
         title.Bold = true;
         title.Shadow = true;
