@@ -61,6 +61,11 @@ public static class TaxiHud
         var (mode, modeImage, modeName, play) = ModePanel(root);
         var (pause, resume, restartPause, homePause) = PausePanel(root);
         var loading = LoadingPanel(root);
+        driving.Object.AddComponent<HiddenUnderPanels>(h =>
+        {
+            h.Group = driving.canvasGroup;
+            h.Panels.AddRange(new[] { win, fail, tukTuk, mode, pause });
+        });
         // Behind a panel's shade these must not take keyboard focus.
         pauseButton.Navigable = false;
         controlButton.Navigable = false;
@@ -288,6 +293,12 @@ public static class TaxiHud
         var holder = UIBuild.Fill(root, name);
         UIBuild.Image(holder.Transform, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0f, 0f, 0f, 0.45f));
         var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(620f, 380f), new Color(0.09f, 0.11f, 0.16f, 1f));
+        // The level shows banners with its panels: the panel steps aside from them.
+        holder.Object.AddComponent<ClearOfBanners>(c =>
+        {
+            c.Canvas = root.Object.GetComponent<Canvas>();
+            c.Body = body.GetComponent<UIRect>();
+        });
         var fader = body.Object.AddComponent<FadeGroup>();
         body.Object.AddComponent<UIManager>(u =>
         {
