@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadbound.Engine.Ads;
 using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 
 namespace Roadbound.Game.Ads;
@@ -18,13 +19,16 @@ public sealed class ClearOfBanners : Component
     /// <summary>Canvas units left between the body and a banner or the window's edge.</summary>
     public float Margin = 12f;
 
+    /// <summary>How fast the panel glides to its new place (1/s); it also moves while the game is paused.</summary>
+    public float Rate = 12f;
+
     readonly List<RectF> banners = new();
     readonly List<float> xs = new(), ys = new();
     UIRect? own;
-    Vector2 placed;
+    Vector2 placed, moved;
     bool placedTaken;
 
-    /// <summary>Canvas units the panel is moved by now.</summary>
+    /// <summary>Canvas units the panel is to be moved by for the banners shown now.</summary>
     public Vector2 Shift { get; private set; }
 
     protected override void OnLateUpdate()
@@ -36,10 +40,12 @@ public sealed class ClearOfBanners : Component
             placed = own.AnchoredPosition;
             placedTaken = true;
         }
-        var shift = Best();
-        if (shift == Shift) return;
-        Shift = shift;
-        own.AnchoredPosition = placed + shift;
+        Shift = Best();
+        if (moved == Shift) return;
+        // A banner arriving mid-panel is met by a short glide, not a jump.
+        moved = Vector2.Lerp(moved, Shift, 1f - MathF.Exp(-Time.UnscaledDeltaTime * Rate));
+        if (Vector2.Distance(moved, Shift) < 0.5f) moved = Shift;
+        own.AnchoredPosition = placed + moved;
     }
 
     Vector2 Best()

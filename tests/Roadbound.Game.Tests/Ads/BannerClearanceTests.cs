@@ -78,7 +78,7 @@ public class BannerClearanceTests
         });
         var banner = new Banner("b", position == AdPosition.Top ? AdSize.Banner : AdSize.MediumRectangle, position);
         banner.Load(new AdRequest());
-        host.Step(10);
+        host.Step(40);
 
         Assert.Equal(x, clear.Shift.X, 1);
         Assert.Equal(y, clear.Shift.Y, 1);
@@ -86,7 +86,7 @@ public class BannerClearanceTests
 
         // Gone with the banner, back where it was placed.
         banner.Hide();
-        host.Step(2);
+        host.Step(40);
         Assert.Equal(Vector2.Zero, holder.AnchoredPosition);
     }
 }
