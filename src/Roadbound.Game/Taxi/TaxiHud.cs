@@ -145,7 +145,7 @@ public static class TaxiHud
         ui.items.Add(wheelHolder.Object);
 
         var pedals = UIBuild.Rect(panel.Transform, "Pedals", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(300f, 170f), new Vector2(1f, 0f));
-        touch.Brake = Pedal(pedals.Transform, "Brake", new Vector2(0f, 0.5f), new Vector2(65f, 0f), Sprites.Pause, 0f, ui, 120f, Color.Hex("d1495b"));
+        touch.Brake = Pedal(pedals.Transform, "Brake", new Vector2(0f, 0.5f), new Vector2(65f, 0f), Sprites.Pedal, 0f, ui, 120f, Color.Hex("d1495b"));
         touch.Accelerator = Pedal(pedals.Transform, "Accelerator", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), Sprites.Play, 90f, ui, 130f, Color.Hex("2fa36b"));
         return (panel.Object, ui);
     }
