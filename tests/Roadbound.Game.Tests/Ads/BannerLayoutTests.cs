@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roadbound.Engine.Ads;
 using Roadbound.Engine.Hosting;
-using Roadbound.Engine.Input;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Core;
@@ -25,20 +24,7 @@ public class BannerLayoutTests
         { 1920, 1080 },
     };
 
-    static HeadlessHost Host(int w, int h)
-    {
-        var host = new HeadlessHost(new HostOptions
-        {
-            Scenes = GameScenes.Catalog(),
-            FixedStep = 0.02f,
-            // Every advert loads, quickly: all the banners a screen can have are up.
-            Ads = new AdSettings { FillRate = 1f, Latency = 0.05f, Deterministic = true },
-        });
-        var input = new ScriptedInput();
-        Input.Source = input;
-        input.SetScreen(w, h);
-        return host;
-    }
+    static HeadlessHost Host(int w, int h) => BannerHost.Create(w, h, GameScenes.Catalog());
 
     [Theory]
     [MemberData(nameof(Sizes))]
