@@ -25,6 +25,7 @@ public static class CareerScene
     {
         // Started on its own (no menu ran on this store yet), the level sets up what the menu would.
         FirstRun.EnsureInitialised();
+        StartWithinScene();
         // The bus first: everything that subscribes does so after it registered.
         new SceneObject("EventManager").AddComponent<EventManager>();
         // The menu's controller survives into the level; this copy only serves levels started on their own.
@@ -115,6 +116,19 @@ public static class CareerScene
         AddLook(city, sun);
         new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
         if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
+    }
+
+    /// <summary>
+    /// The second scene started straight from the command line, on a store whose career is still in the first scene:
+    /// it starts at its own first level, not at the stored one it does not hold.
+    /// </summary>
+    static void StartWithinScene()
+    {
+        var career = GameModes.Career;
+        if (SceneManager.ActiveSceneIndex != career.Scenes[^1].BuildIndex) return;
+        if (PrefsManager.GetSelectedCareerLevel() >= career.SecondSceneFrom) return;
+        PrefsManager.SetLevelCareerUnlocked(career.SecondSceneFrom);
+        PrefsManager.SetSelectedCareerLevel(career.SecondSceneFrom);
     }
 
     /// <summary>The stored environment; a value that names none is day (the look then stores 0 again).</summary>
