@@ -7,9 +7,12 @@ namespace Roadbound.Game.Vehicles;
 
 public static partial class VehicleModels
 {
-    static readonly Color DashColour = Color.Hex("2b2e34");
+    static readonly Color DashColour = Color.Hex("33363d");
     static readonly Color TrimColour = Color.Hex("34373e");
-    static readonly Color Headliner = Color.Hex("bdb6a8");
+    static readonly Color Headliner = Color.Hex("c9c2b4");
+    static readonly Color PillarColour = Color.Hex("4a4e57");
+    /// <summary>The roof lining faces down, away from the sun; this much glow keeps it reading as cloth, not a black band.</summary>
+    const float LiningGlow = 0.45f;
     static readonly Color DialFace = Color.Hex("e9edf1");
     static readonly Color Needle = Color.Hex("e0322a");
     static readonly Color WheelRubber = Color.Hex("1b1b1d");
@@ -42,26 +45,28 @@ public static partial class VehicleModels
 
         // The taximeter on top of the dash, its fare glowing green.
         float meterX = x + 0.5f;
-        Slab(inside, "Taximeter", new Vector3(meterX - 0.11f, dashTop - 0.02f, podBack + 0.02f), new Vector3(meterX + 0.11f, dashTop + 0.08f, podBack + 0.1f), Color.Hex("1d1f23"));
-        Slab(inside, "Taximeter Display", new Vector3(meterX - 0.09f, dashTop + 0.015f, podBack + 0.015f), new Vector3(meterX + 0.09f, dashTop + 0.06f, podBack + 0.025f), Color.Hex("43e07a")).Emission = 1f;
+        Slab(inside, "Taximeter", new Vector3(meterX - 0.08f, dashTop - 0.02f, podBack + 0.02f), new Vector3(meterX + 0.08f, dashTop + 0.06f, podBack + 0.09f), Color.Hex("1d1f23"));
+        Slab(inside, "Taximeter Display", new Vector3(meterX - 0.06f, dashTop + 0.01f, podBack + 0.015f), new Vector3(meterX + 0.06f, dashTop + 0.04f, podBack + 0.025f), Color.Hex("2fbf63")).Emission = 0.8f;
 
         var wheel = SteeringWheel(inside, new Vector3(x, eyeY - 0.3f, eyeZ + 0.45f), 0.38f);
 
         // Slanted A-pillars from the dash's corners to the roof, the header rail across the windscreen's top.
-        float roofIn = h - 0.1f, pillarX = half - 0.11f, lean = 0.3f;
+        // A tall car's roof would sit out of view: its lining comes down to where a driver sees the windscreen's top.
+        float roofIn = MathF.Min(h - 0.1f, eyeY + 0.2f), pillarX = half - 0.11f, lean = 0.3f;
         var foot = new Vector3(0f, dashTop - 0.02f, front + 0.01f);
         var head = new Vector3(0f, roofIn + 0.02f, front - lean);
         float length = Vector3.Distance(foot, head);
         float pitch = -MathF.Asin(lean / length) * MathX.Rad2Deg;
         foreach (float side in new[] { -1f, 1f })
-            Part(inside, "A-Pillar", Primitive.Box, (foot + head) * 0.5f + new Vector3(side * pillarX, 0f, 0f), new Vector3(0.08f, length, 0.06f), TrimColour, pitch: pitch);
-        Slab(inside, "Header", new Vector3(-half + 0.05f, roofIn - 0.04f, front - lean - 0.04f), new Vector3(half - 0.05f, roofIn + 0.02f, front - lean + 0.04f), TrimColour);
-        Slab(inside, "Headliner", new Vector3(-half + 0.06f, roofIn, s.CabinBack), new Vector3(half - 0.06f, h - 0.04f, front - lean), Headliner);
+            Part(inside, "A-Pillar", Primitive.Box, (foot + head) * 0.5f + new Vector3(side * pillarX, 0f, 0f), new Vector3(0.06f, length, 0.06f), PillarColour, pitch: pitch).Emission = 0.25f;
+        Slab(inside, "Header", new Vector3(-half + 0.05f, roofIn - 0.025f, front - lean - 0.04f), new Vector3(half - 0.05f, roofIn + 0.02f, front - lean + 0.04f), Headliner).Emission = LiningGlow;
+        Slab(inside, "Headliner", new Vector3(-half + 0.06f, roofIn, s.CabinBack), new Vector3(half - 0.06f, roofIn + 0.06f, front - lean), Headliner).Emission = LiningGlow;
         foreach (float vx in new[] { x, -x })
-            Slab(inside, "Sun Visor", new Vector3(vx - 0.2f, roofIn - 0.035f, front - lean - 0.3f), new Vector3(vx + 0.2f, roofIn + 0.005f, front - lean - 0.04f), Color.Hex("cfc8ba"));
-        Slab(inside, "Mirror Stalk", new Vector3(-0.015f, roofIn - 0.12f, front - lean - 0.02f), new Vector3(0.015f, roofIn + 0.01f, front - lean + 0.01f), TrimColour);
-        Slab(inside, "Mirror", new Vector3(-0.12f, roofIn - 0.17f, front - lean - 0.03f), new Vector3(0.12f, roofIn - 0.11f, front - lean), TrimColour);
-        Slab(inside, "Mirror Glass", new Vector3(-0.11f, roofIn - 0.165f, front - lean - 0.035f), new Vector3(0.11f, roofIn - 0.115f, front - lean - 0.025f), Color.Hex("8fa3b3"));
+            Slab(inside, "Sun Visor", new Vector3(vx - 0.2f, roofIn - 0.035f, front - lean - 0.3f), new Vector3(vx + 0.2f, roofIn + 0.005f, front - lean - 0.04f), Color.Hex("d8d1c3")).Emission = LiningGlow;
+        // The mirror hangs from the header, above the driver's line of sight.
+        Slab(inside, "Mirror Stalk", new Vector3(-0.015f, roofIn - 0.06f, front - lean - 0.02f), new Vector3(0.015f, roofIn + 0.01f, front - lean + 0.01f), TrimColour);
+        Slab(inside, "Mirror", new Vector3(-0.12f, roofIn - 0.11f, front - lean - 0.03f), new Vector3(0.12f, roofIn - 0.05f, front - lean), TrimColour);
+        Slab(inside, "Mirror Glass", new Vector3(-0.11f, roofIn - 0.105f, front - lean - 0.035f), new Vector3(0.11f, roofIn - 0.055f, front - lean - 0.025f), Color.Hex("8fa3b3")).Emission = 0.3f;
 
         // Door cards either side, up to the window line.
         foreach (float side in new[] { -1f, 1f })
@@ -84,11 +89,12 @@ public static partial class VehicleModels
     {
         var inside = new SceneObject("Interior", root.Transform);
         TukFront(inside, s, paint, trim);
-        Slab(inside, "Canopy", new Vector3(-s.Width * 0.5f - 0.05f, s.CanopyBottom, s.DriverZ - 0.3f), new Vector3(s.Width * 0.5f + 0.05f, s.Height, s.ShieldFront + 0.3f), trim);
+        // Only the canopy's edge over the windscreen: seen from under it, all of it would fill the view's top.
+        Slab(inside, "Canopy", new Vector3(-s.Width * 0.5f - 0.05f, s.CanopyBottom, s.DriverZ - 0.3f), new Vector3(s.Width * 0.5f + 0.05f, s.Height, s.ShieldFront + 0.1f), trim).Emission = LiningGlow;
         // A round speedometer on the column, between the grips.
         float barZ = s.BarZ, barY = s.BarY;
-        Slab(inside, "Speedometer Pod", new Vector3(-0.07f, barY, barZ - 0.02f), new Vector3(0.07f, barY + 0.13f, barZ + 0.05f), TukDark);
-        var speed = Dial(inside, "Speedometer", new Vector3(0f, barY + 0.065f, barZ - 0.02f), 0.055f);
+        Slab(inside, "Speedometer Pod", new Vector3(-0.055f, barY, barZ - 0.02f), new Vector3(0.055f, barY + 0.1f, barZ + 0.05f), TukDark);
+        var speed = Dial(inside, "Speedometer", new Vector3(0f, barY + 0.05f, barZ - 0.02f), 0.04f);
         inside.AddComponent<CabinInstruments>(c => c.SpeedNeedle = speed);
         inside.SetActive(false);
     }

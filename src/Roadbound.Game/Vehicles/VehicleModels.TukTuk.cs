@@ -44,7 +44,7 @@ public static partial class VehicleModels
             PostX = Width * 0.5f - 0.07f;
             CanopyBottom = Height - 0.12f;
             DriverZ = Length * 0.05f;
-            EyeY = FloorTop + 1.26f;
+            EyeY = FloorTop + 1.22f;
             BenchZ = -Length * 0.2f;
         }
 
