@@ -13,7 +13,7 @@ public sealed class CabinInstruments : Component
 {
     public Transform? SteeringWheel, SpeedNeedle, RevNeedle;
     /// <summary>Turns of the steering wheel per turn of the road wheels.</summary>
-    public float SteeringRatio = 6f;
+    public float SteeringRatio = 3f;
     /// <summary>Speed at the end of the speedometer's scale.</summary>
     public float DialTopKmh = 200f;
     /// <summary>Half the needles' sweep, from the dial's top: 0 at lower left, full at lower right.</summary>
