@@ -64,21 +64,24 @@ public class VehicleModelTests
         return parts.Where(p => !reached.Contains(p)).Select(p => p.Name).ToList();
     }
 
-    [Theory]
-    [MemberData(nameof(Vehicles))]
-    public void No_two_faces_of_the_outside_share_a_plane(int index)
+    /// <summary>Each vehicle seen from outside (its body) and from the driver's seat (its cabin), lamps and wheels with either.</summary>
+    public static TheoryData<int, bool> Views()
     {
-        var parts = Parts(Model(index), "Body", "Lights", "Wheels");
-        var fights = Fights(parts, OutsideTolerance);
-        Assert.True(fights.Count == 0, string.Join("\n", fights));
+        var data = new TheoryData<int, bool>();
+        for (int i = 0; i < VehicleCatalog.All.Count; i++)
+        {
+            data.Add(i, false);
+            data.Add(i, true);
+        }
+        return data;
     }
 
     [Theory]
-    [MemberData(nameof(Vehicles))]
-    public void No_two_faces_seen_from_the_cabin_share_a_plane(int index)
+    [MemberData(nameof(Views))]
+    public void No_two_faces_in_view_share_a_plane(int index, bool cabin)
     {
-        var parts = Parts(Model(index), "Interior", "Lights", "Wheels");
-        var fights = Fights(parts, CabinTolerance);
+        var parts = Parts(Model(index), cabin ? "Interior" : "Body", "Lights", "Wheels");
+        var fights = Fights(parts, cabin ? CabinTolerance : OutsideTolerance);
         Assert.True(fights.Count == 0, string.Join("\n", fights));
     }
 
