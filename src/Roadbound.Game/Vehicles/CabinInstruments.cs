@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
 
@@ -19,7 +20,25 @@ public sealed class CabinInstruments : Component
     /// <summary>Half the needles' sweep, from the dial's top: 0 at lower left, full at lower right.</summary>
     public float SweepDegrees = 135f;
 
+    /// <summary>
+    /// Cabin parts facing away from the sun (roof lining, pillars) that glow a little so they read as cloth and
+    /// trim rather than black; the glow follows the scene's ambient light, so the cabin dims at night.
+    /// </summary>
+    public readonly List<MeshRenderer> Lining = new();
+    /// <summary>Ambient brightness at which the lining glows as built: the city's by day.</summary>
+    public float DayAmbient = 0.64f;
+
     CarController? car;
+    float[]? builtGlow;
+
+    protected override void OnEnable()
+    {
+        builtGlow ??= Lining.Select(r => r.Emission).ToArray();
+        var a = RenderSettings.AmbientColor;
+        float ambient = (0.2126f * a.R + 0.7152f * a.G + 0.0722f * a.B) * RenderSettings.AmbientIntensity;
+        float k = Math.Clamp(ambient / DayAmbient, 0f, 1.2f);
+        for (int i = 0; i < Lining.Count; i++) Lining[i].Emission = builtGlow[i] * k;
+    }
 
     protected override void OnLateUpdate()
     {

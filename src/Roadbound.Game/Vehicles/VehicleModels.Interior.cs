@@ -29,6 +29,7 @@ public static partial class VehicleModels
     static void BuildCarInterior(SceneObject root, CarShape s, Color paint)
     {
         var inside = new SceneObject("Interior", root.Transform);
+        var lining = new List<MeshRenderer>();
         float w = s.Width, h = s.Height, half = w * 0.5f, x = s.DriverX;
         float eyeY = s.EyeY, eyeZ = s.EyeZ, front = s.CabinFront;
 
@@ -58,11 +59,11 @@ public static partial class VehicleModels
         float length = Vector3.Distance(foot, head);
         float pitch = -MathF.Asin(lean / length) * MathX.Rad2Deg;
         foreach (float side in new[] { -1f, 1f })
-            Part(inside, "A-Pillar", Primitive.Box, (foot + head) * 0.5f + new Vector3(side * pillarX, 0f, 0f), new Vector3(0.06f, length, 0.06f), PillarColour, pitch: pitch).Emission = 0.25f;
-        Slab(inside, "Header", new Vector3(-half + 0.05f, roofIn - 0.025f, front - lean - 0.04f), new Vector3(half - 0.05f, roofIn + 0.02f, front - lean + 0.04f), Headliner).Emission = LiningGlow;
-        Slab(inside, "Headliner", new Vector3(-half + 0.06f, roofIn, s.CabinBack), new Vector3(half - 0.06f, roofIn + 0.06f, front - lean), Headliner).Emission = LiningGlow;
+            lining.Add(Glow(Part(inside, "A-Pillar", Primitive.Box, (foot + head) * 0.5f + new Vector3(side * pillarX, 0f, 0f), new Vector3(0.06f, length, 0.06f), PillarColour, pitch: pitch), 0.25f));
+        lining.Add(Glow(Slab(inside, "Header", new Vector3(-half + 0.05f, roofIn - 0.025f, front - lean - 0.04f), new Vector3(half - 0.05f, roofIn + 0.02f, front - lean + 0.04f), Headliner), LiningGlow));
+        lining.Add(Glow(Slab(inside, "Headliner", new Vector3(-half + 0.06f, roofIn, s.CabinBack), new Vector3(half - 0.06f, roofIn + 0.06f, front - lean), Headliner), LiningGlow));
         foreach (float vx in new[] { x, -x })
-            Slab(inside, "Sun Visor", new Vector3(vx - 0.2f, roofIn - 0.035f, front - lean - 0.3f), new Vector3(vx + 0.2f, roofIn + 0.005f, front - lean - 0.04f), Color.Hex("d8d1c3")).Emission = LiningGlow;
+            lining.Add(Glow(Slab(inside, "Sun Visor", new Vector3(vx - 0.2f, roofIn - 0.035f, front - lean - 0.3f), new Vector3(vx + 0.2f, roofIn + 0.005f, front - lean - 0.04f), Color.Hex("d8d1c3")), LiningGlow));
         // The mirror hangs from the header, above the driver's line of sight.
         Slab(inside, "Mirror Stalk", new Vector3(-0.015f, roofIn - 0.06f, front - lean - 0.02f), new Vector3(0.015f, roofIn + 0.01f, front - lean + 0.01f), TrimColour);
         Slab(inside, "Mirror", new Vector3(-0.12f, roofIn - 0.11f, front - lean - 0.03f), new Vector3(0.12f, roofIn - 0.05f, front - lean), TrimColour);
@@ -80,6 +81,7 @@ public static partial class VehicleModels
             c.SteeringWheel = wheel;
             c.SpeedNeedle = speed;
             c.RevNeedle = revs;
+            c.Lining.AddRange(lining);
         });
         inside.SetActive(false);
     }
@@ -90,13 +92,23 @@ public static partial class VehicleModels
         var inside = new SceneObject("Interior", root.Transform);
         TukFront(inside, s, paint, trim);
         // Only the canopy's edge over the windscreen: seen from under it, all of it would fill the view's top.
-        Slab(inside, "Canopy", new Vector3(-s.Width * 0.5f - 0.05f, s.CanopyBottom, s.DriverZ - 0.3f), new Vector3(s.Width * 0.5f + 0.05f, s.Height, s.ShieldFront + 0.1f), trim).Emission = LiningGlow;
+        var canopy = Glow(Slab(inside, "Canopy", new Vector3(-s.Width * 0.5f - 0.05f, s.CanopyBottom, s.DriverZ - 0.3f), new Vector3(s.Width * 0.5f + 0.05f, s.Height, s.ShieldFront + 0.1f), trim), LiningGlow);
         // A round speedometer on the column, between the grips.
         float barZ = s.BarZ, barY = s.BarY;
         Slab(inside, "Speedometer Pod", new Vector3(-0.055f, barY, barZ - 0.02f), new Vector3(0.055f, barY + 0.1f, barZ + 0.05f), TukDark);
         var speed = Dial(inside, "Speedometer", new Vector3(0f, barY + 0.05f, barZ - 0.02f), 0.04f);
-        inside.AddComponent<CabinInstruments>(c => c.SpeedNeedle = speed);
+        inside.AddComponent<CabinInstruments>(c =>
+        {
+            c.SpeedNeedle = speed;
+            c.Lining.Add(canopy);
+        });
         inside.SetActive(false);
+    }
+
+    static MeshRenderer Glow(MeshRenderer r, float emission)
+    {
+        r.Emission = emission;
+        return r;
     }
 
     /// <summary>
