@@ -62,7 +62,7 @@ public static class CareerScene
         cameraObject.AddComponent<VehicleCamera>();
         cameraObject.AddComponent<Optimization>(o => o._camera = camera);
 
-        Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f));
+        Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f), look);
 
         var hud = TaxiHud.Build();
 
