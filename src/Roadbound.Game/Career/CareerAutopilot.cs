@@ -6,9 +6,8 @@ using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Core;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.City;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Career;
 
@@ -19,7 +18,7 @@ namespace Roadbound.Game.Career;
 public sealed class CareerAutopilot : Component
 {
     /// <summary>Set by the command line (<c>--autopilot</c>); scenes add an autopilot when it is on.</summary>
-    public static bool On;
+    public static bool On { get; set; }
 
     public float CruiseKmh = 42f;
     public float CornerKmh = 17f;

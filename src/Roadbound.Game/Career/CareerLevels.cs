@@ -5,8 +5,8 @@ using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.City;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Career;
 

@@ -7,10 +7,10 @@ using Roadbound.Engine.Storage;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
+using Roadbound.Game.City;
 using Roadbound.Game.Core;
 using Roadbound.Game.Settings;
 using Roadbound.Game.Taxi;
-using Roadbound.Game.City;
 using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Career;
@@ -25,6 +25,7 @@ public static class CareerScene
     {
         // Started on its own (no menu ran on this store yet), the level sets up what the menu would.
         FirstRun.EnsureInitialised();
+        StartWithinScene();
         // The bus first: everything that subscribes does so after it registered.
         new SceneObject("EventManager").AddComponent<EventManager>();
         // The menu's controller survives into the level; this copy only serves levels started on their own.
@@ -61,7 +62,7 @@ public static class CareerScene
         cameraObject.AddComponent<VehicleCamera>();
         cameraObject.AddComponent<Optimization>(o => o._camera = camera);
 
-        Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f));
+        Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f), look);
 
         var hud = TaxiHud.Build();
 
@@ -120,7 +121,7 @@ public static class CareerScene
         Bind(hud.TukTukLaterButton, m => m.CloseUnlockedTukTuk());
         Bind(hud.TukTukDriveButton, m => m.LoadAfterUnlocked());
         Bind(hud.ModePlayButton, m => m.LoadAfterUnlockedMode());
-        controller.AddComponent<PauseKeys>();
+        controller.AddComponent<DrivingKeys>();
         // After the controller, which hears the cut scene start on its first frame.
         BuildIntro(camera);
         AddLook(city, sun);
@@ -147,6 +148,19 @@ public static class CareerScene
             e._timeToCallEvent = flight.Duration;
             e._EventAfterSomeTime.Add(loader.OnAnimationComplete);
         });
+    }
+
+    /// <summary>
+    /// The second scene started straight from the command line, on a store whose career is still in the first scene:
+    /// it starts at its own first level, not at the stored one it does not hold.
+    /// </summary>
+    static void StartWithinScene()
+    {
+        var career = GameModes.Career;
+        if (SceneManager.ActiveSceneIndex != career.Scenes[^1].BuildIndex) return;
+        if (PrefsManager.GetSelectedCareerLevel() >= career.SecondSceneFrom) return;
+        PrefsManager.SetLevelCareerUnlocked(career.SecondSceneFrom);
+        PrefsManager.SetSelectedCareerLevel(career.SecondSceneFrom);
     }
 
     /// <summary>The stored environment; a value that names none is day (the look then stores 0 again).</summary>

@@ -24,7 +24,7 @@ public sealed class AttractMode : Component
     /// For benches and tests: once the career is complete, each round starts a new one on an emptied store, so
     /// every round plays the same levels.
     /// </summary>
-    public static bool FreshStoreEachRound;
+    public static bool FreshStoreEachRound { get; set; }
 
     readonly int[] replays = new int[GameModes.All.Count];
 

@@ -11,9 +11,8 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Ads;
-using Roadbound.Game.Menu;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Taxi;
+using Roadbound.Game.Menu;
 
 namespace Roadbound.Game.Core;
 
@@ -28,7 +27,9 @@ public sealed partial class GamePlayManager : Component
     static readonly SceneValue<CarController> scenePlayerVehicle = new();
     static readonly SceneValue<float> scenePassengerEarning = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     static GamePlayManager? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         set => scene.Value = value;
@@ -44,7 +45,9 @@ public sealed partial class GamePlayManager : Component
     public Template[] VehicleTemplates = Array.Empty<Template>();
 
     /// <summary>The vehicle kit's controller of the player vehicle this scene's level spawned.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static CarController? playerVehicle
+#pragma warning restore IDE1006
     {
         get => scenePlayerVehicle.Value;
         set => scenePlayerVehicle.Value = value;
@@ -68,8 +71,12 @@ public sealed partial class GamePlayManager : Component
     /// <summary>The parent the level is placed under, at whose pose it appears.</summary>
     public Transform? Level;
     public PathAgent? MapReference;
+#pragma warning disable IDE1006 // named as the game's documents name it
     Transform? PickPoint;
+#pragma warning restore IDE1006
+#pragma warning disable IDE1006 // named as the game's documents name it
     Transform? DropPoint;
+#pragma warning restore IDE1006
     public Label? LevelTimer;
     Routine? timerRoutine;
     public int SpeedLimit = 120;
@@ -80,7 +87,9 @@ public sealed partial class GamePlayManager : Component
     public int levelEarning;
     public int timeEarning;
     /// <summary>The passenger's share of the running scene's last cleared level.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static float passengerEarning
+#pragma warning restore IDE1006
     {
         get => scenePassengerEarning.Value;
         set => scenePassengerEarning.Value = value;
@@ -305,14 +314,14 @@ public sealed partial class GamePlayManager : Component
     int levelsStarted;
 
     /// <summary>The number the log gives the level: as the HUD shows it, or in a mode without levels the ride's count in this scene.</summary>
-    public int LevelNumber => Rules.Mode.HasLevels ? levelIndex + 1 : levelsStarted;
+    public int LoggedLevel => Rules.Mode.HasLevels ? levelIndex + 1 : levelsStarted;
 
     /// <summary>A level (or, in a mode without levels, the next ride in this scene) begins.</summary>
     internal void ReportLevelStart()
     {
         levelsStarted++;
         levelRunning = true;
-        Log.Info($"level: {Rules.Mode.LogName} {LevelNumber} started");
+        Log.Info($"level: {Rules.Mode.LogName} {LoggedLevel} started");
     }
 
     // Only the first end of a level counts: every cargo piece that falls fails the level again.
@@ -320,7 +329,7 @@ public sealed partial class GamePlayManager : Component
     {
         if (!levelRunning) return;
         levelRunning = false;
-        Log.Info($"level: {Rules.Mode.LogName} {LevelNumber} {outcome}");
+        Log.Info($"level: {Rules.Mode.LogName} {LoggedLevel} {outcome}");
     }
 
     static void ShowBanners()
@@ -338,7 +347,7 @@ public sealed partial class GamePlayManager : Component
         timeEarning = time;
     }
 
-    void HoldVehicle()
+    static void HoldVehicle()
     {
         if (IsGone(playerVehicle)) return;
         playerVehicle!.KillEngine();
@@ -374,7 +383,7 @@ public sealed partial class GamePlayManager : Component
     }
 
     // The stored scheme is also what the vehicle drives with from the start, not only the icon.
-    void ApplyStoredControls() => ApplyControlMode(PrefsManager.GetControls());
+    static void ApplyStoredControls() => ApplyControlMode(PrefsManager.GetControls());
 
     static void ApplyControlMode(int s)
     {

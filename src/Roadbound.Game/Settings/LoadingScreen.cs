@@ -47,8 +47,13 @@ public sealed class LoadingScreen : Component
     public IEnumerator LoadingSequence()
     {
         var pause = new WaitSeconds(1f);
+        // The show begins with the next step of the frame: whoever switched the panel on finishes setting it up first.
+        yield return null;
         while (true)
         {
+            // Each lap starts empty: a full ring at 0 % would promise what has not happened.
+            if (loadingCircle != null) loadingCircle.FillAmount = 0f;
+            SetPercent(0f);
             if (backgroundImage != null)
             {
                 var fade = new Fade(backgroundImage, 0f, 1f);
@@ -74,7 +79,7 @@ public sealed class LoadingScreen : Component
                 yield return null;
             }
             if (loadingCircle != null) loadingCircle.FillAmount = 1f;
-            if (loadingText != null) loadingText.Text = "100%";
+            SetPercent(1f);
             yield return pause;
         }
     }

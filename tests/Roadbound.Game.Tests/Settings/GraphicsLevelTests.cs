@@ -1,6 +1,5 @@
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Rendering;
-using Roadbound.Engine.Scenes;
 using Roadbound.Game.Core;
 using Roadbound.Game.Settings;
 
