@@ -18,7 +18,8 @@ public static class Minimap
     /// <summary>How far from the city the map plane lies.</summary>
     public const float Depth = 6000f;
 
-    public static Camera Build(CityLayout l, PathAgent route, ViewRect viewport)
+    /// <summary>The map of the city in a corner of the screen; <paramref name="size"/> is half the height of ground it shows, in metres.</summary>
+    public static MinimapParts Build(CityLayout l, PathAgent route, ViewRect viewport, float size = 70f)
     {
         var root = new SceneObject("Minimap", new Vector3(0f, 0f, Depth)) { Layer = Layer };
         var mapPlane = new SceneObject("Map Plane", Vector3.Zero, root.Transform) { Layer = Layer };
@@ -80,7 +81,7 @@ public static class Minimap
         var cam = camObject.AddComponent<Camera>(c =>
         {
             c.Orthographic = true;
-            c.OrthographicSize = 70f;
+            c.OrthographicSize = size;
             c.NearClip = 1f;
             c.FarClip = 200f;
             c.Depth = 10f;
@@ -91,7 +92,7 @@ public static class Minimap
             c.Fog = false;
         });
         camObject.AddComponent<MapCameraFollow>(f => f.Marker = marker.Transform);
-        return cam;
+        return new MinimapParts(cam, plan.Transform, marker.Transform);
     }
 
     /// <summary>Turns the marker with the car within the map's frame; the turning plan then shows it pointing up.</summary>

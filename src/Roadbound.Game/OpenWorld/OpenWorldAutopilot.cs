@@ -1,0 +1,204 @@
+using System.Numerics;
+using Roadbound.Engine.Ads;
+using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Input;
+using Roadbound.Engine.Navigation;
+using Roadbound.Engine.Physics;
+using Roadbound.Engine.Scenes;
+using Roadbound.Engine.UI;
+using Roadbound.Engine.Vehicles;
+using Roadbound.Game.City;
+using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
+
+namespace Roadbound.Game.OpenWorld;
+
+/// <summary>
+/// Plays the open world through the player's own controls: drives to the nearest fare the map shows along the
+/// path-finder's route, reads the offer and turns it down now and then (always the first of a run), takes the
+/// passenger to their destination along the map's route, and drives on to the next fare.
+/// </summary>
+public sealed class OpenWorldAutopilot : Component
+{
+    /// <summary>Seconds spent reading an offer, and watching the fare's earnings, before pressing a button.</summary>
+    public float ReadSeconds = 1.5f, CountUpSeconds = 5f;
+    /// <summary>After the first offer, the share of offers turned down (never two in a row).</summary>
+    public float RejectShare = 0.25f;
+    /// <summary>A refused passenger is not driven to again for this long.</summary>
+    public float AvoidSeconds = 45f;
+
+    readonly ScriptedInput controls = new();
+    readonly AutopilotDriver driver;
+    PathAgent? finder;
+    SceneObject? shownPanel;
+    float panelTime;
+    bool answered, rejectedLast;
+    SceneObject? avoided;
+    float avoidedUntil;
+
+    public OpenWorldAutopilot() => driver = new AutopilotDriver(controls, new CityLayout());
+
+    public string Status { get; private set; } = "";
+    public int Offers { get; private set; }
+    public int Rejected { get; private set; }
+    public int Delivered { get; private set; }
+
+    /// <summary>Starts the autopilot in the running open-world scene (the command line's, or an attract mode's).</summary>
+    public static OpenWorldAutopilot Start() => new SceneObject("Autopilot").AddComponent<OpenWorldAutopilot>();
+
+    protected override void OnEnable() => Input.AddOverlay(controls);
+
+    protected override void OnDisable()
+    {
+        Input.RemoveOverlay(controls);
+        controls.ReleaseAll();
+    }
+
+    protected override void OnUpdate()
+    {
+        controls.ReleaseAll();
+        var m = GamePlayManager.Instance;
+        if (m == null) return;
+        if (PlaysOnThroughPanels(m)) return;
+        var car = VehicleKit.Player;
+        if (car == null || car.IsDestroyed) return;
+        if (car.IsKinematic || !car.EngineRunning)
+        {
+            Status = "waiting";
+            return;
+        }
+        if (Destination(m) is Vector3 drop)
+        {
+            driver.Drive(car, m.MapReference?.Path, drop);
+            Status = "to the destination: " + driver.Status;
+            return;
+        }
+        var fare = NearestFare(m, car.Transform.Position);
+        if (fare == null)
+        {
+            Status = "no fare in sight";
+            return;
+        }
+        var goal = fare.Transform.Position;
+        var route = Finder(m);
+        if (route != null)
+        {
+            route.Transform.Position = car.Transform.Position;
+            if (Vector3.DistanceSquared(route.Target, goal) > 1f) route.Target = goal;
+        }
+        driver.Drive(car, route?.Path, goal);
+        Status = "to a fare: " + driver.Status;
+    }
+
+    // Its own path-finder on the map's grid: between rides the map shows fares but no route.
+    PathAgent? Finder(GamePlayManager m)
+    {
+        if (finder != null) return finder;
+        var grid = m.MapReference?.Grid;
+        if (grid == null) return null;
+        finder = Object.AddComponent<PathAgent>(a => a.Grid = grid);
+        return finder;
+    }
+
+    static Vector3? Destination(GamePlayManager m)
+    {
+        foreach (var r in m.AllPassengers)
+            if (r?.dropPoint is { ActiveInHierarchy: true } d) return d.Transform.Position;
+        return null;
+    }
+
+    /// <summary>The nearest armed pick-up point the map shows, leaving out a passenger just refused.</summary>
+    SceneObject? NearestFare(GamePlayManager m, Vector3 from)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        bool avoiding = Engine.Timing.Time.GameTime < avoidedUntil;
+        foreach (var r in m.AllPassengers)
+        {
+            var p = r?.pickPoint;
+            if (p == null || !p.ActiveInHierarchy || (avoiding && p == avoided)) continue;
+            if (p.GetComponent<Collider>() is { Enabled: false }) continue;
+            float d = Vector3.Distance(from, p.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Adverts, the loading screen, the offer and the end panels: true while one has the screen.</summary>
+    bool PlaysOnThroughPanels(GamePlayManager m)
+    {
+        var ad = AdNetwork.FullScreen;
+        if (ad != null)
+        {
+            Status = "advert";
+            if (ad.CanClose) ad.Close();
+            return true;
+        }
+        if (m.LoadingScreen is { ActiveInHierarchy: true })
+        {
+            Status = "loading";
+            return true;
+        }
+        var panel = m.PassengerDetailCanvas is { ActiveInHierarchy: true } ? m.PassengerDetailCanvas
+            : m.LevelWin is { ActiveInHierarchy: true } ? m.LevelWin
+            : m.LevelFail is { ActiveInHierarchy: true } ? m.LevelFail
+            : null;
+        if (panel != shownPanel)
+        {
+            if (panel == m.LevelWin && panel != null) Delivered++;
+            shownPanel = panel;
+            panelTime = 0f;
+            answered = false;
+        }
+        if (panel == null) return false;
+        panelTime += Engine.Timing.Time.UnscaledDeltaTime;
+        if (panel == m.PassengerDetailCanvas)
+        {
+            Status = "reading an offer";
+            if (!answered && panelTime > ReadSeconds) Answer(m, panel);
+        }
+        else if (panel == m.LevelWin)
+        {
+            Status = "fare delivered";
+            if (panelTime > CountUpSeconds) Press(panel, "Body/Next");
+        }
+        else
+        {
+            Status = "ride failed";
+            if (panelTime > ReadSeconds) Press(panel, "Body/Restart");
+        }
+        return true;
+    }
+
+    void Answer(GamePlayManager m, SceneObject panel)
+    {
+        answered = true;
+        Offers++;
+        var passenger = panel.GetComponent<PassengerPickupStats>()?.passenger;
+        bool reject = Rejected == 0 || (!rejectedLast && Engine.Mathematics.Rng.Value < RejectShare);
+        rejectedLast = reject;
+        if (!reject)
+        {
+            Press(panel, "Body/Accept");
+            return;
+        }
+        Rejected++;
+        avoided = PickPointOf(m, passenger);
+        avoidedUntil = Engine.Timing.Time.GameTime + AvoidSeconds;
+        Log.Info($"autopilot: turning down the ride of {passenger?.GetComponent<PassengerController>()?.Name ?? "?"}");
+        Press(panel, "Body/Reject");
+    }
+
+    static SceneObject? PickPointOf(GamePlayManager m, SceneObject? passenger)
+    {
+        foreach (var r in m.AllPassengers)
+            if (r?.passengerRef != null && r.passengerRef.Object == passenger) return r.pickPoint;
+        return null;
+    }
+
+    static void Press(SceneObject panel, string path) => panel.Transform.Find(path)?.Object.GetComponent<Button>()?.Press();
+}
