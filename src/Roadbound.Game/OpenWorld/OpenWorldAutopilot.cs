@@ -35,6 +35,10 @@ public sealed class OpenWorldAutopilot : Component
     bool answered, rejectedLast;
     SceneObject? avoided;
     float avoidedUntil;
+    // The last fares carried: the next is looked for elsewhere first, so a run tours the city instead of shuttling
+    // between two neighbours who live at each other's destination.
+    readonly SceneObject?[] carried = new SceneObject?[3];
+    int carriedNext;
 
     public OpenWorldAutopilot() => driver = new AutopilotDriver(controls, new CityLayout());
 
@@ -108,7 +112,9 @@ public sealed class OpenWorldAutopilot : Component
     }
 
     /// <summary>The nearest armed pick-up point the map shows, leaving out a passenger just refused.</summary>
-    SceneObject? NearestFare(GamePlayManager m, Vector3 from)
+    SceneObject? NearestFare(GamePlayManager m, Vector3 from) => NearestFare(m, from, skipCarried: true) ?? NearestFare(m, from, skipCarried: false);
+
+    SceneObject? NearestFare(GamePlayManager m, Vector3 from, bool skipCarried)
     {
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
@@ -117,6 +123,7 @@ public sealed class OpenWorldAutopilot : Component
         {
             var p = r?.pickPoint;
             if (p == null || !p.ActiveInHierarchy || (avoiding && p == avoided)) continue;
+            if (skipCarried && Array.IndexOf(carried, p) >= 0) continue;
             if (p.GetComponent<Collider>() is { Enabled: false }) continue;
             float d = Vector3.Distance(from, p.Transform.Position);
             if (d < bestDistance)
@@ -183,6 +190,8 @@ public sealed class OpenWorldAutopilot : Component
         rejectedLast = reject;
         if (!reject)
         {
+            carried[carriedNext] = PickPointOf(m, passenger);
+            carriedNext = (carriedNext + 1) % carried.Length;
             Press(panel, "Body/Accept");
             return;
         }

@@ -16,6 +16,8 @@ public static class RideOfferPanel
 {
     static readonly Color Gold = Color.Hex("ffc928");
     static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
+    // Everything is placed from the middle of the card, y up.
+    static readonly Vector2 C = new(0.5f, 0.5f);
 
     public static (SceneObject Panel, PassengerPickupStats Stats, Button Accept, Button Reject) Build(TaxiHudParts hud)
     {
@@ -23,7 +25,7 @@ public static class RideOfferPanel
         var holder = UIBuild.Fill(root, "Passenger Detail");
         // Drawn over the driving controls and under the level's end and pause panels.
         holder.Transform.SetSiblingIndex(hud.LevelWin.Transform.GetSiblingIndex());
-        var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(600f, 430f),
+        var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(600f, 480f),
             new Color(0.09f, 0.11f, 0.16f, 0.96f));
         var fader = body.Object.AddComponent<FadeGroup>();
         body.Object.AddComponent<UIManager>(u =>
@@ -35,25 +37,25 @@ public static class RideOfferPanel
             u.RealTime = true;
         });
         var b = body.Transform;
-        var title = UIBuild.Text(b, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 50f), "RIDE REQUEST", 38f, TextAlign.MiddleCenter, Gold);
+        var title = UIBuild.Text(b, "Title", C, new Vector2(0f, 200f), new Vector2(560f, 50f), "RIDE REQUEST", 38f, TextAlign.MiddleCenter, Gold);
         title.Bold = true;
 
-        UIBuild.Image(b, "Avatar Disc", new Vector2(0f, 1f), new Vector2(115f, -150f), new Vector2(156f, 156f), Sprites.Circle, Gold);
-        var avatar = UIBuild.Image(b, "Avatar", new Vector2(0f, 1f), new Vector2(115f, -150f), new Vector2(146f, 146f), PassengerAvatars.Female[0], Color.White);
+        UIBuild.Image(b, "Avatar Disc", C, new Vector2(-170f, 92f), new Vector2(148f, 148f), Sprites.Circle, Gold);
+        var avatar = UIBuild.Image(b, "Avatar", C, new Vector2(-170f, 92f), new Vector2(138f, 138f), PassengerAvatars.Female[0], Color.White);
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
 
-        var name = UIBuild.Text(b, "Name", new Vector2(0f, 1f), new Vector2(375f, -105f), new Vector2(340f, 48f), "", 40f, TextAlign.MiddleLeft);
+        var name = UIBuild.Text(b, "Name", C, new Vector2(95f, 122f), new Vector2(330f, 50f), "", 40f, TextAlign.MiddleLeft);
         name.Bold = true;
         name.ShrinkToFit = true;
         name.Wrap = false;
-        var moodPill = UIBuild.Image(b, "Mood", new Vector2(0f, 1f), new Vector2(285f, -158f), new Vector2(160f, 38f), Sprites.Pill, new Color(1f, 1f, 1f, 0.14f));
+        var moodPill = UIBuild.Image(b, "Mood", C, new Vector2(10f, 66f), new Vector2(160f, 38f), Sprites.Pill, new Color(1f, 1f, 1f, 0.14f));
         moodPill.RaycastTarget = false;
         var mood = UIBuild.Caption(moodPill.Transform, "", 22f);
 
-        var time = Row(b, "Time", "TIME LIMIT", -245f);
-        var speed = Row(b, "Speed", "SPEED", -287f);
-        var fare = Row(b, "Fare", "FARE", -329f, Gold);
+        var time = Row(b, "Time", "TIME LIMIT", -22f);
+        var speed = Row(b, "Speed", "SPEED", -60f);
+        var fare = Row(b, "Fare", "FARE", -98f, Gold);
 
         var reject = KeyedButton(b, "Reject", new Vector2(-140f, 44f), "REJECT", OfferKeys.RejectKeyName, Color.Hex("c8424f"));
         var accept = KeyedButton(b, "Accept", new Vector2(140f, 44f), "ACCEPT", OfferKeys.AcceptKeyName, Color.Hex("2fa36b"));
@@ -83,8 +85,8 @@ public static class RideOfferPanel
 
     static Label Row(Transform body, string name, string caption, float y, Color? color = null)
     {
-        UIBuild.Text(body, name + " Caption", new Vector2(0.5f, 1f), new Vector2(-120f, y), new Vector2(230f, 40f), caption, 24f, TextAlign.MiddleLeft, Dim);
-        var value = UIBuild.Text(body, name + " Value", new Vector2(0.5f, 1f), new Vector2(110f, y), new Vector2(250f, 40f), "", 30f, TextAlign.MiddleRight, color);
+        UIBuild.Text(body, name + " Caption", C, new Vector2(-110f, y), new Vector2(240f, 40f), caption, 24f, TextAlign.MiddleLeft, Dim);
+        var value = UIBuild.Text(body, name + " Value", C, new Vector2(110f, y), new Vector2(240f, 40f), "", 30f, TextAlign.MiddleRight, color);
         value.Bold = true;
         return value;
     }
