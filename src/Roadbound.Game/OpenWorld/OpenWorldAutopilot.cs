@@ -43,6 +43,8 @@ public sealed class OpenWorldAutopilot : Component
     public OpenWorldAutopilot() => driver = new AutopilotDriver(controls, new CityLayout());
 
     public string Status { get; private set; } = "";
+    /// <summary>What it drives to: "fare" or "destination".</summary>
+    public string Goal { get; private set; } = "";
     public int Offers { get; private set; }
     public int Rejected { get; private set; }
     public int Delivered { get; private set; }
@@ -74,7 +76,8 @@ public sealed class OpenWorldAutopilot : Component
         if (Destination(m) is Vector3 drop)
         {
             driver.Drive(car, m.MapReference?.Path, drop);
-            Status = "to the destination: " + driver.Status;
+            Goal = "destination";
+            Status = driver.Status;
             return;
         }
         var fare = NearestFare(m, car.Transform.Position);
@@ -91,7 +94,8 @@ public sealed class OpenWorldAutopilot : Component
             if (Vector3.DistanceSquared(route.Target, goal) > 1f) route.Target = goal;
         }
         driver.Drive(car, route?.Path, goal);
-        Status = "to a fare: " + driver.Status;
+        Goal = "fare";
+        Status = driver.Status;
     }
 
     // Its own path-finder on the map's grid: between rides the map shows fares but no route.
