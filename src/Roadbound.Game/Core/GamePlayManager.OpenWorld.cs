@@ -171,16 +171,20 @@ public sealed partial class GamePlayManager
     IEnumerator EnableInteraction()
     {
         yield return new WaitSeconds(4f);
+        // Only the points of passengers about: one far off, with its passenger switched off, would hold the taxi
+        // for nobody. The others come back as the taxi nears them.
         foreach (var r in AllPassengers)
         {
-            if (r?.pickPoint == null) continue;
+            if (r?.pickPoint == null || !IsNear(r)) continue;
             r.pickPoint.SetActive(true);
             r.pickPoint.GetComponent<PassengerPickUpPoint>()?.EnablePoint();
         }
-        // Every point is back on, also those of passengers far off; the next recomputation puts those out again
-        // before the taxi can reach one and find nobody there.
         activationDue = true;
     }
+
+    bool IsNear(Passenger r) =>
+        r.passengerRef != null && !IsGone(playerVehicle)
+        && Vector3.Distance(playerVehicle!.Transform.Position, r.passengerRef.Transform.Position) <= activationDistance;
 
     /// <summary>The chosen passenger sat down: its destination and marker appear, and no other fare can be picked up.</summary>
     internal void ShowDestination()

@@ -99,14 +99,10 @@ public sealed class OpenWorldAutopilot : Component
     }
 
     // Its own path-finder on the map's grid: between rides the map shows fares but no route.
-    PathAgent? Finder(GamePlayManager m)
-    {
-        if (finder != null) return finder;
-        var grid = m.MapReference?.Grid;
-        if (grid == null) return null;
-        finder = Object.AddComponent<PathAgent>(a => a.Grid = grid);
-        return finder;
-    }
+    PathAgent? Finder(GamePlayManager m) => finder ?? (m.MapReference?.Grid is { } grid ? finder = NewFinder(grid) : null);
+
+    // Apart, so that the closure is made only here and not on every call of the frame's path.
+    PathAgent NewFinder(PathGrid grid) => Object.AddComponent<PathAgent>(a => a.Grid = grid);
 
     static Vector3? Destination(GamePlayManager m)
     {
