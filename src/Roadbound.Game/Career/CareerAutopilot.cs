@@ -20,35 +20,25 @@ public sealed class CareerAutopilot : Component
     /// <summary>Set by the command line (<c>--autopilot</c>); scenes add an autopilot when it is on.</summary>
     public static bool On;
 
-    readonly ScriptedInput controls = new();
-    readonly AutopilotDriver driver;
+    readonly AutopilotDriver driver = new(new CityLayout());
     SceneObject? shownPanel;
     float panelTime;
     const float ReadSeconds = 2f, CountUpSeconds = 6f;
 
     public string Status { get; private set; } = "";
 
-    public CareerAutopilot() => driver = new AutopilotDriver(controls, new CityLayout());
+    protected override void OnEnable() => driver.Engage();
 
-    protected override void OnEnable() => Input.AddOverlay(controls);
-
-    protected override void OnDisable()
-    {
-        Input.RemoveOverlay(controls);
-        controls.ReleaseAll();
-    }
+    protected override void OnDisable() => driver.Disengage();
 
     protected override void OnUpdate()
     {
-        controls.ReleaseAll();
+        bool driving = driver.TakeCar(out var car);
         var manager = GamePlayManager.Instance;
-        if (manager == null) return;
-        if (PlaysOnThroughPanels(manager)) return;
-        var car = VehicleKit.Player;
-        if (car == null || car.IsDestroyed) return;
-        if (car.IsKinematic || !car.EngineRunning)
+        if (manager == null || PlaysOnThroughPanels(manager)) return;
+        if (!driving)
         {
-            Status = "waiting";
+            Status = driver.Status;
             return;
         }
         var goal = GoalOf(manager);
@@ -57,7 +47,7 @@ public sealed class CareerAutopilot : Component
             Status = "no goal";
             return;
         }
-        Drive(car, manager, goal.Value);
+        Drive(car!, manager, goal.Value);
     }
 
     /// <summary>
@@ -67,16 +57,9 @@ public sealed class CareerAutopilot : Component
     /// </summary>
     bool PlaysOnThroughPanels(GamePlayManager m)
     {
-        var ad = AdNetwork.FullScreen;
-        if (ad != null)
+        if (AutopilotDriver.Covered(m, out var covered))
         {
-            Status = "advert";
-            if (ad.CanClose) ad.Close();
-            return true;
-        }
-        if (m.LoadingScreen != null && m.LoadingScreen.ActiveInHierarchy)
-        {
-            Status = "loading";
+            Status = covered;
             return true;
         }
         var panel = m.UnlockedTukTukPanel is { ActiveInHierarchy: true } ? m.UnlockedTukTukPanel
@@ -113,7 +96,7 @@ public sealed class CareerAutopilot : Component
         return true;
     }
 
-    static void Press(SceneObject panel, string path) => panel.Transform.Find(path)?.Object.GetComponent<Button>()?.Press();
+    static void Press(SceneObject panel, string path) => AutopilotDriver.Press(panel, path);
 
     static Vector3? GoalOf(GamePlayManager m)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.Core;
@@ -21,13 +20,7 @@ public static class CareerScene
         var (city, sun) = TaxiScene.City(layout);
 
         var plan = CareerLevelPlan.Build(layout);
-        var stops = new List<Vector3>();
-        foreach (var l in plan)
-        {
-            stops.Add(layout.KerbSpot(l.PickUp.BlockX, l.PickUp.BlockZ, l.PickUp.Side, l.PickUp.Along).Position);
-            stops.Add(layout.KerbSpot(l.Destination.BlockX, l.Destination.BlockZ, l.Destination.Side, l.Destination.Along).Position);
-        }
-        var route = TaxiScene.Route(CityRoutes.Build(layout, stops));
+        var route = TaxiScene.Route(CityRoutes.Build(layout, plan.SelectMany(l => new[] { l.PickUp, l.Destination })));
         var camera = TaxiScene.MainCamera();
         Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f));
         var hud = TaxiHud.Build();

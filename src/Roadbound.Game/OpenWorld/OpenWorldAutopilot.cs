@@ -27,8 +27,7 @@ public sealed class OpenWorldAutopilot : Component
     /// <summary>A refused passenger is not driven to again for this long.</summary>
     public float AvoidSeconds = 45f;
 
-    readonly ScriptedInput controls = new();
-    readonly AutopilotDriver driver;
+    readonly AutopilotDriver driver = new(new CityLayout());
     PathAgent? finder;
     SceneObject? shownPanel;
     float panelTime;
@@ -40,8 +39,6 @@ public sealed class OpenWorldAutopilot : Component
     readonly SceneObject?[] carried = new SceneObject?[3];
     int carriedNext;
 
-    public OpenWorldAutopilot() => driver = new AutopilotDriver(controls, new CityLayout());
-
     public string Status { get; private set; } = "";
     /// <summary>What it drives to: "fare" or "destination".</summary>
     public string Goal { get; private set; } = "";
@@ -52,35 +49,29 @@ public sealed class OpenWorldAutopilot : Component
     /// <summary>Starts the autopilot in the running open-world scene (the command line's, or an attract mode's).</summary>
     public static OpenWorldAutopilot Start() => new SceneObject("Autopilot").AddComponent<OpenWorldAutopilot>();
 
-    protected override void OnEnable() => Input.AddOverlay(controls);
+    protected override void OnEnable() => driver.Engage();
 
-    protected override void OnDisable()
-    {
-        Input.RemoveOverlay(controls);
-        controls.ReleaseAll();
-    }
+    protected override void OnDisable() => driver.Disengage();
 
     protected override void OnUpdate()
     {
-        controls.ReleaseAll();
+        bool driving = driver.TakeCar(out var car);
         var m = GamePlayManager.Instance;
-        if (m == null) return;
-        if (PlaysOnThroughPanels(m)) return;
-        var car = VehicleKit.Player;
-        if (car == null || car.IsDestroyed) return;
-        if (car.IsKinematic || !car.EngineRunning)
+        if (m == null || PlaysOnThroughPanels(m)) return;
+        if (!driving)
         {
-            Status = "waiting";
+            Status = driver.Status;
             return;
         }
+        var taxi = car!;
         if (Destination(m) is Vector3 drop)
         {
-            driver.Drive(car, m.MapReference?.Path, drop);
+            driver.Drive(taxi, m.MapReference?.Path, drop);
             Goal = "destination";
             Status = driver.Status;
             return;
         }
-        var fare = NearestFare(m, car.Transform.Position);
+        var fare = NearestFare(m, taxi.Transform.Position);
         if (fare == null)
         {
             Status = "no fare in sight";
@@ -90,10 +81,10 @@ public sealed class OpenWorldAutopilot : Component
         var route = Finder(m);
         if (route != null)
         {
-            route.Transform.Position = car.Transform.Position;
+            route.Transform.Position = taxi.Transform.Position;
             if (Vector3.DistanceSquared(route.Target, goal) > 1f) route.Target = goal;
         }
-        driver.Drive(car, route?.Path, goal);
+        driver.Drive(taxi, route?.Path, goal);
         Goal = "fare";
         Status = driver.Status;
     }
@@ -138,16 +129,9 @@ public sealed class OpenWorldAutopilot : Component
     /// <summary>Adverts, the loading screen, the offer and the end panels: true while one has the screen.</summary>
     bool PlaysOnThroughPanels(GamePlayManager m)
     {
-        var ad = AdNetwork.FullScreen;
-        if (ad != null)
+        if (AutopilotDriver.Covered(m, out var covered))
         {
-            Status = "advert";
-            if (ad.CanClose) ad.Close();
-            return true;
-        }
-        if (m.LoadingScreen is { ActiveInHierarchy: true })
-        {
-            Status = "loading";
+            Status = covered;
             return true;
         }
         var panel = m.PassengerDetailCanvas is { ActiveInHierarchy: true } ? m.PassengerDetailCanvas
@@ -209,5 +193,5 @@ public sealed class OpenWorldAutopilot : Component
         return null;
     }
 
-    static void Press(SceneObject panel, string path) => panel.Transform.Find(path)?.Object.GetComponent<Button>()?.Press();
+    static void Press(SceneObject panel, string path) => AutopilotDriver.Press(panel, path);
 }

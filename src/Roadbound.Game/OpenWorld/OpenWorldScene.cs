@@ -31,13 +31,7 @@ public static class OpenWorldScene
         var (city, sun) = TaxiScene.City(layout);
 
         var plan = OpenWorldPlan.Build(layout);
-        var stops = new List<Vector3>();
-        foreach (var f in plan)
-        {
-            stops.Add(layout.KerbSpot(f.PickUp.BlockX, f.PickUp.BlockZ, f.PickUp.Side, f.PickUp.Along).Position);
-            stops.Add(layout.KerbSpot(f.Destination.BlockX, f.Destination.BlockZ, f.Destination.Side, f.Destination.Along).Position);
-        }
-        var route = TaxiScene.Route(CityRoutes.Build(layout, stops));
+        var route = TaxiScene.Route(CityRoutes.Build(layout, plan.SelectMany(f => new[] { f.PickUp, f.Destination })));
         var camera = TaxiScene.MainCamera();
         var map = Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f), MapSize);
         var hud = TaxiHud.Build();

@@ -11,8 +11,10 @@ namespace Roadbound.Game.Taxi;
 /// map's path-finder, keeping to the right-hand lane, slowing for the corners and for the stop at the end, and
 /// backing off when the car is stuck against something.
 /// </summary>
-public sealed class AutopilotDriver(ScriptedInput controls, CityLayout layout)
+public sealed class AutopilotDriver(CityLayout layout)
 {
+    readonly ScriptedInput controls = new();
+
     public float CruiseKmh = 42f;
     public float CornerKmh = 17f;
     public float ApproachKmh = 14f;
@@ -22,6 +24,54 @@ public sealed class AutopilotDriver(ScriptedInput controls, CityLayout layout)
     float stuckTime, reverseTime;
 
     public string Status { get; private set; } = "";
+
+    /// <summary>Takes the wheel: its pad is heard from now on, over the player's own input.</summary>
+    public void Engage() => Input.AddOverlay(controls);
+
+    public void Disengage()
+    {
+        Input.RemoveOverlay(controls);
+        controls.ReleaseAll();
+    }
+
+    /// <summary>
+    /// Lets go of everything at the start of a frame and finds the player's car; false (and why, in
+    /// <see cref="Status"/>) while there is none or it is held at a stop.
+    /// </summary>
+    public bool TakeCar([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CarController? car)
+    {
+        controls.ReleaseAll();
+        car = VehicleKit.Player;
+        if (car == null || car.IsDestroyed)
+        {
+            Status = "no car";
+            return false;
+        }
+        if (car.IsKinematic || !car.EngineRunning)
+        {
+            Status = "waiting";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Closes a full-screen advert once it lets itself be closed; true while one or the loading screen covers the game.</summary>
+    public static bool Covered(Roadbound.Game.Core.GamePlayManager m, out string status)
+    {
+        var ad = Engine.Ads.AdNetwork.FullScreen;
+        if (ad != null)
+        {
+            status = "advert";
+            if (ad.CanClose) ad.Close();
+            return true;
+        }
+        status = "loading";
+        return m.LoadingScreen is { ActiveInHierarchy: true };
+    }
+
+    /// <summary>Presses a panel's button (by its path below the panel) as a player would.</summary>
+    public static void Press(Engine.Scenes.SceneObject panel, string path) =>
+        panel.Transform.Find(path)?.Object.GetComponent<Engine.UI.Button>()?.Press();
 
     /// <summary>One frame of driving towards <paramref name="goal"/> along <paramref name="path"/> (plane points, x and z).</summary>
     public void Drive(CarController car, IReadOnlyList<Vector2>? path, Vector3 goal)
