@@ -7,6 +7,7 @@ sealed class BenchOptions
     public int Frames = 3000;
     public int Warmup = 300;
     public int WindowFrames = 600;
+    public int PoolRounds = 400;
     public float Step = 1f / 60f;
     public string? Json;
     public bool Window = true;
@@ -39,7 +40,7 @@ sealed class BenchOptions
                 switch (args[i])
                 {
                     case "--all": o.AllScenes = true; break;
-                    case "--quick": o.Frames = 1200; o.Warmup = 120; o.WindowFrames = 300; break;
+                    case "--quick": o.Frames = 1200; o.Warmup = 120; o.WindowFrames = 300; o.PoolRounds = 200; break;
                     case "--frames": o.Frames = Positive(Next(), "--frames"); break;
                     case "--warmup": o.Warmup = Positive(Next(), "--warmup"); break;
                     case "--window-frames": o.WindowFrames = Positive(Next(), "--window-frames"); break;

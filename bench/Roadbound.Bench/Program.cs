@@ -13,6 +13,10 @@ namespace Roadbound.Bench;
 /// </summary>
 static class Program
 {
+    const int PoolCars = 256;
+
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     static int Main(string[] args)
     {
         var o = BenchOptions.Parse(args, out var error);
@@ -57,6 +61,9 @@ static class Program
         Console.Error.WriteLine($"bench: store, {o.Frames} frames");
         report.Store = StoreBench.Run(o);
 
+        Console.Error.WriteLine($"bench: pool of {PoolCars} cars, {o.PoolRounds} rounds");
+        report.Pool = PoolBench.Run(PoolCars, o.PoolRounds, warmupSeconds: 1.0);
+
         if (o.Window)
         {
             var resultFile = Path.GetTempFileName();
@@ -94,7 +101,7 @@ static class Program
         report.WindowMeasured = o.Window;
         Console.WriteLine(report.Table());
         if (o.Json != null)
-            File.WriteAllText(o.Json, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(o.Json, JsonSerializer.Serialize(report, Indented));
         return 0;
     }
 }

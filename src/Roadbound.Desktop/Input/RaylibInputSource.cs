@@ -9,7 +9,7 @@ namespace Roadbound.Desktop.Input;
 
 /// <summary>
 /// The window's keyboard, mouse and first gamepad as the engine's input. Tilt, which a desktop has no sensor
-/// for, comes from Q and E (eased in and out) or else the pointer's horizontal position over the window.
+/// for, comes from the pointer's horizontal position over the window (the tilt action adds its keys).
 /// Each poll also applies the cursor and full-screen requests of the game.
 /// </summary>
 sealed class RaylibInputSource : IInputSource
@@ -26,11 +26,10 @@ sealed class RaylibInputSource : IInputSource
         (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     };
 
-    float keyTilt;
     bool leftTriggerSeen, rightTriggerSeen;
     bool cursorHidden, cursorLocked;
 
-    /// <summary>The pointer's horizontal position stands in for tilt when Q and E are not held.</summary>
+    /// <summary>The pointer's horizontal position stands in for tilt.</summary>
     public bool MouseTilt { get; set; } = true;
 
     static (Key, KeyboardKey)[] BuildKeys()
@@ -88,13 +87,8 @@ sealed class RaylibInputSource : IInputSource
             frame.PadAxes[(int)PadAxis.RightTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), ref rightTriggerSeen);
         }
 
-        float dt = MathF.Min(Raylib.GetFrameTime(), 0.1f);
-        float target = (Raylib.IsKeyDown(KeyboardKey.E) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.Q) ? 1f : 0f);
-        keyTilt = MoveTowards(keyTilt, target, dt * 2.5f);
-        float tilt = keyTilt;
-        if (target == 0f && MathF.Abs(keyTilt) < 0.001f && MouseTilt && Raylib.IsCursorOnScreen() && !cursorLocked && frame.ScreenSize.X > 0)
-            tilt = Math.Clamp(frame.MousePosition.X / frame.ScreenSize.X * 2f - 1f, -1f, 1f);
-        frame.Tilt = tilt;
+        if (MouseTilt && Raylib.IsCursorOnScreen() && !cursorLocked && frame.ScreenSize.X > 0)
+            frame.Tilt = Math.Clamp(frame.MousePosition.X / frame.ScreenSize.X * 2f - 1f, -1f, 1f);
 
         if (swallowHeld)
         {
@@ -127,9 +121,6 @@ sealed class RaylibInputSource : IInputSource
         if (!seen && raw == 0f) return 0f;
         return Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
     }
-
-    static float MoveTowards(float v, float target, float step) =>
-        MathF.Abs(target - v) <= step ? target : v + MathF.Sign(target - v) * step;
 
     void ApplyWindowRequests()
     {

@@ -1,7 +1,7 @@
 using Raylib_cs;
+using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Audio;
 using Roadbound.Desktop.Input;
-using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Audio;
@@ -34,7 +34,6 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         var renderer = new SceneRenderer();
         renderer.Load();
         var ui = new UiRenderer();
-        ui.Init();
         var audio = RaylibAudioBackend.TryCreate();
         if (audio != null) AudioMixer.Backend = audio;
 
@@ -49,9 +48,9 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             bool saved = true;
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 AdOverlay.HandleInput();
                 host.Frame(Raylib.GetFrameTime());
+                if (Engine.Input.Input.Pressed(Engine.Input.WindowActions.FullScreen)) Raylib.ToggleBorderlessWindowed();
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 frame++;

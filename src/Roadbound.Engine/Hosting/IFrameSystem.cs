@@ -13,4 +13,6 @@ public interface IFrameSystem
     void LateFrame() { }
     /// <summary>The running scene was torn down; drop what belonged to it.</summary>
     void SceneUnloaded() { }
+    /// <summary>Builds now what would be built at the next step (a pool was just filled), so using it later builds nothing.</summary>
+    void Prepare() { }
 }

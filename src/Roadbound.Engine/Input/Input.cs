@@ -5,16 +5,25 @@ using Roadbound.Engine.Timing;
 namespace Roadbound.Engine.Input;
 
 /// <summary>
-/// Keys, mouse, gamepad and the named axes for the running frame. Axes "Horizontal" and "Vertical" come from
-/// arrows, WASD and the left stick; "Mouse X" and "Mouse Y" from pointer motion.
+/// Keys, mouse and gamepad for the running frame, and the actions bound to them (<see cref="Value"/>,
+/// <see cref="Held"/>, <see cref="Pressed"/>, <see cref="Released"/>). Code reads actions; the raw queries are
+/// for back ends, the UI's pointer and tests. The named axes are actions too: "Horizontal" steers,
+/// "Vertical" is throttle less brake, "Mouse X" and "Mouse Y" look round.
 /// </summary>
-public static class Input
+public static partial class Input
 {
+    /// <summary>How far a stick or trigger goes before its action counts as held.</summary>
+    public const float HeldAt = 0.5f;
+
     static InputFrame now = new();
     static InputFrame before = new();
     static readonly List<IInputSource> overlays = new();
-    static Vector2 mouseDelta;
+    static Vector2 mouseDelta, lastMouseDelta;
     static float smoothH, smoothV;
+    static float[] easedNow = Array.Empty<float>(), easedBefore = Array.Empty<float>();
+
+    /// <summary>The bindings in force, the player's own keys over the defaults.</summary>
+    public static ActionMap Map { get; private set; } = new();
 
     /// <summary>The devices (a window) or a script.</summary>
     public static IInputSource? Source { get; set; }
@@ -34,17 +43,18 @@ public static class Input
     public static float MouseWheel => now.MouseWheel;
     public static Vector2 ScreenSize => now.ScreenSize;
     public static bool PadConnected => now.PadConnected;
+    /// <summary>The device's own tilt this frame, -1 to 1, before the tilt keys: read <see cref="DrivingActions.Tilt"/> instead.</summary>
     public static float Tilt => now.Tilt;
 
     /// <summary>
     /// The accelerometer in units of gravity, as a phone held in landscape reads it: tilting right gives a
-    /// positive x. On the desktop the tilt stand-in (Q/E or the mouse) drives it.
+    /// positive x. On the desktop the tilt action's stand-ins (its keys, the pointer) drive it.
     /// </summary>
     public static Vector3 Acceleration
     {
         get
         {
-            float x = Math.Clamp(now.Tilt, -1f, 1f);
+            float x = Math.Clamp(Value(DrivingActions.Tilt), -1f, 1f);
             return new Vector3(x, -MathF.Sqrt(1f - x * x), 0f);
         }
     }
@@ -72,8 +82,12 @@ public static class Input
         before = new InputFrame();
         overlays.Clear();
         Source = null;
-        mouseDelta = Vector2.Zero;
+        mouseDelta = lastMouseDelta = Vector2.Zero;
         smoothH = smoothV = 0f;
+        easedNow = Array.Empty<float>();
+        easedBefore = Array.Empty<float>();
+        Map = new ActionMap();
+        capture = CaptureState.Idle;
     }
 
     /// <summary>Reads the source at the start of a frame.</summary>
@@ -92,10 +106,13 @@ public static class Input
             overlays[i].Poll(overlayScratch);
             Merge(overlayScratch, now);
         }
+        lastMouseDelta = mouseDelta;
         mouseDelta = Time.FrameCount <= 1 ? Vector2.Zero : now.MousePosition - before.MousePosition;
-        float dt = Time.UnscaledDeltaTime;
-        smoothH = MathX.MoveTowards(smoothH, RawHorizontal(), 3f * MathF.Max(dt, 1f / 60f));
-        smoothV = MathX.MoveTowards(smoothV, RawVertical(), 3f * MathF.Max(dt, 1f / 60f));
+        float dt = MathF.Max(Time.UnscaledDeltaTime, 1f / 60f);
+        EaseAxes(dt);
+        UpdateCapture();
+        smoothH = MathX.MoveTowards(smoothH, RawHorizontal(), 3f * dt);
+        smoothV = MathX.MoveTowards(smoothV, RawVertical(), 3f * dt);
     }
 
     static void Merge(InputFrame from, InputFrame into)
@@ -121,58 +138,6 @@ public static class Input
     public static bool GetPadButtonDown(PadButton b) => now.Pad[(int)b] && !before.Pad[(int)b];
     public static float GetPadAxis(PadAxis a) => now.PadAxes[(int)a];
 
-    static float Dead(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
-
-    static float RawHorizontal()
-    {
-        float v = 0f;
-        if (GetKey(Key.Left) || GetKey(Key.A)) v -= 1f;
-        if (GetKey(Key.Right) || GetKey(Key.D)) v += 1f;
-        if (GetPadButton(PadButton.DpadLeft)) v -= 1f;
-        if (GetPadButton(PadButton.DpadRight)) v += 1f;
-        v += Dead(now.PadAxes[(int)PadAxis.LeftX]);
-        return MathX.Clamp(v, -1f, 1f);
-    }
-
-    static float RawVertical()
-    {
-        float v = 0f;
-        if (GetKey(Key.Down) || GetKey(Key.S)) v -= 1f;
-        if (GetKey(Key.Up) || GetKey(Key.W)) v += 1f;
-        if (GetPadButton(PadButton.DpadDown)) v -= 1f;
-        if (GetPadButton(PadButton.DpadUp)) v += 1f;
-        // Stick up is negative on most pads; triggers drive forward and back.
-        v -= Dead(now.PadAxes[(int)PadAxis.LeftY]);
-        v += now.PadAxes[(int)PadAxis.RightTrigger] - now.PadAxes[(int)PadAxis.LeftTrigger];
-        return MathX.Clamp(v, -1f, 1f);
-    }
-
-    /// <summary>
-    /// Named buttons: "Brake" (Space, pad west), "Boost" (Shift, pad right bumper), "Camera" (C, pad north),
-    /// "Pause" (Esc, pad start), "Submit" (Enter, pad south), "Cancel" (Esc, pad east), "Horn" (H, pad left bumper).
-    /// </summary>
-    public static bool GetButton(string name) => Button(name, held: true);
-
-    /// <summary>A named button went down this frame.</summary>
-    public static bool GetButtonDown(string name) => Button(name, held: false);
-
-    static bool Button(string name, bool held)
-    {
-        bool K(Key k) => held ? GetKey(k) : GetKeyDown(k);
-        bool P(PadButton b) => held ? GetPadButton(b) : GetPadButtonDown(b);
-        return name switch
-        {
-            "Brake" => K(Key.Space) || P(PadButton.West),
-            "Boost" => K(Key.LeftShift) || K(Key.RightShift) || P(PadButton.RightBumper),
-            "Camera" => K(Key.C) || P(PadButton.North),
-            "Pause" => K(Key.Escape) || P(PadButton.Start),
-            "Submit" => K(Key.Enter) || P(PadButton.South),
-            "Cancel" => K(Key.Escape) || P(PadButton.East),
-            "Horn" => K(Key.H) || P(PadButton.LeftBumper),
-            _ => false,
-        };
-    }
-
     /// <summary>A named axis in [-1, 1], eased toward the held direction.</summary>
     public static float GetAxis(string name) => name switch
     {
@@ -186,8 +151,12 @@ public static class Input
     {
         "Horizontal" => RawHorizontal(),
         "Vertical" => RawVertical(),
-        "Mouse X" => mouseDelta.X * 0.1f + Dead(now.PadAxes[(int)PadAxis.RightX]),
-        "Mouse Y" => -mouseDelta.Y * 0.1f - Dead(now.PadAxes[(int)PadAxis.RightY]),
+        "Mouse X" => Value(CharacterActions.LookX),
+        "Mouse Y" => Value(CharacterActions.LookY),
         _ => 0f,
     };
+
+    static float RawHorizontal() => Value(DrivingActions.Steer);
+
+    static float RawVertical() => MathX.Clamp(Value(DrivingActions.Throttle) - Value(DrivingActions.Brake), -1f, 1f);
 }

@@ -8,7 +8,8 @@ namespace Roadbound.Engine.Physics;
 /// <summary>
 /// Makes an object move under physics: mass, velocity, gravity and forces. The solid colliders on the object
 /// and below it form its shape. A kinematic body is moved by its transform (or its velocity) and pushes
-/// dynamic bodies without being pushed back.
+/// dynamic bodies without being pushed back. Switching it off (the component or its object) takes it and its
+/// colliders out of the simulation without rebuilding them; switched on, it is back where its transform is, at rest.
 /// </summary>
 public sealed class Body : Component
 {
@@ -34,6 +35,10 @@ public sealed class Body : Component
     internal bool HasPrev;
     internal bool Smoothed;
     internal int Depth;
+    /// <summary>Switched off: its Jitter body sleeps without shapes until it comes back.</summary>
+    internal bool Off;
+    /// <summary>The colliders whose solid shapes (or riding triggers) move with this body.</summary>
+    internal readonly List<Collider> Parts = new();
 
     /// <summary>Kilograms.</summary>
     public float Mass
@@ -61,7 +66,8 @@ public sealed class Body : Component
             // The simulated body sits at the centre of mass: move it along so the object itself stays put.
             var keep = Position;
             centerOfMass = value;
-            if (J != null) J.Position = PhysicsSystem.J(keep + Vector3.Transform(value, Rotation));
+            // Switched off it takes its pose from the transform when it comes back.
+            if (J != null && !Off) J.Position = PhysicsSystem.J(keep + Vector3.Transform(value, Rotation));
             System?.BodyShapeChanged(this);
         }
     }
@@ -88,7 +94,9 @@ public sealed class Body : Component
             J.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             J.Velocity = default;
             J.AngularVelocity = default;
-            if (!value) J.SetActivationState(true);
+            // Jitter wakes a body whose motion type changes; one that is switched off goes back to sleep.
+            if (Off) System?.Rest(this);
+            else if (!value) J.SetActivationState(true);
         }
     }
 
@@ -99,7 +107,7 @@ public sealed class Body : Component
         set
         {
             if (isKinematic) KinematicVelocity = value;
-            if (J == null) return;
+            if (J == null || Off) return;
             J.Velocity = PhysicsSystem.J(value);
             if (value != Vector3.Zero) J.SetActivationState(true);
         }
@@ -112,19 +120,23 @@ public sealed class Body : Component
         set
         {
             if (isKinematic) KinematicAngularVelocity = value;
-            if (J == null) return;
+            if (J == null || Off) return;
             J.AngularVelocity = PhysicsSystem.J(value);
             if (value != Vector3.Zero) J.SetActivationState(true);
         }
     }
 
     /// <summary>The simulated pose of the object (not smoothed).</summary>
-    public Vector3 Position => J == null ? Transform.Position : PhysicsSystem.V(J.Position) - Vector3.Transform(centerOfMass, Rotation);
-    public Quaternion Rotation => J == null ? Transform.Rotation : PhysicsSystem.Q(J.Orientation);
-    public Vector3 WorldCenterOfMass => J == null ? Transform.TransformPoint(centerOfMass) : PhysicsSystem.V(J.Position);
+    public Vector3 Position => J == null || Off ? Transform.Position : PhysicsSystem.V(J.Position) - Vector3.Transform(centerOfMass, Rotation);
+    public Quaternion Rotation => J == null || Off ? Transform.Rotation : PhysicsSystem.Q(J.Orientation);
+    public Vector3 WorldCenterOfMass => J == null || Off ? Transform.TransformPoint(centerOfMass) : PhysicsSystem.V(J.Position);
     public bool IsSleeping => J != null && !J.IsActive;
 
-    public void WakeUp() => J?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (!Off) J?.SetActivationState(true);
+    }
+
     public void Sleep() => J?.SetActivationState(false);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -160,7 +172,7 @@ public sealed class Body : Component
             case ForceMode.Force: Torque += torque; break;
             case ForceMode.Acceleration: Torque += torque * mass; break;
             default:
-                var dw = System!.InverseInertiaWorld(this, torque);
+                var dw = PhysicsSystem.InverseInertiaWorld(this, torque);
                 if (mode == ForceMode.VelocityChange) dw = torque;
                 AngularVelocity += dw;
                 break;
@@ -194,5 +206,6 @@ public sealed class Body : Component
     }
 
     protected internal override void OnEnable() => PhysicsSystem.Of(Object.World).Add(this);
-    protected internal override void OnDisable() => System?.Remove(this);
+    protected internal override void OnDisable() => System?.SwitchOff(this);
+    protected internal override void OnDestroy() => System?.Remove(this);
 }

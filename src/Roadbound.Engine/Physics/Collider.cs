@@ -9,6 +9,8 @@ namespace Roadbound.Engine.Physics;
 /// <summary>
 /// A shape on a scene object. Solid colliders under a <see cref="Body"/> move with it; colliders without one are
 /// static scenery that follows its transform. Triggers never push anything, they only report overlaps.
+/// Switching one off (the component or its object) takes its shapes out of the simulation and keeps them;
+/// switching it on puts them back where the transform is now.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -32,6 +34,12 @@ public abstract class Collider : Component
     internal bool BuiltAsTrigger;
     /// <summary>A trigger carried by a body: its own Jitter body is kinematic and moves along with it.</summary>
     internal bool Riding;
+    /// <summary>Switched off itself: still registered, its shapes kept for when it comes back.</summary>
+    internal bool Off;
+    /// <summary>Its shapes are in the Jitter world now (not so while it or its body is off).</summary>
+    internal bool InWorld;
+    /// <summary>Bumped when its contacts end without a word (switched off, removed, turned into a trigger or back).</summary>
+    internal int Epoch;
 
     public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; MarkDirty(); } } }
     /// <summary>Offset of the shape from the object's origin, in the object's own (scaled) space.</summary>
@@ -47,7 +55,9 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnEnable() => PhysicsSystem.Of(Object.World).Add(this);
-    protected internal override void OnDisable() => System?.Remove(this);
+    // Switching off keeps the shapes, so a pooled object comes back without building anything.
+    protected internal override void OnDisable() => System?.SwitchOff(this);
+    protected internal override void OnDestroy() => System?.Remove(this);
 
     /// <summary>World-space box around the collider.</summary>
     public (Vector3 Min, Vector3 Max) Bounds

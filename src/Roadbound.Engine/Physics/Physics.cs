@@ -13,7 +13,8 @@ namespace Roadbound.Engine.Physics;
 /// <item>Bodies and kinematic bodies moved by their transform or their velocity both count, so holding a car
 /// kinematically or sliding traffic by position still sets off triggers and collisions.</item>
 /// <item>Deactivating an object or disabling a collider ends its contacts silently (no exit); switching it
-/// back on inside a trigger enters again.</item>
+/// back on inside a trigger enters again. Disabling a body takes its colliders out with it. Nothing is rebuilt
+/// either way: an object switched on comes back where its transform is, at rest.</item>
 /// <item>Handlers are the components of the collider's object and, when the body sits on an ancestor, of the
 /// body's object.</item>
 /// </list>

@@ -66,6 +66,10 @@ public sealed partial class PhysicsSystem
         public RigidBodyShape? ShapeA, ShapeB;
         public JVector PosA, PosB;
         public JQuaternion OriA, OriB;
+        public int EpochA, EpochB;
+
+        /// <summary>Neither side's contacts were ended since the pair began.</summary>
+        public readonly bool Current => A.Epoch == EpochA && B.Epoch == EpochB;
 
         public readonly bool SameAsLast(RigidBodyShape sa, RigidBodyShape sb, in JVector pa, in JVector pb, in JQuaternion qa, in JQuaternion qb) =>
             ShapeA == sa && ShapeB == sb && PosA.Equals(pa) && PosB.Equals(pb) && OriA.Equals(qa) && OriB.Equals(qb);
@@ -83,7 +87,7 @@ public sealed partial class PhysicsSystem
     static long Key(Collider a, Collider b) =>
         a.PhysicsId < b.PhysicsId ? ((long)a.PhysicsId << 32) | (uint)b.PhysicsId : ((long)b.PhysicsId << 32) | (uint)a.PhysicsId;
 
-    Vector3 MotionOf(Collider c) => c.Attached != null ? c.Attached.PreStepVelocity : c.MotionVelocity;
+    static Vector3 MotionOf(Collider c) => c.Attached != null ? c.Attached.PreStepVelocity : c.MotionVelocity;
 
     void Detect()
     {
@@ -92,6 +96,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < attached.Count; i++)
         {
             var a = attached[i];
+            if (!a.InWorld) continue;
             for (int s = 0; s < a.Shapes.Count; s++)
             {
                 var shapeA = a.Shapes[s];
@@ -119,8 +124,8 @@ public sealed partial class PhysicsSystem
             if (kv.Value.Stamp != stepStamp) staleKeys.Add(kv.Key);
         for (int i = 0; i < staleKeys.Count; i++)
         {
-            var p = pairs[staleKeys[i]];
-            pairs.Remove(staleKeys[i]);
+            pairs.Remove(staleKeys[i], out var p);
+            if (!p.Current) continue; // one side was switched off: that ends a contact without a word
             if (p.Trigger)
             {
                 Queue(Kind.TriggerExit, p.A, p.B, default, default);
@@ -138,6 +143,8 @@ public sealed partial class PhysicsSystem
     {
         long key = Key(a, b);
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool existed);
+        // A pair from before one side was switched off (or turned into a trigger) begins afresh.
+        if (existed && !pair.Current) existed = false;
         if (existed && pair.Stamp == stepStamp) return; // already touching through another shape
         bool trigger = a.IsTrigger || b.IsTrigger;
         var ja = sa.RigidBody;
@@ -190,6 +197,8 @@ public sealed partial class PhysicsSystem
         pair.A = a;
         pair.B = b;
         pair.Trigger = trigger;
+        pair.EpochA = a.Epoch;
+        pair.EpochB = b.Epoch;
         if (trigger)
         {
             Queue(Kind.TriggerEnter, a, b, default, default);
@@ -211,6 +220,9 @@ public sealed partial class PhysicsSystem
         return l > 1e-6f ? v / l : Vector3.UnitY;
     }
 
+    /// <summary>Registered here and in the simulation: neither switched off nor riding a body that is.</summary>
+    bool Live(Collider c) => c.System == this && c.InWorld;
+
     void Queue(Kind kind, Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 rel = default) =>
         events.Add(new Event { Kind = kind, Self = self, Other = other, Point = point, Normal = normal, RelativeVelocity = rel });
 
@@ -219,9 +231,9 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Self.System != this) continue; // switched off by an earlier handler
+            if (!Live(e.Self)) continue; // switched off by an earlier handler
             bool exit = e.Kind is Kind.TriggerExit or Kind.CollisionExit;
-            if (!exit && e.Other.System != this) continue;
+            if (!exit && !Live(e.Other)) continue;
             Deliver(e, e.Self.Object);
             var body = e.Self.Attached;
             if (body != null && body.Object != e.Self.Object && !body.IsDestroyed) Deliver(e, body.Object);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Roadbound.Engine.Physics;
 
@@ -10,8 +11,15 @@ public sealed partial class PhysicsSystem
 
     internal void Add(Collider c)
     {
-        if (c.System == this) return;
+        if (c.System == this)
+        {
+            if (!c.Off) return;
+            c.Off = false;
+            PutIn(c);
+            return;
+        }
         c.System = this;
+        c.Off = false;
         c.PhysicsId = ++nextId;
         c.Dirty = true;
         c.SyncedVersion = -1;
@@ -19,19 +27,34 @@ public sealed partial class PhysicsSystem
         dirty = true;
     }
 
+    /// <summary>Takes a collider out of the simulation and keeps its shapes for when it is switched on again.</summary>
+    internal void SwitchOff(Collider c)
+    {
+        if (c.System != this || c.Off) return;
+        c.Off = true;
+        TakeOut(c);
+    }
+
+    /// <summary>Forgets a collider for good (it was destroyed).</summary>
     internal void Remove(Collider c)
     {
         if (c.System != this) return;
         Detach(c);
         c.System = null;
+        c.Off = false;
         colliders.Remove(c);
-        DropPairsOf(c);
+        EndContactsOf(c);
     }
 
     internal void Add(Body b)
     {
-        if (b.System == this) return;
+        if (b.System == this)
+        {
+            if (b.Off) SwitchOn(b);
+            return;
+        }
         b.System = this;
+        b.Off = false;
         var t = b.Transform;
         b.J = jitter.CreateRigidBody();
         b.ConfigureJitter();
@@ -47,26 +70,111 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < colliders.Count; i++) colliders[i].Dirty |= colliders[i].Transform.IsChildOf(t);
     }
 
+    /// <summary>Takes a body and its colliders out of the simulation; its Jitter body sleeps without shapes.</summary>
+    internal void SwitchOff(Body b)
+    {
+        if (b.System != this || b.Off) return;
+        b.Off = true;
+        for (int i = 0; i < b.Parts.Count; i++) TakeOut(b.Parts[i]);
+        b.Force = b.Torque = Vector3.Zero;
+        Rest(b);
+    }
+
+    /// <summary>Puts a body back where its transform is, at rest, with those of its colliders that are on.</summary>
+    void SwitchOn(Body b)
+    {
+        b.Off = false;
+        var t = b.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var jb = b.J!;
+        // Posed while it has no shapes, so the broad phase has nothing to move; the turn's setter also works out
+        // its inertia in the world and wakes it. It went to sleep at rest, and nothing moved it since.
+        jb.Data.Position = J(pos + Vector3.Transform(b.CenterOfMass, rot));
+        jb.Orientation = J(rot);
+        b.KinematicVelocity = b.KinematicAngularVelocity = Vector3.Zero;
+        b.Force = b.Torque = Vector3.Zero;
+        b.PreStepVelocity = Vector3.Zero;
+        b.PrevPosition = b.CurrPosition = pos;
+        b.PrevRotation = b.CurrRotation = rot;
+        b.HasPrev = false;
+        b.WrittenVersion = t.Version;
+        for (int i = 0; i < b.Parts.Count; i++) PutIn(b.Parts[i]);
+    }
+
+    /// <summary>Stops a switched-off body and puts it to sleep at once (velocities cleared), so the step leaves it be.</summary>
+    internal void Rest(Body b) => jitter.ForceSleepIsland(b.J!.Island);
+
+    /// <summary>Takes a collider's shapes out of the Jitter world, keeping them; its contacts end without a word.</summary>
+    static void TakeOut(Collider c)
+    {
+        if (!c.InWorld) return;
+        c.InWorld = false;
+        if (c.Standalone is { } own)
+        {
+            for (int i = 0; i < c.Shapes.Count; i++) own.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            if (c.Riding)
+            {
+                own.Velocity = JVector.Zero;
+                own.AngularVelocity = JVector.Zero;
+            }
+        }
+        else if (c.Attached?.J is { } jb)
+            for (int i = 0; i < c.Shapes.Count; i++) jb.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        EndContactsOf(c);
+    }
+
+    /// <summary>Puts a switched-off collider's shapes back where its transform (or its body) is now.</summary>
+    void PutIn(Collider c)
+    {
+        if (c.InWorld || c.Off || c.Attached is { Off: true }) return;
+        // Never built, or changed while it was off: the next resolve builds it afresh.
+        if (c.Dirty)
+        {
+            dirty = true;
+            return;
+        }
+        c.InWorld = true;
+        if (c.Standalone is { } own)
+        {
+            var t = c.Transform;
+            var p = t.Position;
+            // It has no shapes: the pose goes in quietly and the shapes enter the broad phase where they belong.
+            own.Data.Position = J(p);
+            own.Data.Orientation = J(t.Rotation);
+            for (int i = 0; i < c.Shapes.Count; i++) own.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            c.SyncedVersion = t.Version;
+            c.LastPosition = p;
+            c.MotionVelocity = Vector3.Zero;
+        }
+        else
+        {
+            var jb = c.Attached!.J!;
+            for (int i = 0; i < c.Shapes.Count; i++) jb.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    /// <summary>Forgets a body for good (it was destroyed): its colliders become scenery or join a body above.</summary>
     internal void Remove(Body b)
     {
         if (b.System != this) return;
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].Attached == b)
-            {
-                Detach(colliders[i]);
-                colliders[i].Dirty = true;
-            }
+        for (int i = b.Parts.Count - 1; i >= 0; i--)
+        {
+            var c = b.Parts[i];
+            Detach(c);
+            c.Dirty = true;
+        }
         if (b.J != null) jitter.Remove(b.J);
         b.J = null;
         b.System = null;
+        b.Off = false;
         bodies.Remove(b);
         dirty = true;
     }
 
     internal void BodyShapeChanged(Body b)
     {
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].Attached == b) colliders[i].Dirty = true;
+        for (int i = 0; i < b.Parts.Count; i++) b.Parts[i].Dirty = true;
         dirty = true;
     }
 
@@ -82,21 +190,25 @@ public sealed partial class PhysicsSystem
         }
         else if (c.Attached?.J is { } jb)
         {
-            for (int i = 0; i < c.Shapes.Count; i++) jb.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            if (c.InWorld)
+                for (int i = 0; i < c.Shapes.Count; i++) jb.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
             c.Attached.MassDirty = true;
         }
+        c.InWorld = false;
         c.Shapes.Clear();
-        if (c.Attached != null) attached.Remove(c);
+        if (c.Attached != null)
+        {
+            attached.Remove(c);
+            c.Attached.Parts.Remove(c);
+        }
         c.Attached = null;
     }
 
-    void DropPairsOf(Collider c)
-    {
-        staleKeys.Clear();
-        foreach (var kv in pairs)
-            if (kv.Value.A == c || kv.Value.B == c) staleKeys.Add(kv.Key);
-        for (int i = 0; i < staleKeys.Count; i++) pairs.Remove(staleKeys[i]);
-    }
+    /// <summary>
+    /// Ends a collider's contacts silently: its pairs no longer count and go at the next step, without a search of
+    /// the pair table now (a pool returning a whole traffic jam would search it once per car).
+    /// </summary>
+    static void EndContactsOf(Collider c) => c.Epoch++;
 
     static Body? FindBody(Collider c)
     {
@@ -122,9 +234,17 @@ public sealed partial class PhysicsSystem
             Detach(c);
             c.Dirty = false;
             c.Attached = want;
-            if (want != null) InsertAttached(c);
+            if (want != null)
+            {
+                InsertAttached(c);
+                want.Parts.Add(c);
+            }
+            c.InWorld = true;
+            // Built while it (or its body) is off: it goes in like any other, so Jitter's tables are sized for it,
+            // and out again once the masses are set.
+            if (c.Off || want is { Off: true }) builtOff.Add(c);
             // A collider that turned into a trigger (or back) starts its contacts afresh.
-            if (c.BuiltAsTrigger != c.IsTrigger) DropPairsOf(c);
+            if (c.BuiltAsTrigger != c.IsTrigger) EndContactsOf(c);
             c.BuiltAsTrigger = c.IsTrigger;
             var t = c.Transform;
             if (want == null || c.IsTrigger || c.AlwaysStandalone)
@@ -166,7 +286,22 @@ public sealed partial class PhysicsSystem
             b.MassDirty = false;
             b.J!.SetMassInertia(b.Mass);
         }
+        if (builtOff.Count == 0) return;
+        for (int i = 0; i < builtOff.Count; i++)
+        {
+            TakeOut(builtOff[i]);
+            if (builtOff[i].Standalone != null) standaloneBuiltOff++;
+        }
+        // Those may all come on and move in one step (a pool of cars with sensors taken at once): room for them now.
+        movedStandalone.EnsureCapacity(standaloneBuiltOff);
+        movingStandalone.EnsureCapacity(standaloneBuiltOff);
+        stillMoving.EnsureCapacity(standaloneBuiltOff);
+        for (int i = 0; i < builtOff.Count; i++)
+            if (builtOff[i].Attached is { Off: true } b) Rest(b);
+        builtOff.Clear();
     }
+
+    readonly List<Collider> builtOff = new();
 
     void InsertAttached(Collider c)
     {
@@ -174,6 +309,9 @@ public sealed partial class PhysicsSystem
         while (i > 0 && attached[i - 1].PhysicsId > c.PhysicsId) i--;
         attached.Insert(i, c);
     }
+
+    /// <summary>Standalone colliders built switched off (pooled copies): the lists of moving ones have room for them all.</summary>
+    int standaloneBuiltOff;
 
     /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
     readonly List<Collider> movedStandalone = new();
@@ -206,7 +344,7 @@ public sealed partial class PhysicsSystem
         {
             var c = movedStandalone[i];
             c.QueuedMove = false;
-            if (c.Standalone == null || c.System != this) continue;
+            if (c.Standalone == null || c.System != this || !c.InWorld) continue;
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
             c.SyncedVersion = t.Version;

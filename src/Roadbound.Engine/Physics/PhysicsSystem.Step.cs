@@ -55,6 +55,7 @@ public sealed partial class PhysicsSystem
         {
             // The motion it is carried with; where it ends up is still set exactly after the step.
             var c = riding[i];
+            if (!c.InWorld) continue;
             var carrier = c.Attached!.J!;
             var jb = c.Standalone!;
             if (!carrier.IsActive) continue;
@@ -64,6 +65,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
+            if (b.Off) continue;
             var jb = b.J!;
             var t = b.Transform;
             b.PreStepVelocity = V(jb.Velocity);
@@ -126,6 +128,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
+            if (b.Off) continue;
             var jb = b.J!;
             var t = b.Transform;
             if (b.IsKinematic && t.Version != b.WrittenVersion)
@@ -158,11 +161,13 @@ public sealed partial class PhysicsSystem
             if (t.Position != pos || t.Rotation != rot) t.SetPositionAndRotation(pos, rot);
         }
         // Only now: writing a parent body moves its children's transforms, which is not a move by game code.
-        for (int i = 0; i < bodies.Count; i++) bodies[i].WrittenVersion = bodies[i].Transform.Version;
+        for (int i = 0; i < bodies.Count; i++)
+            if (!bodies[i].Off) bodies[i].WrittenVersion = bodies[i].Transform.Version;
         for (int i = 0; i < riding.Count; i++)
         {
             // Jitter carried it along; one whose transform did not move goes back to where it is.
             var c = riding[i];
+            if (!c.InWorld) continue;
             var jb = c.Standalone!;
             if (jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero) continue;
             jb.Velocity = JVector.Zero;
@@ -172,6 +177,8 @@ public sealed partial class PhysicsSystem
             QueueMove(c);
         }
     }
+
+    void IFrameSystem.Prepare() => PrepareQuery();
 
     void IFrameSystem.AfterUpdate()
     {
@@ -183,7 +190,7 @@ public sealed partial class PhysicsSystem
         {
             var b = bodies[i];
             // Moved by game code this frame: the next step takes that pose, so leave it.
-            b.Smoothed = !b.IsKinematic && b.HasPrev && b.Transform.Version == b.WrittenVersion;
+            b.Smoothed = !b.Off && !b.IsKinematic && b.HasPrev && b.Transform.Version == b.WrittenVersion;
             any |= b.Smoothed && b.Interpolate;
         }
         if (!any) return;
@@ -207,7 +214,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    internal Vector3 InverseInertiaWorld(Body b, Vector3 v)
+    internal static Vector3 InverseInertiaWorld(Body b, Vector3 v)
     {
         var jb = b.J!;
         var rot = Q(jb.Orientation);

@@ -17,7 +17,7 @@ public sealed class Light : Component
     public static IReadOnlyList<Light> All => all;
 
     protected internal override void OnEnable() => all.Add(this);
-    protected internal override void OnDisable() => all.Remove(this);
+    protected internal override void OnDisable() => RegistryList.Remove(all, this);
 
     /// <summary>The brightest enabled directional light.</summary>
     public static Light? Sun

@@ -21,7 +21,7 @@ public sealed class MeshRenderer : Component
     public static IReadOnlyList<MeshRenderer> All => all;
 
     protected internal override void OnEnable() => all.Add(this);
-    protected internal override void OnDisable() => all.Remove(this);
+    protected internal override void OnDisable() => RegistryList.Remove(all, this);
 
     internal static void ResetAll() => all.Clear();
 

@@ -64,6 +64,10 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The pool this object is a copy of: told when it is switched off, so its search starts there.</summary>
+    internal TemplatePool? Pool;
+    internal int PoolIndex;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -71,6 +75,7 @@ public sealed class SceneObject
         if (activeSelf == value || IsDestroyed) return;
         bool was = activeInHierarchy;
         activeSelf = value;
+        if (!value) Pool?.Freed(PoolIndex);
         if (value) Transform.CatchUp();
         HierarchyActivationChanged(was);
     }
@@ -101,7 +106,7 @@ public sealed class SceneObject
             // An OnEnable or OnDisable that flipped the object again has already brought everything up to date.
             if (activeInHierarchy != active) return;
             if (active) World.ComponentBecameActive(components[i]);
-            else World.ComponentBecameInactive(components[i]);
+            else Scenes.World.ComponentBecameInactive(components[i]);
         }
         var kids = Transform.Children;
         for (int i = 0; i < kids.Count; i++)

@@ -14,10 +14,16 @@ public sealed class Template(string name, Func<SceneObject> build)
 
     public SceneObject Instantiate(Transform? parent) => Instantiate(null, null, parent);
 
-    public SceneObject Instantiate(Vector3? position, Quaternion? rotation, Transform? parent = null)
+    public SceneObject Instantiate(Vector3? position, Quaternion? rotation, Transform? parent = null) =>
+        Instantiate(position, rotation, parent, false);
+
+    /// <summary>A copy whose components are created and enabled before this returns, also while a scene is being built.</summary>
+    internal SceneObject InstantiateNow(Transform? parent) => Instantiate(null, null, parent, true);
+
+    SceneObject Instantiate(Vector3? position, Quaternion? rotation, Transform? parent, bool now)
     {
         var world = World.Current ?? throw new InvalidOperationException("No world is running.");
-        using (world.Construct())
+        using (world.Construct(now))
         {
             var root = build();
             if (parent != null) root.Transform.SetParent(parent, false);

@@ -92,31 +92,45 @@ public sealed class World
         return null;
     }
 
+    /// <summary>Lets every system build what it would otherwise build lazily (shapes of new colliders, say).</summary>
+    public void PrepareSystems()
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].Prepare();
+    }
+
     // ---- construction: lifecycle calls wait until a whole hierarchy is built ----
 
     /// <summary>Defers creation calls of components added inside the scope until it ends, so builders can fill settings first.</summary>
-    public ConstructionScope Construct()
+    public ConstructionScope Construct() => Construct(false);
+
+    /// <summary>
+    /// A scope that creates what it queued when it ends even inside another one: for copies that are switched off
+    /// at once (a pool being filled while a scene is built), which must be created and enabled before that.
+    /// </summary>
+    internal ConstructionScope Construct(bool createAtEnd)
     {
         constructionDepth++;
-        return new ConstructionScope(this, constructionQueue.Count);
+        return new ConstructionScope(this, constructionQueue.Count, createAtEnd);
     }
 
     public readonly struct ConstructionScope : IDisposable
     {
         readonly World world;
         readonly int start;
-        internal ConstructionScope(World w, int start)
+        readonly bool createAtEnd;
+        internal ConstructionScope(World w, int start, bool createAtEnd)
         {
             world = w;
             this.start = start;
+            this.createAtEnd = createAtEnd;
         }
-        public void Dispose() => world.EndConstruction(start);
+        public void Dispose() => world.EndConstruction(start, createAtEnd);
     }
 
-    void EndConstruction(int start)
+    void EndConstruction(int start, bool createAtEnd)
     {
         // Scopes inside a scope (a template built by a builder) wait for the outermost one.
-        if (--constructionDepth > 0) return;
+        if (--constructionDepth > 0 && !createAtEnd) return;
         // A scope can also open while the outermost one's components are being created (a template instantiated
         // in OnCreate): it creates only what it queued, at its end, and leaves the rest to the running pass.
         for (int i = start; i < constructionQueue.Count; i++)
@@ -167,7 +181,7 @@ public sealed class World
         }
     }
 
-    internal void ComponentBecameInactive(Component c)
+    internal static void ComponentBecameInactive(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;

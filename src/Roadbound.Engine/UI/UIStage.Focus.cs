@@ -7,15 +7,26 @@ namespace Roadbound.Engine.UI;
 
 public static partial class UIStage
 {
+    static readonly (InputAction Action, MoveDirection Direction)[] directions =
+    {
+        (MenuActions.Left, MoveDirection.Left), (MenuActions.Right, MoveDirection.Right),
+        (MenuActions.Up, MoveDirection.Up), (MenuActions.Down, MoveDirection.Down),
+    };
+
     static MoveDirection? ReadDirection()
     {
-        if (Input.Input.GetKeyDown(Key.Left) || Input.Input.GetPadButtonDown(PadButton.DpadLeft)) return MoveDirection.Left;
-        if (Input.Input.GetKeyDown(Key.Right) || Input.Input.GetPadButtonDown(PadButton.DpadRight)) return MoveDirection.Right;
-        if (Input.Input.GetKeyDown(Key.Up) || Input.Input.GetPadButtonDown(PadButton.DpadUp)) return MoveDirection.Up;
-        if (Input.Input.GetKeyDown(Key.Down) || Input.Input.GetPadButtonDown(PadButton.DpadDown)) return MoveDirection.Down;
+        var stick = StickStep();
+        // Keys and the d-pad step once a press; a stick past half way is the stick's, below.
+        foreach (var (action, direction) in directions)
+            if (Input.Input.Pressed(action) && Input.Input.AnalogValue(action) < Input.Input.HeldAt) return direction;
+        return stick;
+    }
 
+    static MoveDirection? StickStep()
+    {
         // The stick repeats while held: a first step at once, then a steady rate.
-        float x = Input.Input.GetPadAxis(PadAxis.LeftX), y = Input.Input.GetPadAxis(PadAxis.LeftY);
+        float x = Input.Input.AnalogValue(MenuActions.Right) - Input.Input.AnalogValue(MenuActions.Left);
+        float y = Input.Input.AnalogValue(MenuActions.Down) - Input.Input.AnalogValue(MenuActions.Up);
         MoveDirection? d = null;
         if (MathF.Abs(x) > 0.5f && MathF.Abs(x) >= MathF.Abs(y)) d = x < 0 ? MoveDirection.Left : MoveDirection.Right;
         else if (MathF.Abs(y) > 0.5f) d = y < 0 ? MoveDirection.Up : MoveDirection.Down;
@@ -40,24 +51,24 @@ public static partial class UIStage
 
     static void ProcessNavigation()
     {
-        if (Focused != null && (Focused.SeenFrame != stamp || !Focused.IsInteractable())) Focus(null);
+        if (Focused != null && (Focused.SeenFrame != stamp || Focused.Covered || !Focused.IsInteractable())) Focus(null);
         var dir = ReadDirection();
-        bool tab = Input.Input.GetKeyDown(Key.Tab);
-        bool submit = Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetPadButtonDown(PadButton.South);
+        bool tab = Input.Input.Pressed(MenuActions.Next);
+        bool submit = Input.Input.Pressed(MenuActions.Press);
         if (navigables.Count == 0) return;
+        // A panel still faded out takes no keys yet; its focus waits.
+        if (Focused != null && Focused.SeenAlpha <= 0.01f) return;
         if (dir != null || tab)
         {
             if (Focused == null)
             {
-                Focus(FirstInCanvases() ?? ReadingOrderNext(null, true));
+                // The panel's first control stands for focus not yet shown: the first arrow already moves on from it.
+                var start = FirstInCanvases();
+                Focus(start != null && dir != null ? InDirection(start, dir.Value) ?? start : start ?? ReadingOrderNext(null, true));
                 return;
             }
-            if (!FocusVisible)
-            {
-                // The first key after mouse use shows where focus is before moving it.
-                FocusVisible = true;
-                return;
-            }
+            // After the mouse the first key shows the ring again and moves it too.
+            FocusVisible = true;
             if (dir != null)
             {
                 if (!Focused.OnMove(dir.Value))
@@ -68,7 +79,7 @@ public static partial class UIStage
             }
             else
             {
-                bool back = Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift);
+                bool back = Input.Input.Held(MenuActions.Reverse);
                 Focus(ReadingOrderNext(Focused, !back));
             }
             return;

@@ -11,8 +11,8 @@ namespace Roadbound.Engine.Vehicles;
 
 /// <summary>
 /// A car on ray-cast wheels: a body held up by springs at each wheel, pushed by the engine through the driven
-/// wheels, held by tyre grip, slowed by brakes. The player's car reads the keys, a gamepad and the on-screen
-/// controls; other cars are driven through <see cref="SetInputs"/>.
+/// wheels, held by tyre grip, slowed by brakes. The player's car reads the driving actions (keys, a gamepad)
+/// and the on-screen controls; other cars are driven through <see cref="SetInputs"/>.
 /// </summary>
 public sealed class CarController : Component, ICollisionHandler
 {
@@ -193,6 +193,7 @@ public sealed class CarController : Component, ICollisionHandler
 
     protected internal override void OnUpdate()
     {
+        if (IsPlayer) ReadLampActions();
         if (!externalInputs) ReadPlayerInput();
         float dt = Time.DeltaTime;
         if (indicator != Indicator.Off)
@@ -213,19 +214,29 @@ public sealed class CarController : Component, ICollisionHandler
             handbrakeIn = false;
             return;
         }
-        float v = Input.Input.GetAxisRaw("Vertical");
-        float h = Input.Input.GetAxisRaw("Horizontal");
+        float v = MathX.Clamp(Input.Input.Value(DrivingActions.Throttle) - Input.Input.Value(DrivingActions.Brake), -1f, 1f);
+        float h = Input.Input.Value(DrivingActions.Steer);
         var touch = VehicleKit.Touch;
         switch (VehicleKit.ControlMode)
         {
             case ControlMode.TouchButtons: h = Stronger(h, touch.SteerButtons); break;
             case ControlMode.SteeringWheel: h = Stronger(h, touch.Wheel); break;
-            case ControlMode.Tilt: h = Stronger(h, MathX.Clamp(Input.Input.Tilt, -1f, 1f)); break;
+            case ControlMode.Tilt: h = Stronger(h, MathX.Clamp(Input.Input.Value(DrivingActions.Tilt), -1f, 1f)); break;
         }
         throttleIn = MathF.Max(MathF.Max(v, 0f), touch.Accelerator ? 1f : 0f);
         brakeIn = MathF.Max(MathF.Max(-v, 0f), touch.Brake ? 1f : 0f);
         steerIn = MathX.Clamp(h, -1f, 1f);
-        handbrakeIn = Input.Input.GetKey(Key.Space) || Input.Input.GetPadButton(PadButton.East) || touch.Handbrake;
+        handbrakeIn = Input.Input.Held(DrivingActions.HandBrake) || touch.Handbrake;
+    }
+
+    /// <summary>The lights and indicator switches: each press toggles, an indicator press turns the others off.</summary>
+    void ReadLampActions()
+    {
+        if (Input.Input.Pressed(DrivingActions.Lights)) Lights = !lightsOn;
+        if (Input.Input.Pressed(DrivingActions.HighBeams)) HighBeams = !highBeams;
+        if (Input.Input.Pressed(DrivingActions.IndicatorLeft)) Indicator = indicator == Indicator.Left ? Indicator.Off : Indicator.Left;
+        if (Input.Input.Pressed(DrivingActions.IndicatorRight)) Indicator = indicator == Indicator.Right ? Indicator.Off : Indicator.Right;
+        if (Input.Input.Pressed(DrivingActions.Hazard)) Indicator = indicator == Indicator.All ? Indicator.Off : Indicator.All;
     }
 
     static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;

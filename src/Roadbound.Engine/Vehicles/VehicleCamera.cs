@@ -64,7 +64,7 @@ public sealed class VehicleCamera : Component
 
     protected internal override void OnUpdate()
     {
-        if (ToggleWithKeys && (Input.Input.GetKeyDown(Key.C) || Input.Input.GetPadButtonDown(PadButton.North))) ToggleView();
+        if (ToggleWithKeys && Input.Input.Pressed(DrivingActions.ChangeCamera)) ToggleView();
     }
 
     protected internal override void OnLateUpdate()

@@ -1,13 +1,9 @@
 using System.Numerics;
-using Roadbound.Engine.Ads;
-using Roadbound.Engine.Input;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
-using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
+using Roadbound.Game.City;
 using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;
-using Roadbound.Game.City;
 
 namespace Roadbound.Game.Career;
 
@@ -18,7 +14,7 @@ namespace Roadbound.Game.Career;
 public sealed class CareerAutopilot : Component
 {
     /// <summary>Set by the command line (<c>--autopilot</c>); scenes add an autopilot when it is on.</summary>
-    public static bool On;
+    public static bool On { get; set; }
 
     readonly AutopilotDriver driver = new(new CityLayout());
     SceneObject? shownPanel;

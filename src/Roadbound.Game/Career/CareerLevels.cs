@@ -1,7 +1,7 @@
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.City;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Career;
 

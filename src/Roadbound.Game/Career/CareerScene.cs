@@ -16,13 +16,14 @@ public static class CareerScene
     public static void Build()
     {
         TaxiScene.Basics();
+        StartWithinScene();
         var layout = new CityLayout();
-        var (city, sun) = TaxiScene.City(layout);
+        var (city, sun, look) = TaxiScene.City(layout);
 
         var plan = CareerLevelPlan.Build(layout);
         var route = TaxiScene.Route(CityRoutes.Build(layout, plan.SelectMany(l => new[] { l.PickUp, l.Destination })));
         var camera = TaxiScene.MainCamera();
-        Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f));
+        Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f), look);
         var hud = TaxiHud.Build();
 
         var levelParent = new SceneObject("Level");
@@ -41,5 +42,18 @@ public static class CareerScene
         TaxiScene.BindButtons(hud, controller);
         TaxiScene.AddLook(city, sun);
         if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
+    }
+
+    /// <summary>
+    /// The second scene started straight from the command line, on a store whose career is still in the first scene:
+    /// it starts at its own first level, not at the stored one it does not hold.
+    /// </summary>
+    static void StartWithinScene()
+    {
+        var career = GameModes.Career;
+        if (SceneManager.ActiveSceneIndex != career.Scenes[^1].BuildIndex) return;
+        if (PrefsManager.GetSelectedCareerLevel() >= career.SecondSceneFrom) return;
+        PrefsManager.SetLevelCareerUnlocked(career.SecondSceneFrom);
+        PrefsManager.SetSelectedCareerLevel(career.SecondSceneFrom);
     }
 }

@@ -7,7 +7,6 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Core;
 
@@ -18,11 +17,15 @@ public sealed partial class GamePlayManager
     public SceneObject? UnlockedModePanel;
     public Image? UnlockModeSprite;
     public Sprite[] AllModesSprite = Array.Empty<Sprite>();
+#pragma warning disable IDE1006 // named as the game's documents name it
     int LastUnlockedMod;
+#pragma warning restore IDE1006
     public SceneObject? UnlockedTukTukPanel;
     public Image? UnlockTukTukImage;
     public Sprite[] AllTukTukSprite = Array.Empty<Sprite>();
+#pragma warning disable IDE1006 // named as the game's documents name it
     int LastUnlockedTukTuk;
+#pragma warning restore IDE1006
     /// <summary>Optional captions under the unlock pictures, one name per vehicle and per mode.</summary>
     public Label? UnlockTukTukName, UnlockModeName;
     public string[] AllTukTukNames = Array.Empty<string>(), AllModeNames = Array.Empty<string>();
@@ -197,7 +200,7 @@ public sealed partial class GamePlayManager
         if (UnlockedModePanel != null) StartRoutine(PanelOff(UnlockedModePanel, 6f));
     }
 
-    IEnumerator PanelOff(SceneObject panel, float time)
+    static IEnumerator PanelOff(SceneObject panel, float time)
     {
         yield return new WaitSeconds(time);
         if (panel.ActiveInHierarchy) panel.SetActive(false);

@@ -20,14 +20,14 @@ public sealed partial class GamePlayManager
     public SceneObject? PassengerDetailCanvas;
     /// <summary>Passengers within this distance of the taxi are active.</summary>
     public float activationDistance = 150f;
-    float distanceThreshold = 5f;
+    readonly float distanceThreshold = 5f;
     Vector3 lastCarPosition;
     // The first recomputation, and the one after the pick-up points come back, happen wherever the taxi stands:
     // a taxi that starts or waits within the threshold of the last place would otherwise never get one.
     bool activationDue;
     readonly List<Transform> searched = new();
 
-    public bool ShouldUpdatePassengerActivation => shouldUpdatePassengerActivation;
+    public bool UpdatesPassengerActivation => shouldUpdatePassengerActivation;
 
     public void SetPassengerActivationUpdate(bool enable) => shouldUpdatePassengerActivation = enable;
 

@@ -10,9 +10,8 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Ads;
-using Roadbound.Game.Menu;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Taxi;
+using Roadbound.Game.Menu;
 
 namespace Roadbound.Game.Core;
 
@@ -27,7 +26,9 @@ public sealed partial class GamePlayManager : Component
     static readonly SceneValue<CarController> scenePlayerVehicle = new();
     static readonly SceneValue<float> scenePassengerEarning = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     static GamePlayManager? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         set => scene.Value = value;
@@ -43,7 +44,9 @@ public sealed partial class GamePlayManager : Component
     public Template[] VehicleTemplates = Array.Empty<Template>();
 
     /// <summary>The vehicle kit's controller of the player vehicle this scene's level spawned.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static CarController? playerVehicle
+#pragma warning restore IDE1006
     {
         get => scenePlayerVehicle.Value;
         set => scenePlayerVehicle.Value = value;
@@ -67,8 +70,12 @@ public sealed partial class GamePlayManager : Component
     /// <summary>The parent the level is placed under, at whose pose it appears.</summary>
     public Transform? Level;
     public PathAgent? MapReference;
+#pragma warning disable IDE1006 // named as the game's documents name it
     Transform? PickPoint;
+#pragma warning restore IDE1006
+#pragma warning disable IDE1006 // named as the game's documents name it
     Transform? DropPoint;
+#pragma warning restore IDE1006
     public Label? LevelTimer;
     Routine? timerRoutine;
     public int SpeedLimit = 120;
@@ -79,7 +86,9 @@ public sealed partial class GamePlayManager : Component
     public int levelEarning;
     public int timeEarning;
     /// <summary>The passenger's share of the running scene's last cleared level.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static float passengerEarning
+#pragma warning restore IDE1006
     {
         get => scenePassengerEarning.Value;
         set => scenePassengerEarning.Value = value;
@@ -308,7 +317,7 @@ public sealed partial class GamePlayManager : Component
         timeEarning = time;
     }
 
-    void HoldVehicle()
+    static void HoldVehicle()
     {
         if (IsGone(playerVehicle)) return;
         playerVehicle!.KillEngine();
@@ -344,7 +353,7 @@ public sealed partial class GamePlayManager : Component
     }
 
     // The stored scheme is also what the vehicle drives with from the start, not only the icon.
-    void ApplyStoredControls() => ApplyControlMode(PrefsManager.GetControls());
+    static void ApplyStoredControls() => ApplyControlMode(PrefsManager.GetControls());
 
     static void ApplyControlMode(int s)
     {

@@ -1,7 +1,7 @@
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Taxi;
-using Roadbound.Game.Menu;
 using Roadbound.Game.Demos;
+using Roadbound.Game.Menu;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Core;
 

@@ -10,7 +10,10 @@ using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Demos;
 
-/// <summary>The range's keys and read-outs: speed and gear at the bottom left, and the list of keys.</summary>
+/// <summary>
+/// The range's keys and read-outs: speed and gear at the bottom left, and the list of keys. The car itself
+/// answers the driving actions (lights and indicators too); the range adds the engine, a reset and the vehicles.
+/// </summary>
 public sealed class DrivingRange : Component
 {
     public CarController? car;
@@ -32,7 +35,7 @@ public sealed class DrivingRange : Component
         help = new SceneObject("Keys").AddComponent<WorldLabel>(l =>
         {
             l.FontSize = 15f;
-            l.Text = "W A S D / arrows drive   Space hand brake   C camera   L lights   H high beams   Q E X indicators   K engine   R reset   1-7 vehicle";
+            l.Text = KeysText();
         });
     }
 
@@ -52,15 +55,28 @@ public sealed class DrivingRange : Component
     protected override void OnUpdate()
     {
         if (car == null || car.IsDestroyed) return;
-        if (Input.GetKeyDown(Key.L)) car.Lights = !car.Lights;
-        if (Input.GetKeyDown(Key.H)) car.HighBeams = !car.HighBeams;
-        if (Input.GetKeyDown(Key.Q)) car.Indicator = car.Indicator == Indicator.Left ? Indicator.Off : Indicator.Left;
-        if (Input.GetKeyDown(Key.E)) car.Indicator = car.Indicator == Indicator.Right ? Indicator.Off : Indicator.Right;
-        if (Input.GetKeyDown(Key.X)) car.Indicator = car.Indicator == Indicator.All ? Indicator.Off : Indicator.All;
-        if (Input.GetKeyDown(Key.K)) car.SetEngine(!car.EngineRunning);
-        if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(PadButton.Back)) Reset(car.Transform.Position, car.Transform.EulerAngles.Y);
-        for (int i = 0; i < VehicleCatalog.All.Count && i < 9; i++)
-            if (Input.GetKeyDown(Key.Alpha1 + i)) Swap(i);
+        if (Input.Pressed(DemoActions.Engine)) car.SetEngine(!car.EngineRunning);
+        if (Input.Pressed(DemoActions.Reset)) Reset(car.Transform.Position, car.Transform.EulerAngles.Y);
+        for (int i = 0; i < DemoActions.Vehicle.Length; i++)
+            if (Input.Pressed(DemoActions.Vehicle[i])) Swap(i);
+    }
+
+    /// <summary>The keys as they are bound now, the player's own included.</summary>
+    static string KeysText()
+    {
+        static string K(InputAction a, int slot = 0) => BindingText.Of(Input.Map.KeyAt(a, slot));
+        InputAction[] drive = { DrivingActions.Throttle, DrivingActions.SteerLeft, DrivingActions.Brake, DrivingActions.SteerRight };
+        string Drive(int slot)
+        {
+            string keys = string.Join(" ", drive.Select(a => K(a, slot)).Where(k => k.Length > 0));
+            return keys == "Up Left Down Right" ? "arrows" : keys;
+        }
+        var vehicles = DemoActions.Vehicle;
+        string swap = vehicles.Length == 0 ? "" : $"   {K(vehicles[0])}-{K(vehicles[^1])} vehicle";
+        return $"{Drive(1)} / {Drive(0)} drive   {K(DrivingActions.HandBrake)} hand brake   {K(DrivingActions.ChangeCamera)} camera   " +
+            $"{K(DrivingActions.Lights)} lights   {K(DrivingActions.HighBeams)} high beams   " +
+            $"{K(DrivingActions.IndicatorLeft)} {K(DrivingActions.IndicatorRight)} {K(DrivingActions.Hazard)} indicators   " +
+            $"{K(DemoActions.Engine)} engine   {K(DemoActions.Reset)} reset{swap}";
     }
 
     /// <summary>Puts the car back on its wheels where it is (or at the start when it left the range).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Scenes;
+using Roadbound.Game.Demos;
 
 namespace Roadbound.Game.Maze;
 
@@ -23,8 +24,8 @@ public sealed class MazeDemo : Component
     protected override void OnUpdate()
     {
         if (generator == null) return;
-        if (Input.GetKeyDown(Key.G)) generator.GenerateMaze();
-        if (Input.GetKeyDown(Key.R)) generator.RefreshPathFinderGrid();
+        if (Input.Pressed(DemoActions.NewMaze)) generator.GenerateMaze();
+        if (Input.Pressed(DemoActions.ReadGrid)) generator.RefreshPathFinderGrid();
         if (generator.Maze != shownMaze)
         {
             shownMaze = generator.Maze;

@@ -2,8 +2,8 @@ using System.Collections;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
-using Roadbound.Game.Core;
 using Roadbound.Game.Ads;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Menu;
 

@@ -5,8 +5,8 @@ using Roadbound.Engine.UI;
 namespace Roadbound.Game.Menu;
 
 /// <summary>
-/// The menu's keys beyond focus moving: Esc, Backspace or the pad's east button press the open panel's back
-/// button; in the garage the bumpers and Q / E step through the vehicles.
+/// The menu's actions beyond focus moving: back presses the open panel's back button; in the garage previous
+/// and next step through the vehicles.
 /// </summary>
 public sealed class MenuKeys : Component
 {
@@ -18,7 +18,7 @@ public sealed class MenuKeys : Component
     {
         if (Garage == null) return;
         if (Garage.loadingScreen is { ActiveSelf: true }) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace) || Input.GetPadButtonDown(PadButton.East))
+        if (Input.Pressed(MenuActions.Back))
         {
             foreach (var (_, back) in BackButtons)
                 if (back.IsActiveAndEnabled)
@@ -29,8 +29,8 @@ public sealed class MenuKeys : Component
         }
         if (Vehicles != null && Garage.GaragePanel is { ActiveInHierarchy: true })
         {
-            if (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(PadButton.RightBumper)) Vehicles.NextVehicle();
-            if (Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(PadButton.LeftBumper)) Vehicles.PreviousVehicle();
+            if (Input.Pressed(MenuActions.GarageNext)) Vehicles.NextVehicle();
+            if (Input.Pressed(MenuActions.GaragePrevious)) Vehicles.PreviousVehicle();
         }
     }
 }

@@ -3,9 +3,9 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
+using Roadbound.Game.Career;
 using Roadbound.Game.Core;
 using Roadbound.Game.Settings;
-using Roadbound.Game.Career;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Menu;

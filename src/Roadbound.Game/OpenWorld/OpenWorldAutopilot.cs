@@ -1,12 +1,8 @@
 using System.Numerics;
-using Roadbound.Engine.Ads;
 using Roadbound.Engine.Hosting;
-using Roadbound.Engine.Input;
 using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
-using Roadbound.Engine.UI;
-using Roadbound.Engine.Vehicles;
 using Roadbound.Game.City;
 using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
@@ -28,12 +27,12 @@ public static class OpenWorldScene
     {
         TaxiScene.Basics();
         var layout = new CityLayout();
-        var (city, sun) = TaxiScene.City(layout);
+        var (city, sun, look) = TaxiScene.City(layout);
 
         var plan = OpenWorldPlan.Build(layout);
         var route = TaxiScene.Route(CityRoutes.Build(layout, plan.SelectMany(f => new[] { f.PickUp, f.Destination })));
         var camera = TaxiScene.MainCamera();
-        var map = Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f), MapSize);
+        var map = Minimap.Build(layout, route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f), look, MapSize);
         var hud = TaxiHud.Build();
         Dress(hud);
         var offer = RideOfferPanel.Build(hud);

@@ -57,8 +57,8 @@ public static class RideOfferPanel
         var speed = Row(b, "Speed", "SPEED", -60f);
         var fare = Row(b, "Fare", "FARE", -98f, Gold);
 
-        var reject = KeyedButton(b, "Reject", new Vector2(-140f, 44f), "REJECT", OfferKeys.RejectKeyName, Color.Hex("c8424f"));
-        var accept = KeyedButton(b, "Accept", new Vector2(140f, 44f), "ACCEPT", OfferKeys.AcceptKeyName, Color.Hex("2fa36b"));
+        var reject = KeyedButton(b, "Reject", new Vector2(-140f, 44f), "REJECT", OfferActions.KeyOf(OfferActions.Reject), Color.Hex("c8424f"));
+        var accept = KeyedButton(b, "Accept", new Vector2(140f, 44f), "ACCEPT", OfferActions.KeyOf(OfferActions.Accept), Color.Hex("2fa36b"));
 
         var stats = holder.Object.AddComponent<PassengerPickupStats>(s =>
         {

@@ -37,5 +37,7 @@ public sealed class DeviceChecker : Component
     }
 
     /// <summary>The phone runtime's SDK level; a desktop answers 0.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static int getSDKInt() => Device.ReadRuntimeStaticInt("android.os.Build$VERSION", "SDK_INT");
+#pragma warning restore IDE1006
 }

@@ -28,6 +28,9 @@ public sealed class LoadingScreen : Component
         var pause = new WaitSeconds(1f);
         while (true)
         {
+            // Each lap starts empty: a full ring at 0 % would promise what has not happened.
+            if (loadingCircle != null) loadingCircle.FillAmount = 0f;
+            SetPercent(0f);
             if (backgroundImage != null)
             {
                 var fade = new Fade(backgroundImage, 0f, 1f);
@@ -53,7 +56,7 @@ public sealed class LoadingScreen : Component
                 yield return null;
             }
             if (loadingCircle != null) loadingCircle.FillAmount = 1f;
-            if (loadingText != null) loadingText.Text = "100%";
+            SetPercent(1f);
             yield return pause;
         }
     }

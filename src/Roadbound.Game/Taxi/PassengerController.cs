@@ -33,7 +33,9 @@ public sealed partial class PassengerController : Component
     static readonly SceneValue<PassengerController> scenePassengerController = new();
 
     /// <summary>The passenger created last in the running scene.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static PassengerController? instance
+#pragma warning restore IDE1006
     {
         get => scenePassengerController.Value;
         set => scenePassengerController.Value = value;

@@ -31,13 +31,13 @@ public static class TaxiScene
     }
 
     /// <summary>The city in the stored look, its colliders, and the sun that lights it.</summary>
-    public static (CityScenery City, Light Sun) City(CityLayout layout)
+    public static (CityScenery City, Light Sun, EnvironmentLook Look) City(CityLayout layout)
     {
         var look = StoredLook();
         var city = CityBuilder.Build(layout, look);
         var sun = CityLook.Apply(look, city);
         CityColliders.Add(city);
-        return (city, sun);
+        return (city, sun, look);
     }
 
     /// <summary>The stored environment; a value that names none is day (the look then stores 0 again).</summary>
@@ -97,7 +97,7 @@ public static class TaxiScene
         g.UnlockModeName = hud.UnlockModeName;
     }
 
-    /// <summary>The HUD's buttons call the running controller; Esc and Start pause.</summary>
+    /// <summary>The HUD's buttons call the running controller; the level's keys (pause, horn) are heard.</summary>
     public static void BindButtons(TaxiHudParts hud, SceneObject controller)
     {
         Bind(hud.ControlButton, m => m.OnControlButtonClicked());
@@ -114,7 +114,7 @@ public static class TaxiScene
         Bind(hud.TukTukLaterButton, m => m.CloseUnlockedTukTuk());
         Bind(hud.TukTukDriveButton, m => m.LoadAfterUnlocked());
         Bind(hud.ModePlayButton, m => m.LoadAfterUnlockedMode());
-        controller.AddComponent<PauseKeys>();
+        controller.AddComponent<DrivingKeys>();
     }
 
     public static void Bind(Engine.UI.Button button, Action<GamePlayManager> action) =>

@@ -20,8 +20,8 @@ public class ScriptedInputTests
         script.Hold(Key.Space);
         host.Step();
         Assert.True(Input.GetKeyDown(Key.C));
-        Assert.True(Input.GetButtonDown("Camera"));
-        Assert.True(Input.GetButton("Brake"));
+        Assert.True(Input.Pressed(DrivingActions.ChangeCamera));
+        Assert.True(Input.Held(DrivingActions.HandBrake));
         host.Step();
         Assert.False(Input.GetKey(Key.C));
         Assert.True(Input.GetKeyUp(Key.C));
@@ -29,7 +29,7 @@ public class ScriptedInputTests
         Assert.False(Input.GetKeyDown(Key.Space));
         script.Release(Key.Space);
         host.Step();
-        Assert.False(Input.GetButton("Brake"));
+        Assert.False(Input.Held(DrivingActions.HandBrake));
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class ScriptedInputTests
         Assert.True(Input.PadConnected);
         script.Tap(PadButton.Start);
         host.Step();
-        Assert.True(Input.GetButtonDown("Pause"));
+        Assert.True(Input.Pressed(DrivingActions.Pause));
     }
 
     [Fact]

@@ -59,4 +59,51 @@ public class AllocationTests
         Assert.Equal(0, allocated);
         Assert.True(zoneCounter.Events > 0, "the car drove through the zone");
     }
+
+    [Fact]
+    public void Taking_and_returning_pooled_cars_with_bodies_and_sensors_allocates_nothing_after_prewarm()
+    {
+        var host = HeadlessHost.Create();
+        var ground = new SceneObject("Ground", new Vector3(0f, -0.5f, 0f));
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
+        var zone = new SceneObject("Zone", new Vector3(0f, 1f, 0f));
+        zone.AddComponent<BoxCollider>(b => { b.Size = new Vector3(60f, 2f, 6f); b.IsTrigger = true; });
+        var zoneCounter = zone.AddComponent<Counter>();
+        var template = new Template("Car", () =>
+        {
+            var car = new SceneObject("Car");
+            car.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.8f, 1f, 4f); c.Center = new Vector3(0f, 0.5f, 0f); });
+            car.AddComponent<Body>(b => { b.Mass = 1200f; b.IsKinematic = true; });
+            car.AddComponent<Counter>();
+            var sensor = new SceneObject("Sensor", car.Transform);
+            sensor.AddComponent<SphereCollider>(s => { s.Radius = 1.5f; s.IsTrigger = true; });
+            return car;
+        });
+        const int Cars = 24;
+        var pool = new TemplatePool(template, Cars);
+        host.Step();
+
+        // Straight after prewarm: the whole pool out across the zone and back again.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Cars; i++) pool.Take(new Vector3(i * 3f - 36f, 0.01f, 0f), Quaternion.Identity);
+        for (int i = 0; i < Cars; i++) pool.Return(pool.Objects[i]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // And in play: cars out for a while, then back, round after round.
+        for (int i = 0; i < Cars; i++) pool.Take(new Vector3(i * 3f - 36f, 0.01f, 0f), Quaternion.Identity);
+        host.Step(5);
+        for (int i = 0; i < Cars; i++) pool.Return(pool.Objects[i]);
+        host.Step(2);
+        int events = zoneCounter.Events;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 4; round++)
+        {
+            for (int i = 0; i < Cars; i++) pool.Take(new Vector3(i * 3f - 36f + round, 0.01f, 0f), Quaternion.Identity);
+            host.Step(5);
+            for (int i = 0; i < Cars; i++) pool.Return(pool.Objects[i]);
+            host.Step(2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(zoneCounter.Events > events, "the cars met the zone");
+    }
 }

@@ -130,11 +130,12 @@ public class ContactTests
         Assert.InRange(c.RelativeVelocity.X, -5.5f, -4.5f); // the target closes in at 5 m/s, seen from the mover
     }
 
-    public enum Switch { MoverObject, MoverCollider, TriggerObject, TriggerCollider }
+    public enum Switch { MoverObject, MoverCollider, MoverBody, TriggerObject, TriggerCollider }
 
     [Theory]
     [InlineData(Switch.MoverObject)]
     [InlineData(Switch.MoverCollider)]
+    [InlineData(Switch.MoverBody)] // its collider goes out with it
     [InlineData(Switch.TriggerObject)]
     [InlineData(Switch.TriggerCollider)]
     public void Switching_off_inside_a_trigger_is_not_an_exit_and_switching_on_enters_again(Switch what)
@@ -148,6 +149,7 @@ public class ContactTests
         {
             Switch.MoverObject => on => f.Moving.SetActive(on),
             Switch.MoverCollider => on => f.MoverCollider.Enabled = on,
+            Switch.MoverBody => on => f.MoverBody!.Enabled = on,
             Switch.TriggerObject => on => f.Target.SetActive(on),
             _ => on => f.TargetCollider.Enabled = on,
         };

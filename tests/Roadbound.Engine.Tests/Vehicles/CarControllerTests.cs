@@ -161,9 +161,9 @@ public class CarControllerTests
         Assert.True(c.Y > 0.98f, $"leans to {c}");
         // Radius of the circle through three points of the steady turn.
         var (a, b, d) = (points[0], points[points.Count / 2], points[^1]);
-        float A = Vector3.Distance(b, d), B = Vector3.Distance(a, d), C = Vector3.Distance(a, b);
-        float s = (A + B + C) / 2f;
-        float r = A * B * C / (4f * MathF.Sqrt(s * (s - A) * (s - B) * (s - C)));
+        float ea = Vector3.Distance(b, d), eb = Vector3.Distance(a, d), ec = Vector3.Distance(a, b);
+        float s = (ea + eb + ec) / 2f;
+        float r = ea * eb * ec / (4f * MathF.Sqrt(s * (s - ea) * (s - eb) * (s - ec)));
         Assert.InRange(r, minRadius, maxRadius);
         Assert.True(car.Body.AngularVelocity.Y > 0f, "a right turn is a positive yaw");
     }
@@ -191,6 +191,65 @@ public class CarControllerTests
         host.Step(3);
         Assert.Equal(1f, car.Throttle);
         Assert.True(car.SteerAngle < 0f);
+    }
+
+    [Fact]
+    public void A_rebound_key_and_a_half_pressed_trigger_drive_the_car()
+    {
+        var (host, car) = Make();
+        var pad = new ScriptedInput();
+        Roadbound.Engine.Input.Input.Source = pad;
+        Roadbound.Engine.Input.Input.Map.SetKey(DrivingActions.Throttle, 0, Key.I);
+        pad.Hold(Key.I);
+        host.Step(2);
+        Assert.Equal(1f, car.Throttle);
+        pad.ReleaseAll();
+        pad.SetPadAxis(PadAxis.RightTrigger, 0.4f);
+        host.Step(2);
+        Assert.Equal(0.4f, car.Throttle, 4);
+        pad.ReleaseAll();
+        pad.Hold(Key.Up);
+        host.Step(2);
+        Assert.Equal(0f, car.Throttle);
+    }
+
+    [Theory]
+    [InlineData(Key.Q, Indicator.Left)]
+    [InlineData(Key.E, Indicator.Right)]
+    [InlineData(Key.X, Indicator.All)]
+    public void The_indicator_actions_switch_one_indicator_on_and_the_same_press_off_again(Key key, Indicator shown)
+    {
+        var (host, car) = Make();
+        var keys = new ScriptedInput();
+        Roadbound.Engine.Input.Input.Source = keys;
+        car.Indicator = key == Key.Q ? Indicator.Right : Indicator.Left;
+        keys.Tap(key);
+        host.Step(2);
+        Assert.Equal(shown, car.Indicator);
+        keys.Tap(key);
+        host.Step(2);
+        Assert.Equal(Indicator.Off, car.Indicator);
+    }
+
+    [Fact]
+    public void The_light_actions_toggle_the_players_lamps_only()
+    {
+        var (host, car) = Make();
+        var keys = new ScriptedInput();
+        Roadbound.Engine.Input.Input.Source = keys;
+        keys.Tap(Key.L);
+        host.Step(2);
+        Assert.True(car.Lights);
+        keys.Tap(Key.H);
+        host.Step(2);
+        Assert.True(car.HighBeams);
+        keys.Tap(Key.L);
+        host.Step(2);
+        Assert.False(car.Lights);
+        VehicleKit.Player = null;
+        keys.Tap(Key.L);
+        host.Step(2);
+        Assert.False(car.Lights);
     }
 
     [Fact]

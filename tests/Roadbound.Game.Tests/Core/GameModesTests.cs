@@ -54,7 +54,7 @@ public class GameModesTests
     [InlineData(7, false)]
     public void TheMenuStartsOnlyRegisteredScenesOfBuiltModes(int index, bool starts)
     {
-        var catalog = GameScenes.Catalog().Add(3, "highway stand-in", () => new SceneObject("Road"));
+        var catalog = GameScenes.Catalog().Add(3, "highway stand-in", () => _ = new SceneObject("Road"));
         HeadlessHost.Create(catalog);
         Assert.Equal(starts, GameModes.CanStart(index));
     }

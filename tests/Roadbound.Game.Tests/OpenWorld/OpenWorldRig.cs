@@ -119,7 +119,7 @@ sealed class OpenWorldRig
         left.Transform.Position = f.Drop + new Vector3(4f, 0f, 0f);
         drop.AddComponent<PassengerDropOff>(d => { d.DropOffPosition = left; d.DropOffPositionRight = left; }).OnEnableEvents.Add(() => dropBox.Enabled = true);
         drop.SetActive(false);
-        new SceneObject("PickSprite", o.Transform) { Tag = "PickSprite" };
+        _ = new SceneObject("PickSprite", o.Transform) { Tag = "PickSprite" };
         var final = new SceneObject("FinalSprite", o.Transform) { Tag = "FinalSprite" };
         final.SetActive(false);
         return o;
@@ -142,7 +142,7 @@ sealed class OpenWorldRig
     /// <summary>Waits until the passenger-finding routine has filled the records and switched the activation on.</summary>
     public void Settle()
     {
-        Assert.True(Host.StepUntil(() => M.ShouldUpdatePassengerActivation, 200));
+        Assert.True(Host.StepUntil(() => M.UpdatesPassengerActivation, 200));
         Host.Step();
     }
 }

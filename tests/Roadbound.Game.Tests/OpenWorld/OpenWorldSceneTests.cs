@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
-using Roadbound.Engine.Storage;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Career;
 using Roadbound.Game.City;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Tests.OpenWorld;
 

@@ -48,7 +48,7 @@ public class RideOfferTests
         Assert.StartsWith(pool, rig.Avatar.Sprite!.Name);
         Assert.Same(ann.Object, rig.Stats.passenger);
         // The set of active passengers stands still while the offer is open.
-        Assert.False(rig.M.ShouldUpdatePassengerActivation);
+        Assert.False(rig.M.UpdatesPassengerActivation);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class RideOfferTests
         Assert.False(rig.Car.IsKinematic);
         Assert.True(rig.Car.EngineRunning);
         Assert.False(ann.isInteracted);
-        Assert.True(rig.M.ShouldUpdatePassengerActivation);
+        Assert.True(rig.M.UpdatesPassengerActivation);
         rig.Teleport(new Vector3(0f, 0f, 10f));
         rig.Wait(3.8f);
         Assert.False(pick.GetComponent<Collider>()!.Enabled);

@@ -49,6 +49,43 @@ public class LoadingScreenTests
         Assert.NotSame(first, bg.Sprite);
     }
 
+    // A lap: the picture fades out and in (2 s), the ring fills (3 s), it rests full (1 s).
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(1.9f, 0f)]
+    [InlineData(3.5f, 0.5f)]
+    [InlineData(5.5f, 1f)]
+    [InlineData(6.5f, 0f)]    // the next lap starts empty again
+    public void TheRingFillsWithTheShownPercent(float seconds, float fill)
+    {
+        var (host, _, _, ring, text) = Make(2);
+        ring.FillAmount = 1f; // as a fresh image has it
+        host.Step((int)MathF.Round(seconds * 50f));
+        Assert.Equal(fill, ring.FillAmount, 0.03f);
+        Assert.Equal(LoadingScreen.Percent(ring.FillAmount) + "%", text.Text);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void ThePercentSitsClearOfTheRing(int w, int h)
+    {
+        var host = HeadlessHost.Create();
+        var input = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.Source = input;
+        input.SetScreen(w, h);
+        var canvas = UIBuild.Canvas();
+        var panel = Game.Taxi.TaxiHud.LoadingPanel(canvas.Transform);
+        panel.SetActive(true);
+        host.Step(2);
+        var ring = panel.Transform.FindChild("Ring")!.Object.GetComponent<UIRect>()!.ScreenRect;
+        var percent = panel.Transform.FindChild("Percent")!.Object.GetComponent<UIRect>()!.ScreenRect;
+        Assert.False(ring.Overlaps(percent), $"{percent} overlaps the ring {ring}");
+        Assert.InRange(percent.Center.Y, ring.Y, ring.YMax);
+        Assert.True(percent.X >= 0f);
+    }
+
     [Fact]
     public void OnePictureFadesOutAndBackInAndPauseHoldsEverything()
     {

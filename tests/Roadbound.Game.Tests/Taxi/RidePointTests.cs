@@ -1,8 +1,8 @@
 using System.Numerics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Tests.Taxi;
 
