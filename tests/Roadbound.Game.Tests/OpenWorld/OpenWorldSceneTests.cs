@@ -97,7 +97,7 @@ public class OpenWorldSceneTests
     }
 
     [Fact]
-    public void DrivingBetweenFaresAllocatesNothingInAlmostEveryFrame()
+    public void DrivingBetweenFaresAllocatesNothingPerFrameAsPassengersComeAndGo()
     {
         CareerAutopilot.On = true;
         try
@@ -115,9 +115,8 @@ public class OpenWorldSceneTests
                 host.Step();
                 if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
             }
-            // A few frames switch passengers' and points' bodies on and off in the physics engine, which allocates
-            // there; the open world's own per-frame work allocates nothing.
-            Assert.True(allocating <= 6, $"{allocating} of 300 frames allocated");
+            // Passengers and their points switch on and off on the way (their bodies too), and still nothing is made.
+            Assert.True(allocating == 0, $"{allocating} of 300 frames allocated");
         }
         finally
         {
