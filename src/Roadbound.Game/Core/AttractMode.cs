@@ -1,6 +1,7 @@
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Game.Career;
+using Roadbound.Game.OpenWorld;
 
 namespace Roadbound.Game.Core;
 
@@ -18,6 +19,7 @@ public sealed class AttractMode : Component
     static readonly (GameMode Mode, Action Add)[] autopilots =
     {
         (GameModes.Career, static () => new SceneObject("Autopilot").AddComponent<CareerAutopilot>()),
+        (GameModes.OpenWorld, static () => OpenWorldAutopilot.Start()),
     };
 
     /// <summary>
@@ -27,6 +29,12 @@ public sealed class AttractMode : Component
     public static bool FreshStoreEachRound { get; set; }
 
     readonly int[] replays = new int[GameModes.All.Count];
+
+    /// <summary>
+    /// The run began in the menu. A run started straight in a mode's scene (<c>--scene 2 --autopilot</c>) keeps
+    /// playing that scene where a mode without levels would end its round.
+    /// </summary>
+    public bool StartedInMenu { get; private set; }
 
     /// <summary>Rounds played since the career was complete.</summary>
     public int Rounds { get; private set; }
@@ -50,7 +58,7 @@ public sealed class AttractMode : Component
         if (Current == null)
         {
             var o = new SceneObject("Attract Mode");
-            o.AddComponent<AttractMode>();
+            o.AddComponent<AttractMode>(a => a.StartedInMenu = buildIndex == GameModes.Menu.BuildIndex);
             SceneObject.SurviveLoads(o);
         }
         var mode = GameModes.OfScene(buildIndex);

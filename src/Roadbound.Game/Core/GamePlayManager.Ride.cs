@@ -71,6 +71,7 @@ public sealed partial class GamePlayManager
 
     void HandleCarReachedDropOffPoint(SceneObject drop)
     {
+        Rules.ArrivedAtDropOff(this);
         mobileDrag?.SetActive(false);
         StopTimer();
         StartRoutine(LevelCompleteAfterArrival());

@@ -41,7 +41,7 @@ public static partial class MenuScene
 
     public static MenuParts BuildParts()
     {
-        CareerScene.BuildAudio();
+        TaxiScene.BuildAudio();
         new SceneObject("AdsCallerManager").AddComponent<AdsCallerManager>();
         new SceneObject("DeviceChecker").AddComponent<DeviceChecker>();
 

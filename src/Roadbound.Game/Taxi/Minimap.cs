@@ -28,7 +28,8 @@ public static class Minimap
             : new(Color.Hex("1b2430"), Color.Hex("24303d"), Color.Hex("3b4a5c"), Color.Hex("c9d1db"));
     }
 
-    public static Camera Build(CityLayout l, PathAgent route, ViewRect viewport, EnvironmentLook look = EnvironmentLook.Day)
+    /// <summary>The map of the city in a corner of the screen; <paramref name="size"/> is half the height of ground it shows, in metres.</summary>
+    public static MinimapParts Build(CityLayout l, PathAgent route, ViewRect viewport, EnvironmentLook look = EnvironmentLook.Day, float size = 70f)
     {
         var colours = Palette.For(look);
         var root = new SceneObject("Minimap", new Vector3(0f, 0f, Depth)) { Layer = Layer };
@@ -91,7 +92,7 @@ public static class Minimap
         var cam = camObject.AddComponent<Camera>(c =>
         {
             c.Orthographic = true;
-            c.OrthographicSize = 70f;
+            c.OrthographicSize = size;
             c.NearClip = 1f;
             c.FarClip = 200f;
             c.Depth = 10f;
@@ -102,7 +103,7 @@ public static class Minimap
             c.Fog = false;
         });
         camObject.AddComponent<MapCameraFollow>(f => f.Marker = marker.Transform);
-        return cam;
+        return new MinimapParts(cam, plan.Transform, marker.Transform);
     }
 
     /// <summary>Turns the marker with the car within the map's frame; the turning plan then shows it pointing up.</summary>

@@ -40,7 +40,7 @@ public static class TaxiHud
             c.Add(hint.GetComponent<UIRect>()!);
         });
         hint.Shadow = true;
-        hint.Object.AddComponent<RideHint>(h => h.Text = hint);
+        var rideHint = hint.Object.AddComponent<RideHint>(h => h.Text = hint);
 
         var speedPanel = UIBuild.Panel(root, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 74f), Dark);
         var speed = UIBuild.Text(speedPanel.Transform, "Speed Value", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(105f, 64f), "0", 46f, TextAlign.MiddleRight);
@@ -109,6 +109,7 @@ public static class TaxiHud
             UnlockModeName = modeName,
             ModePlayButton = play,
             HandPoint = handPoint,
+            RideHint = rideHint,
         };
     }
 

@@ -379,6 +379,11 @@ public class MenuFlowTests
         Assert.Equal(2, rig.Garage.PendingScene);
         Assert.Equal(1, rig.Garage.EnvironmentSelected.Count(m => m.ActiveSelf));
         Assert.True(rig.Garage.EnvironmentSelected[1].ActiveSelf);
+        // The card leads straight into the open world, at night.
+        Assert.True(rig.Host.StepUntil(() => SceneManager.ActiveSceneIndex == 2, 50 * 10));
+        rig.Host.Step(2);
+        Assert.True(GamePlayManager.Instance!.isOpenWorldMode);
+        Assert.True(GamePlayManager.Instance.Passengers.Length >= 24);
     }
 
     [Theory]
