@@ -12,7 +12,9 @@ public sealed class EnvironmentPooling : Component
 {
     static readonly SceneValue<EnvironmentPooling> scene = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static EnvironmentPooling? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         private set => scene.Value = value;

@@ -1,17 +1,18 @@
 using Roadbound.Engine.Ads;
 using Roadbound.Engine.Input;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Highway;
 
 /// <summary>
 /// Drives a highway level through the player's own controls (a scripted gamepad): keeps the throttle down, changes
 /// lanes to pass the traffic, takes coins and power-ups where the road to them is clear, boosts on a clear road,
-/// and on the won panel watches the figures count up and goes on to the next level.
+/// and on the won panel watches the figures count up and goes on to the next level (in the attract mode, back to
+/// the menu for its next round). The attract mode puts it on the scene; <see cref="Start"/> does so by hand.
 /// </summary>
 public sealed class HighwayAutopilot : Component
 {
@@ -76,7 +77,10 @@ public sealed class HighwayAutopilot : Component
                 if (panelTime > WatchSeconds)
                 {
                     panelTime = 0f;
-                    Press(m.wonPanel, "Body/Next");
+                    // A round of the attract mode is one level, then the menu for the next round; a run started here
+                    // plays on level after level.
+                    bool roundDone = AttractMode.Current is { StartedInMenu: true };
+                    Press(m.wonPanel, roundDone ? "Body/Menu" : "Body/Next");
                 }
                 return;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
-using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.City;
 

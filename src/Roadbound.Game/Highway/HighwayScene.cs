@@ -9,8 +9,8 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Career;
 using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Highway;
@@ -31,7 +31,7 @@ public static class HighwayScene
             $"{(SceneManagerInfinite.IsNightLevel(level) ? "NIGHT" : "DAY")} {FinishDistance(level) / 1000f:0.0} KM");
 
     /// <summary>Traffic cars in the pool regardless of the level (the bench's scaling run); 0 takes the level's.</summary>
-    public static int TrafficOverride;
+    public static int TrafficOverride { get; set; }
 
     /// <summary>The lane gap of a scaled pool: bumper to bumper, nearly.</summary>
     const float ScaledGap = 9f;
@@ -44,7 +44,7 @@ public static class HighwayScene
         FirstRun.EnsureInitialised();
         // The menu's advert controller survives into the level; this copy only serves a level started on its own.
         new SceneObject("AdsCallerManager").AddComponent<AdsCallerManager>();
-        CareerScene.BuildAudio();
+        TaxiScene.BuildAudio();
         HighwayLayers.Apply();
 
         int levelCount = GameModes.Highway.LevelCount;
@@ -211,7 +211,6 @@ public static class HighwayScene
             s.Images = new[] { Sprites.ControlButtons, Sprites.ControlWheel, Sprites.ControlTilt };
         });
 
-        if (CareerAutopilot.On) HighwayAutopilot.Start();
     }
 
     static void Configure<T>(T component, Action<T> settings) => settings(component);
@@ -346,7 +345,7 @@ public static class HighwayScene
         return root;
     }
 
-    static SceneObject Nitro(SceneObject model, VehicleSpec spec)
+    static SceneObject Nitro(SceneObject model, VehicleStats spec)
     {
         var holder = new SceneObject("Nitro", new Vector3(0f, spec.WheelRadius + 0.25f, -spec.Length / 2f - 0.15f), model.Transform);
         foreach (float x in new[] { -spec.Width * 0.25f, spec.Width * 0.25f })

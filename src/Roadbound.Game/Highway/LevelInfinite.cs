@@ -9,7 +9,9 @@ public sealed class LevelInfinite : Component
     static readonly SceneValue<LevelInfinite> scene = new();
 
     /// <summary>The running scene's plain level, set on creation.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static LevelInfinite? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         private set => scene.Value = value;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Roadbound.Engine.Animation;
-using Roadbound.Engine.Cameras;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;

@@ -4,7 +4,6 @@ using Roadbound.Engine.Audio;
 using Roadbound.Engine.Cameras;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
-using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Core;
 
@@ -17,12 +16,17 @@ namespace Roadbound.Game.Highway;
 /// and runs the coin magnet. Not physics-driven: it moves its own transform, and its kinematic body only meets
 /// traffic, pick-ups and the finish.
 /// </summary>
+// The documents' names: the brake button's flag and the brake step, the tilt setting and its setter.
+#pragma warning disable CA1708
 public sealed partial class PlayerControllerCustom : Component, ICollisionHandler
+#pragma warning restore CA1708
 {
     static readonly SceneValue<PlayerControllerCustom> scene = new();
     static readonly SceneValue<float> scenePcSpeed = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     static PlayerControllerCustom? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         set => scene.Value = value;
@@ -39,7 +43,9 @@ public sealed partial class PlayerControllerCustom : Component, ICollisionHandle
     }
 
     /// <summary>The last shown speed.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static float pc_speed
+#pragma warning restore IDE1006
     {
         get => scenePcSpeed.Value;
         set => scenePcSpeed.Value = value;
@@ -123,6 +129,9 @@ public sealed partial class PlayerControllerCustom : Component, ICollisionHandle
         foreach (var flame in nitros) flame?.SetActive(false);
         coinsGrabParticles?.SetActive(false);
         ConvertedPlayerChildIndex = currentTruck;
+        // The cabin view looks out from the driver's eye of the vehicle in use.
+        if (firstPersonCamera != null && Item(activePlayer, currentTruck)?.Transform.FindChild("Cabin") is { } eye)
+            firstPersonCamera.FollowOffset = eye.LocalPosition;
         steer = FindSteer(currentTruck);
         steerAnimator = steer?.GetComponent<Animator>();
         audioSource = GetComponent<AudioSource>();

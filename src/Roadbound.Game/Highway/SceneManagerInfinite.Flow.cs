@@ -41,7 +41,7 @@ public sealed partial class SceneManagerInfinite
         timeEarning = 100;
         totalEarning = c + 200;
         PrefsManager.ChangeCoinsAmount(c + 200);
-        Log.Info($"highway level {currentLevel + 1} won: {c} coins, {totalEarning} paid");
+        Log.Info($"level: {GameModes.Highway.LogName} {currentLevel + 1} cleared");
 
         foreach (var o in ObjToDestroyOnWin) SceneObject.Destroy(o);
         StartRoutine(WonLevel());

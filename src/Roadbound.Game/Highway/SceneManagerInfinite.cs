@@ -1,6 +1,7 @@
 using System.Globalization;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Cameras;
+using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
@@ -109,6 +110,8 @@ public sealed partial class SceneManagerInfinite : Component
         currentState = GameState.isGamePlay;
         Time.TimeScale = 1f;
         AdsCallerManager.Instance?.HideBanner();
+        // Numbered as the HUD shows it.
+        Log.Info($"level: {GameModes.Highway.LogName} {currentLevel + 1} started");
     }
 
     protected override void OnLateUpdate()

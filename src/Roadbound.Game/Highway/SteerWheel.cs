@@ -1,13 +1,14 @@
+using System.Numerics;
 using Roadbound.Engine.Animation;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
+using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Highway;
 
-/// <summary>Turns the cabin's steering wheel by its animator's "RotateSteer" (degrees about the column).</summary>
+/// <summary>Turns the cabin's steering wheel about its column by its animator's "RotateSteer", in degrees.</summary>
 public sealed class SteerWheel : Component
 {
-    public float Pitch = -65f;
     Animator? animator;
 
     protected override void OnStart() => animator = GetComponent<Animator>();
@@ -15,6 +16,6 @@ public sealed class SteerWheel : Component
     protected override void OnLateUpdate()
     {
         if (animator == null) return;
-        Transform.LocalRotation = MathX.Euler(Pitch, 0f, -animator.GetFloat("RotateSteer"));
+        Transform.LocalRotation = VehicleModels.WheelTilt * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -animator.GetFloat("RotateSteer") * MathX.Deg2Rad);
     }
 }

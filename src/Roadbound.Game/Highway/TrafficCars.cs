@@ -68,7 +68,7 @@ public static class TrafficCars
     }
 
     // A garage model, built once, merged into two meshes and taken down again.
-    static Look FromModel(string name, float speed, VehicleSpec spec)
+    static Look FromModel(string name, float speed, VehicleStats spec)
     {
         var model = VehicleModels.Build(spec);
         var body = new MeshBuilder("Traffic " + name);

@@ -15,7 +15,9 @@ public sealed class TrafficPooling : Component
 {
     static readonly SceneValue<TrafficPooling> scene = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static TrafficPooling? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         private set => scene.Value = value;
