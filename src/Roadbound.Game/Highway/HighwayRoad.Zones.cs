@@ -230,8 +230,14 @@ public static partial class HighwayRoad
         foreach (float x in new[] { left + 0.02f, right - 0.02f })
             m.Panel(new Vector3(x, 1.1f, zs + length / 2f), new Vector3(x < 0.8f ? 1f : -1f, 0f, 0f), length, 0.5f, Color.Hex("e0b32a"), 0.3f);
         // The hill the tunnel goes through, and its portals.
-        // No longer than the tunnel, so it never hangs over the road outside the portals.
-        m.Add(Props.Hill, new Vector3(0.8f, -4f, zs + length / 2f), new Vector3(170f, 40f, length), p.GrassDark);
+        // The hill the road goes under: a mound on each side and a ridge over the roof. None of it crosses the
+        // road's own space, so from inside the tunnel only its walls and roof are ever in front.
+        foreach (int side in new[] { -1, 1 })
+        {
+            float x = side < 0 ? left - 1f - 42f : right + 1f + 42f;
+            m.Add(Props.Hill, new Vector3(x, -4f, zs + length / 2f), new Vector3(84f, 44f, length + 10f), p.GrassDark);
+        }
+        m.Box(new Vector3(0.8f, height + 3f, zs + length / 2f), new Vector3(right - left + 10f, 4f, length - 1f), p.GrassDark);
         foreach (float z in new[] { zs, zs + length })
         {
             m.Box(new Vector3(0.8f, height + 2f, z), new Vector3(right - left + 6f, 4f, 1.2f), p.Concrete);

@@ -286,7 +286,8 @@ public static class HighwayScene
             s.PlayOnEnable = true;
         });
         var lights = new List<Light>();
-        foreach (var (z, range, intensity) in new[] { (9f, 24f, 1.9f), (24f, 28f, 1.3f) })
+        // One light for both lamps: each point light makes the meshes it reaches light per pixel.
+        foreach (var (z, range, intensity) in new[] { (12f, 30f, 1.9f) })
         {
             var l = new SceneObject("Headlight", new Vector3(0f, 1.2f, z), root.Transform).AddComponent<Light>(l =>
             {

@@ -57,23 +57,29 @@ public sealed class TrafficPooling : Component
         if (amountToPool <= 0) amountToPool = controller?.trafficIntensity > 0 ? controller.trafficIntensity : 8;
         Fill();
         lastInLane = new TrafficMove?[trafficLines.Length];
-        Spread();
         Rehearse();
+        Spread();
     }
 
     /// <summary>
-    /// Knocks one spare car away behind the start, out of sight, while the level opens: the first real hit of the
-    /// run then finds the physics of a tumbling car ready instead of building it mid-drive.
+    /// Knocks a few cars away together behind the start, out of sight, while the level opens: the physics of
+    /// tumbling cars (and of cars tumbling into each other) is then ready for the first hits of the run instead of
+    /// being built mid-drive. They are back in the pool a few seconds later.
     /// </summary>
     void Rehearse()
     {
-        if (trafficLines.Length == 0 || GetObjectsFromPool() is not { } spare) return;
-        var car = spare.GetComponent<TrafficMove>();
-        if (car == null) return;
+        if (trafficLines.Length == 0) return;
         float z = (player?.Transform.Position.Z ?? 0f) - 150f;
-        Place(car, 0, z);
-        car.TrafficDestroy(car.Transform.Position + new Vector3(1f, 0f, -2f));
+        int n = Math.Min(RehearsedCars, cars.Count / 2);
+        for (int i = 0; i < n; i++)
+        {
+            var car = cars[cars.Count - 1 - i];
+            Place(car, i % trafficLines.Length, z + i * 2f);
+            car.TrafficDestroy(car.Transform.Position + new Vector3(i % 2 == 0 ? 1f : -1f, 0f, -2f));
+        }
     }
+
+    const int RehearsedCars = 3;
 
     /// <summary>
     /// Makes the cars, drawing templates without repeats until every one is used, then from a fresh draw: any
@@ -123,6 +129,12 @@ public sealed class TrafficPooling : Component
         int attempts = cars.Count * 6;
         for (int i = 0; i < cars.Count && attempts > 0; attempts--)
         {
+            // Cars already out (knocked behind the start) are left where they are.
+            if (cars[i].Object.ActiveSelf)
+            {
+                i++;
+                continue;
+            }
             int lane = Rng.Range(0, trafficLines.Length);
             float z = Rng.Range(from, to);
             if (!Clear(lane, z)) continue;
@@ -134,18 +146,18 @@ public sealed class TrafficPooling : Component
         {
             TrafficMove? front = null;
             foreach (var c in cars)
-                if (c.Object.ActiveSelf && c.lane == lane && (front == null || c.Transform.Position.Z > front.Transform.Position.Z)) front = c;
+                if (c.Object.ActiveSelf && !c.IsHit && c.lane == lane && (front == null || c.Transform.Position.Z > front.Transform.Position.Z)) front = c;
             lastInLane[lane] = front;
         }
         // Each car follows the next one ahead of it in its lane.
         foreach (var c in cars)
         {
-            if (!c.Object.ActiveSelf) continue;
+            if (!c.Object.ActiveSelf || c.IsHit) continue;
             TrafficMove? next = null;
             float z = c.Transform.Position.Z;
             foreach (var o in cars)
             {
-                if (o == c || !o.Object.ActiveSelf || o.lane != c.lane) continue;
+                if (o == c || !o.Object.ActiveSelf || o.IsHit || o.lane != c.lane) continue;
                 float oz = o.Transform.Position.Z;
                 if (oz > z && (next == null || oz < next.Transform.Position.Z)) next = o;
             }

@@ -119,7 +119,8 @@ public class PoolingTests
     [Fact]
     public void ACarBehindOthersInItsLaneKeepsItsDistanceRatherThanDrivingIntoThem()
     {
-        var rig = new TrafficRig(1, 2);
+        // Four cars: the last ones are knocked away behind the start while the road opens.
+        var rig = new TrafficRig(1, 4);
         var (slow, fast) = (rig.Pool.Cars[0], rig.Pool.Cars[1]);
         rig.Spawn.Transform.Position = new Vector3(0f, 0f, 9000f);
         slow.trafficSpeed = 5f;
