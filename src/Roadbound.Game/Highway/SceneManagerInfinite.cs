@@ -101,6 +101,7 @@ public sealed partial class SceneManagerInfinite : Component
             trafficIntensity = levelRef.trafficIntensity;
             if (playerRef?.playerDistanceSlider != null) playerRef.playerDistanceSlider.MaxValue = levelRef.FinishLineDistance;
         }
+        // A level root with no plain level on it (a race, once races are built, brings its own) drives with 7.
         else trafficIntensity = 7;
         if (levelNumber != null) levelNumber.Text = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
         bool night = IsNightLevel(currentLevel);
