@@ -75,8 +75,9 @@ public static partial class HighwayRoad
         float mid = (RoadLeft + RoadRight) / 2f;
         // A hair longer than the piece, so two pieces end to end never show a crack.
         m.Box(new Vector3(mid, -0.1f, Length / 2f), new Vector3(RoadRight - RoadLeft, 0.2f, Length + 0.05f), p.Asphalt);
-        m.Panel(new Vector3(RoadLeft + 0.45f, 0.01f, Length / 2f), Vector3.UnitY, 0.18f, Length, p.Paint);
-        m.Panel(new Vector3(RoadRight - 0.45f, 0.01f, Length / 2f), Vector3.UnitY, 0.18f, Length, p.Paint);
+        // The edge lines overlap the next piece's a little too: never a hairline of asphalt between them.
+        m.Panel(new Vector3(RoadLeft + 0.45f, 0.01f, Length / 2f), Vector3.UnitY, 0.18f, Length + 0.05f, p.Paint);
+        m.Panel(new Vector3(RoadRight - 0.45f, 0.01f, Length / 2f), Vector3.UnitY, 0.18f, Length + 0.05f, p.Paint);
         m.Detail = true;
         for (int i = 0; i + 1 < Lanes.Length; i++)
         {
