@@ -15,6 +15,8 @@ static class Program
 {
     const int PoolCars = 256;
 
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     static int Main(string[] args)
     {
         var o = BenchOptions.Parse(args, out var error);
@@ -55,6 +57,11 @@ static class Program
         {
             Console.Error.WriteLine($"bench: {name} headless, {o.Frames} frames");
             report.Scenes.Add(HeadlessBench.Run(catalog, name, o));
+        }
+        foreach (int cars in o.Traffic)
+        {
+            Console.Error.WriteLine($"bench: highway with {cars} traffic cars, {o.Frames} frames");
+            report.Traffic.Add(TrafficBench.Run(catalog, cars, o));
         }
         Console.Error.WriteLine($"bench: store, {o.Frames} frames");
         report.Store = StoreBench.Run(o);
@@ -99,7 +106,7 @@ static class Program
         report.WindowMeasured = o.Window;
         Console.WriteLine(report.Table());
         if (o.Json != null)
-            File.WriteAllText(o.Json, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(o.Json, JsonSerializer.Serialize(report, Indented));
         return 0;
     }
 }

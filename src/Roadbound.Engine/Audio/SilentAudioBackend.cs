@@ -13,7 +13,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     readonly List<Voice> voices = new();
-    // Voices that ended, kept for the next sound: footsteps and clicks play all the time.
+    // Voices that ended, kept for the next play: a sound in steady play allocates nothing.
     readonly Stack<Voice> spare = new();
     int next;
 

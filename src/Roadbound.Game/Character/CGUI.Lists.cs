@@ -8,7 +8,7 @@ namespace Roadbound.Game.Character;
 public sealed partial class CGUI
 {
     /// <summary>A copy of a template button in its list: under the template's parent, 50 units lower per index.</summary>
-    T Copy<T>(Template builder, SceneObject template, int index) where T : class
+    static T Copy<T>(Template builder, SceneObject template, int index) where T : class
     {
         var o = builder.Instantiate(template.Transform.Parent);
         var step = new Vector2(0f, ButtonSpacing * index);

@@ -1,5 +1,4 @@
 using Roadbound.Engine.Audio;
-using Roadbound.Engine.UI;
 
 namespace Roadbound.Game.Character;
 
@@ -105,7 +104,7 @@ public sealed partial class CGUI
         bag.AddItem(recipe.MakeCopy(bag.holder ?? bag.Transform));
         Play(buildSound);
         if (craftButtons.Count > selectedCraftItemIndex) SelectCraftItem(craftButtons[selectedCraftItemIndex].Object, selectedCraftItemIndex);
-        ShowMessage($"Crafted {(name.Length > 0 && "AEIOU".IndexOf(name[0]) >= 0 ? "an" : "a")} {name.ToLowerInvariant()}");
+        ShowMessage($"Crafted {(name.Length > 0 && "AEIOU".Contains(name[0]) ? "an" : "a")} {name.ToLowerInvariant()}");
     }
 
     void Play(AudioClip? clip)

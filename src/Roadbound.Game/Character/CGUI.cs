@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Input;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
@@ -16,7 +15,10 @@ namespace Roadbound.Game.Character;
 /// template buttons, and the kit's main menu. Opening a menu takes control from the character and frees the
 /// pointer; closing it gives both back.
 /// </summary>
+// The documents' names: the menus' flags and the operations that show them.
+#pragma warning disable CA1708
 public sealed partial class CGUI : GuiBehaviour
+#pragma warning restore CA1708
 {
     /// <summary>UI units between the buttons of a list.</summary>
     public const float ButtonSpacing = 50f;

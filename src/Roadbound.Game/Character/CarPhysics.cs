@@ -21,7 +21,9 @@ public sealed class CarPhysics : Component, ICollisionHandler
     public bool engineOn;
     public CameraController? cameraController;
     public int mask = KitLayers.HoverGround;
+#pragma warning disable IDE1006 // named as the game's documents name it
     public const float waterDensity = 1000f;
+#pragma warning restore IDE1006
     public float density = 500f;
     public Vector3 localArchimedesForce;
     public float forceMultiplyer = 9000f;

@@ -88,8 +88,6 @@ public sealed partial class CharacterAutopilot
             var to = target.Transform.Position - c.Transform.Position;
             to.Y = 0f;
             bool inReach = interaction.availableInteractiveObjects.Contains(target);
-            if (Environment.GetEnvironmentVariable("KITDEBUG") != null && Time.FrameCount % 30 == 0)
-                Roadbound.Engine.Hosting.Log.Info($"DBG {status} state={interaction.state} inReach={inReach} closest={interaction.closestInteractiveObject?.Name} d={to.Length():0.0} n={interaction.availableInteractiveObjects.Count} pos={c.Transform.Position}");
             if (inReach && interaction.closestInteractiveObject == target && seen < ReadPrompt)
             {
                 // A player reads the prompt before pressing: stand a moment with the marker on it.
@@ -140,8 +138,6 @@ public sealed partial class CharacterAutopilot
         for (float w = 0f; w < StepTimeout; w += Time.DeltaTime)
         {
             var state = C?.interaction?.state;
-            if (Environment.GetEnvironmentVariable("KITDEBUG") != null && Time.FrameCount % 30 == 0)
-                Roadbound.Engine.Hosting.Log.Info($"DBG wait state={state} pos={C?.Transform.Position} small={C?.interaction?.isSmallTriggerReached}");
             // Over, or a lasting one (the car) under way.
             if (state is null or CharacterInteraction.State.Move or CharacterInteraction.State.ContinuouslyInteract) break;
             if (state == CharacterInteraction.State.WalkToInteraction && w > 10f)
@@ -223,5 +219,5 @@ public sealed partial class CharacterAutopilot
             Did("ate", $"took a bite of the {Lower(what)}");
     }
 
-    static string Article(string name) => ("AEIOUaeiou".IndexOf(name[0]) >= 0 ? "an " : "a ") + Lower(name);
+    static string Article(string name) => ("AEIOUaeiou".Contains(name[0]) ? "an " : "a ") + Lower(name);
 }

@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
@@ -34,6 +32,15 @@ public sealed partial class CharacterAutopilot : Component
     readonly List<string> deeds = new();
 
     Character? C => Parts?.Character is { IsDestroyed: false } c ? c : null;
+
+    /// <summary>The park's autopilot, playing the running park (once: a second call finds the first); null elsewhere.</summary>
+    public static CharacterAutopilot? Start()
+    {
+        var world = World.Current;
+        var parts = CharacterScene.Current;
+        if (world == null || parts == null) return null;
+        return world.FindFirst<CharacterAutopilot>() ?? new SceneObject("Kit Autopilot").AddComponent<CharacterAutopilot>(a => a.Parts = parts);
+    }
 
     protected override void OnEnable() => Input.AddOverlay(controls);
 
@@ -85,7 +92,7 @@ public sealed partial class CharacterAutopilot : Component
         }
     }
 
-    IEnumerator Wait(float seconds)
+    static IEnumerator Wait(float seconds)
     {
         for (float t = 0f; t < seconds; t += Time.DeltaTime) yield return null;
     }

@@ -10,7 +10,10 @@ namespace Roadbound.Game.Character;
 /// How the character interacts: which objects are in reach and in sight, the closest of them, and the walk to an
 /// object, the arrival on its spot, the interaction itself and the return of control, step by step.
 /// </summary>
+// The documents' names: the state field and its enumeration.
+#pragma warning disable CA1708
 public sealed partial class CharacterInteraction : Component, ITriggerHandler
+#pragma warning restore CA1708
 {
     public enum State { Move = 0, WalkToInteraction = 1, ReachInteraction = 2, Interact = 3, ContinuouslyInteract = 4, InterruptInteraction = 5 }
 

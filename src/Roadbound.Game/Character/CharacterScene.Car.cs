@@ -14,7 +14,7 @@ namespace Roadbound.Game.Character;
 public static partial class CharacterScene
 {
     /// <summary>The hatchback in the park's colours, with hover pads under it.</summary>
-    public static readonly VehicleSpec HoverCarSpec = VehicleCatalog.All[2] with { Name = "HOVER CAR", Paint = "1fa9b8", Trim = "23272e" };
+    public static readonly VehicleStats HoverCarSpec = VehicleCatalog.All[2] with { Name = "HOVER CAR", Paint = "1fa9b8", Trim = "23272e" };
 
     static (CarPhysics, InteractionCar) HoverCar(Character character)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roadbound.Engine.Audio;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;

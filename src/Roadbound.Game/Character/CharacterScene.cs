@@ -4,7 +4,6 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Career;
 using Roadbound.Game.City;
 using Roadbound.Game.Core;
 
@@ -41,9 +40,10 @@ public static partial class CharacterScene
     /// <summary>The running scene's parts, or null in another scene.</summary>
     public static Parts? Current => built.Value;
 
-    public static void Build() => BuildParts(CareerAutopilot.On);
+    public static void Build() => BuildParts();
 
-    public static Parts BuildParts(bool autopilot = false)
+    /// <summary>Builds the park; its autopilot comes with the attract mode (<c>--autopilot</c>), see <see cref="CharacterAutopilot.Start"/>.</summary>
+    public static Parts BuildParts()
     {
         KitLayers.Apply();
         CityLook.Apply(EnvironmentLook.Day);
@@ -61,7 +61,6 @@ public static partial class CharacterScene
         parts.CarSeat = seat;
         parts.Camera = OrbitCamera(character);
         parts.Gui = Interface(character);
-        if (autopilot) new SceneObject("Kit Autopilot").AddComponent<CharacterAutopilot>(a => a.Parts = parts);
         return parts;
     }
 

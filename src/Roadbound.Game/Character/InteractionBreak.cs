@@ -79,5 +79,5 @@ public sealed class InteractionBreak : InteractiveObject
         isAvailable = true;
     }
 
-    static string Article(string tool) => ("aeiou".IndexOf(char.ToLowerInvariant(tool[0])) >= 0 ? "an " : "a ") + tool.ToLowerInvariant();
+    static string Article(string tool) => ("aeiou".Contains(char.ToLowerInvariant(tool[0])) ? "an " : "a ") + tool.ToLowerInvariant();
 }

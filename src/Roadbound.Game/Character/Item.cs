@@ -15,7 +15,9 @@ public class Item : Component
 
     public virtual string GetDescription() => "";
     public virtual string GetDitailedDescription() => "";
+#pragma warning disable IDE1006 // named as the game's documents name it
     public virtual bool canCraft(Character character) => false;
+#pragma warning restore IDE1006
     public virtual void AddToInventory(Inventory inventory) { }
     public virtual void RemoveFromInventory(Inventory inventory) { }
     public virtual bool CheckAvailability(Inventory inventory) => true;

@@ -6,7 +6,9 @@ public sealed class ItemAxe : Item
     public override string GetDescription() => "Axe";
     public override string GetDitailedDescription() => "Tool for cutting down trees. Rrequires: 1xTwig, 1xFlint";
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     public override bool canCraft(Character character)
+#pragma warning restore IDE1006
     {
         var inventory = character.inventory;
         if (inventory == null || inventory.flints.Count < 1 || inventory.twigs.Count < 1) return false;

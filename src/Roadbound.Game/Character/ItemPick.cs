@@ -6,7 +6,9 @@ public sealed class ItemPick : Item
     public override string GetDescription() => "Pick";
     public override string GetDitailedDescription() => "Tool for mining. Requires: 2xTwig, 2xFlint";
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     public override bool canCraft(Character character)
+#pragma warning restore IDE1006
     {
         var inventory = character.inventory;
         if (inventory == null || inventory.flints.Count < 2 || inventory.twigs.Count < 2) return false;

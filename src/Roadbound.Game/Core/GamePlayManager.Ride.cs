@@ -71,6 +71,7 @@ public sealed partial class GamePlayManager
 
     void HandleCarReachedDropOffPoint(SceneObject drop)
     {
+        Rules.ArrivedAtDropOff(this);
         mobileDrag?.SetActive(false);
         StopTimer();
         StartRoutine(LevelCompleteAfterArrival());
@@ -95,6 +96,7 @@ public sealed partial class GamePlayManager
 
     void HandleCutSceneComplete()
     {
+        if (!IsGone(feedbackPlayer)) feedbackPlayer!.Play();
         if (MainCamera != null) MainCamera.Enabled = true;
         Canvas?.SetActive(true);
     }

@@ -3,9 +3,9 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
+using Roadbound.Game.Career;
 using Roadbound.Game.Core;
 using Roadbound.Game.Settings;
-using Roadbound.Game.Career;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Menu;
@@ -41,7 +41,7 @@ public static partial class MenuScene
 
     public static MenuParts BuildParts()
     {
-        CareerScene.BuildAudio();
+        TaxiScene.BuildAudio();
         new SceneObject("AdsCallerManager").AddComponent<AdsCallerManager>();
         new SceneObject("DeviceChecker").AddComponent<DeviceChecker>();
 
@@ -57,7 +57,7 @@ public static partial class MenuScene
         var modePanel = ModePanel(root, g, back);
         var (envPanel, nextEnv) = EnvironmentPanel(root, g, back);
         var career = LevelPanel(root, g, back, "CAREER", "Clear a level to open the next", CareerButtons, GameState.LevelSelection_1, g.CareerLevel, out var careerButtons, CareerDescription, GameModes.Career);
-        var highway = LevelPanel(root, g, back, "HIGHWAY RUSH", "Race the traffic to the finish", HighwayButtons, GameState.LevelSelection_2, g.InfiniteLevel, out var highwayButtons, _ => "SOON", GameModes.Highway);
+        var highway = LevelPanel(root, g, back, "HIGHWAY RUSH", "Race the traffic to the finish", HighwayButtons, GameState.LevelSelection_2, g.InfiniteLevel, out var highwayButtons, Highway.HighwayScene.Describe, GameModes.Highway);
         var cargo = LevelPanel(root, g, back, "CARGO DELIVERY", "Bring every piece home", CargoButtons, GameState.LevelSelection_3, g.CargoDeliveryLevel, out var cargoButtons, _ => "SOON", GameModes.Cargo);
         foreach (var details in new[] { career, highway, cargo })
         {
@@ -119,7 +119,7 @@ public static partial class MenuScene
         var parts = new MenuParts
         {
             Garage = g, Vehicles = vehicles, Drivers = drivers, Settings = settings, Play = play, GarageButton = garageButton,
-            SettingsButton = settingsButton, StoreButton = storeButton, NextEnvironment = nextEnv, BuyButton = buy,
+            SettingsButton = settingsButton, StoreButton = storeButton, NextEnvironment = nextEnv, BuyButton = buy, NextVehicle = nextVehicle,
             GaragePlay = garagePlay, Back = back,
         };
         if (CareerAutopilot.On) new SceneObject("Menu Autopilot").AddComponent<MenuAutopilot>(a => a.Menu = parts);

@@ -1,6 +1,7 @@
 using System.Text;
 using Roadbound.Engine.Input;
 using Roadbound.Game.Character;
+using Roadbound.Game.OpenWorld;
 
 namespace Roadbound.Game.Settings;
 
@@ -17,7 +18,7 @@ public static class ControlsTable
         new("Throttle / brake, reverse", new[] { DrivingActions.Throttle, DrivingActions.Brake }),
         new("Steer left / right", new[] { DrivingActions.SteerLeft, DrivingActions.SteerRight }),
         new("Hand brake", new[] { DrivingActions.HandBrake }),
-        new("Boost (highway, coming)", new[] { DrivingActions.Boost }),
+        new("Boost (highway)", new[] { DrivingActions.Boost }),
         new("Change camera", new[] { DrivingActions.ChangeCamera }),
         new("Pause / resume", new[] { DrivingActions.Pause }),
         new("Indicators left / right, hazard lights", new[] { DrivingActions.IndicatorLeft, DrivingActions.IndicatorRight, DrivingActions.Hazard }),
@@ -30,6 +31,7 @@ public static class ControlsTable
         new("Menu: press", new[] { MenuActions.Press }, "click"),
         new("Menu: back", new[] { MenuActions.Back }),
         new("Garage: previous / next vehicle", new[] { MenuActions.GaragePrevious, MenuActions.GarageNext }),
+        new("Ride offer (open world): accept / reject", new[] { OfferActions.Accept, OfferActions.Reject }),
         new("On foot: walk forward / back / left / right", new[] { CharacterActions.MoveForward, CharacterActions.MoveBack, CharacterActions.MoveLeft, CharacterActions.MoveRight }),
         new("On foot: look round", new[] { CharacterActions.LookX, CharacterActions.LookY }),
         new("On foot: run / jump", new[] { CharacterActions.Run, CharacterActions.Jump }),
@@ -50,7 +52,10 @@ public static class ControlsTable
     };
 
     /// <summary>The contexts the table covers: what a player meets today.</summary>
-    public static readonly ActionContext[] Contexts = { DrivingActions.Context, WindowActions.Context, MenuActions.Context, CharacterActions.Context, HoverCarActions.Context };
+    public static readonly ActionContext[] Contexts =
+    {
+        DrivingActions.Context, WindowActions.Context, MenuActions.Context, OfferActions.Context, CharacterActions.Context, HoverCarActions.Context,
+    };
 
     /// <summary>Every action a row shows.</summary>
     public static IEnumerable<InputAction> Shown => Rows.SelectMany(r => r.Actions);

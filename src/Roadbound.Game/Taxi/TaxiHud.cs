@@ -40,7 +40,7 @@ public static class TaxiHud
             c.Add(hint.GetComponent<UIRect>()!);
         });
         hint.Shadow = true;
-        hint.Object.AddComponent<RideHint>(h => h.Text = hint);
+        var rideHint = hint.Object.AddComponent<RideHint>(h => h.Text = hint);
 
         var speedPanel = UIBuild.Panel(root, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 74f), Dark);
         var speed = UIBuild.Text(speedPanel.Transform, "Speed Value", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(105f, 64f), "0", 46f, TextAlign.MiddleRight);
@@ -62,6 +62,11 @@ public static class TaxiHud
         var (mode, modeImage, modeName, play) = ModePanel(root);
         var (pause, resume, restartPause, homePause) = PausePanel(root);
         var loading = LoadingPanel(root);
+        driving.Object.AddComponent<HiddenUnderPanels>(h =>
+        {
+            h.Group = driving.canvasGroup;
+            h.Panels.AddRange(new[] { win, fail, tukTuk, mode, pause });
+        });
         // Behind a panel's shade these must not take keyboard focus.
         pauseButton.Navigable = false;
         controlButton.Navigable = false;
@@ -104,10 +109,11 @@ public static class TaxiHud
             UnlockModeName = modeName,
             ModePlayButton = play,
             HandPoint = handPoint,
+            RideHint = rideHint,
         };
     }
 
-    static void Focus(SceneObject panel, Canvas canvas, Selectable primary) =>
+    internal static void Focus(SceneObject panel, Canvas canvas, Selectable primary) =>
         panel.AddComponent<PanelFocus>(f =>
         {
             f.Canvas = canvas;
@@ -141,12 +147,12 @@ public static class TaxiHud
         ui.items.Add(wheelHolder.Object);
 
         var pedals = UIBuild.Rect(panel.Transform, "Pedals", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(300f, 170f), new Vector2(1f, 0f));
-        touch.Brake = Pedal(pedals.Transform, "Brake", new Vector2(0f, 0.5f), new Vector2(65f, 0f), Sprites.Pause, 0f, ui, 120f, Color.Hex("d1495b"));
+        touch.Brake = Pedal(pedals.Transform, "Brake", new Vector2(0f, 0.5f), new Vector2(65f, 0f), Sprites.Pedal, 0f, ui, 120f, Color.Hex("d1495b"));
         touch.Accelerator = Pedal(pedals.Transform, "Accelerator", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), Sprites.Play, 90f, ui, 130f, Color.Hex("2fa36b"));
         return (panel.Object, ui);
     }
 
-    static PointerEvents Pedal(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, float iconRoll, UIManager? ui, float size = 120f, Color? color = null)
+    internal static PointerEvents Pedal(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, float iconRoll, UIManager? ui, float size = 120f, Color? color = null)
     {
         var holder = UIBuild.Rect(parent, name + " Holder", anchor, position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         var button = UIBuild.Image(holder.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), Sprites.Circle, color ?? new Color(0.1f, 0.12f, 0.16f, 0.7f));
@@ -169,8 +175,11 @@ public static class TaxiHud
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
-        var percent = UIBuild.Text(panel.Transform, "Percent", new Vector2(1f, 0f), new Vector2(-80f, 80f), new Vector2(110f, 50f), "0%", 28f);
+        ring.FillAmount = 0f;
+        // Beside the ring, level with its centre, so the figure never crosses the filling arc.
+        var percent = UIBuild.Text(panel.Transform, "Percent", new Vector2(1f, 0f), new Vector2(-206f, 110f), new Vector2(120f, 50f), "0%", 30f, TextAlign.MiddleRight);
         percent.Bold = true;
+        percent.Shadow = true;
         var title = UIBuild.Text(panel.Transform, "Loading", new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(500f, 60f), "LOADING...", 40f, TextAlign.MiddleLeft);
         title.Bold = true;
         title.Shadow = true;
@@ -210,7 +219,7 @@ public static class TaxiHud
         return (panel, next, restart, home, script);
     }
 
-    static Label EarningRow(Transform body, string name, string caption, float y)
+    internal static Label EarningRow(Transform body, string name, string caption, float y)
     {
         UIBuild.Text(body, name + " Caption", new Vector2(0.5f, 0.5f), new Vector2(-115f, y), new Vector2(230f, 40f), caption, 26f, TextAlign.MiddleLeft,
             new Color(1f, 1f, 1f, 0.75f));
@@ -291,12 +300,18 @@ public static class TaxiHud
         return (panel, restart, home);
     }
 
-    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null, bool realTime = false,
+    internal static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null, bool realTime = false,
         float titleSize = 50f)
     {
         var holder = UIBuild.Fill(root, name);
         UIBuild.Image(holder.Transform, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0f, 0f, 0f, 0.45f));
         var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(620f, 380f), new Color(0.09f, 0.11f, 0.16f, 1f));
+        // The level shows banners with its panels: the panel steps aside from them.
+        holder.Object.AddComponent<ClearOfBanners>(c =>
+        {
+            c.Canvas = root.Object.GetComponent<Canvas>();
+            c.Body = body.GetComponent<UIRect>();
+        });
         var fader = body.Object.AddComponent<FadeGroup>();
         body.Object.AddComponent<UIManager>(u =>
         {

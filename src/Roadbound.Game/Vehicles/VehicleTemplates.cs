@@ -14,9 +14,9 @@ public static class VehicleTemplates
     /// <summary>How far the springs sink under the car's own weight.</summary>
     const float Sag = 0.09f;
 
-    public static Template For(VehicleSpec vehicle, string tag = "Player") => new(vehicle.Name, () => Build(vehicle, tag));
+    public static Template For(VehicleStats vehicle, string tag = "Player") => new(vehicle.Name, () => Build(vehicle, tag));
 
-    public static SceneObject Build(VehicleSpec vehicle, string tag = "Player")
+    public static SceneObject Build(VehicleStats vehicle, string tag = "Player")
     {
         var root = VehicleModels.Build(vehicle);
         root.Tag = tag;

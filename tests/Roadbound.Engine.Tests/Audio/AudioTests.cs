@@ -108,8 +108,8 @@ public class AudioTests
     public static IEnumerable<object[]> Clips() => new[]
     {
         SynthClips.Click, SynthClips.SpecialClick, SynthClips.Win, SynthClips.Fail, SynthClips.Horn,
-        SynthClips.EngineLoop, SynthClips.Coin, SynthClips.PowerUp, SynthClips.PickUp, SynthClips.Crack, SynthClips.Build,
-        SynthClips.Bite, SynthClips.HoverLoop,
+        SynthClips.EngineLoop, SynthClips.Coin, SynthClips.PowerUp, SynthClips.Chime, SynthClips.PickUp, SynthClips.Crack,
+        SynthClips.Build, SynthClips.Bite, SynthClips.HoverLoop,
     }.Concat(SynthClips.Bumps).Concat(SynthClips.Footsteps).Select(c => new object[] { c.Name, c });
 
     [Theory]

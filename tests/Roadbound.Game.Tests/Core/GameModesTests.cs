@@ -10,8 +10,8 @@ public class GameModesTests
     public static TheoryData<int, string, int[], int, bool> Modes => new()
     {
         { 0, "career", new[] { 1, 4 }, 17, true },
-        { 1, "open-world", new[] { 2 }, 0, false },
-        { 2, "highway", new[] { 3 }, 10, false },
+        { 1, "open-world", new[] { 2 }, 0, true },
+        { 2, "highway", new[] { 3 }, 10, true },
         { 3, "cargo", new[] { 5 }, 10, false },
     };
 
@@ -48,13 +48,15 @@ public class GameModesTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
     [InlineData(4, true)]
-    // Registered for the test, but the highway is still coming soon.
-    [InlineData(3, false)]
+    // Registered for the test, but cargo delivery is still coming soon.
+    [InlineData(5, false)]
     [InlineData(7, false)]
     public void TheMenuStartsOnlyRegisteredScenesOfBuiltModes(int index, bool starts)
     {
-        var catalog = GameScenes.Catalog().Add(3, "highway stand-in", () => new SceneObject("Road"));
+        var catalog = GameScenes.Catalog().Add(5, "cargo stand-in", () => _ = new SceneObject("Yard"));
         HeadlessHost.Create(catalog);
         Assert.Equal(starts, GameModes.CanStart(index));
     }

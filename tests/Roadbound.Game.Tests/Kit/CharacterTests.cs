@@ -3,7 +3,6 @@ using Roadbound.Engine.Animation;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
-using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.Character;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.UI;

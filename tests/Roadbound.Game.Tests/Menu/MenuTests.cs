@@ -2,10 +2,9 @@ using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Career;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
-using Roadbound.Game.Career;
-
 using GameState = Roadbound.Game.Menu.GameState;
 
 namespace Roadbound.Game.Tests.Menu;
@@ -185,7 +184,7 @@ public class MenuFlowTests
             keys.Tap(k);
             rig.Host.Step(3);
         }
-        Tap(Engine.Input.Key.Down);
+        Tap(Engine.Input.Key.Up);
         Assert.Same(rig.Parts.Play, UIStage.Focused);
         Tap(Engine.Input.Key.Enter);
         Assert.Equal("Mode Selection", rig.ActivePanels());
@@ -200,6 +199,20 @@ public class MenuFlowTests
         Assert.Null(UIStage.Focused);
         rig.Wait(GarageManager.LoadDelay + 0.5f);
         Assert.Equal(1, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void TheFirstArrowPressMovesOnFromPlay()
+    {
+        var rig = new MenuRig();
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.AddOverlay(keys);
+        keys.Tap(Engine.Input.Key.Down);
+        rig.Host.Step(3);
+        Assert.Same(rig.Parts.GarageButton, UIStage.Focused);
+        keys.Tap(Engine.Input.Key.Enter);
+        rig.Host.Step(3);
+        Assert.Equal("Garage", rig.ActivePanels());
     }
 
     [Fact]
@@ -289,6 +302,31 @@ public class MenuFlowTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void AHighwayLevelButtonLoadsTheHighwayAtThatLevel(int level)
+    {
+        var rig = new MenuRig(() =>
+        {
+            Store.SetInt(StoreKeys.FirstTime, 1);
+            PrefsManager.SetModeUnlocked(GameModes.Highway.Number);
+            for (int i = 0; i <= level; i++) PrefsManager.SetLevelInfiniteUnlocked(i);
+        });
+        var g = rig.Garage;
+        // The card, the look, then the level, as a player presses them.
+        g.SetGameState(GameState.ModeSelection);
+        Assert.True(g.Mode[GameModes.Highway.Number].GetComponent<Button>()!.Press());
+        Assert.True(g.EnvironmentButton[0].GetComponent<Button>()!.Press());
+        Assert.True(g.SecondModeLevels!.ActiveSelf);
+        Assert.True(g.LevelHighway[level].GetComponent<Button>()!.Press());
+        Assert.True(g.loadingScreen!.ActiveSelf);
+        rig.Wait(GarageManager.LoadDelay + 0.5f);
+        Assert.Equal(GameModes.Highway.Scene.BuildIndex, SceneManager.ActiveSceneIndex);
+        rig.Host.Step(2);
+        Assert.Equal(level, Roadbound.Game.Highway.SceneManagerInfinite.Instance!.currentLevel);
+    }
+
+    [Theory]
     [InlineData(8, 17, 1)]
     [InlineData(9, 17, 4)]
     [InlineData(17, 17, 4)]
@@ -314,14 +352,14 @@ public class MenuFlowTests
         Log.Written += OnLog;
         try
         {
-            rig.Garage.InfiniteLevel(0);
+            rig.Garage.CargoDeliveryLevel(0);
             Assert.True(rig.Garage.loadingScreen!.ActiveSelf);
             rig.Wait(GarageManager.LoadDelay + 1f);
             Assert.Equal(0, SceneManager.ActiveSceneIndex);
             Assert.False(rig.Garage.loadingScreen.ActiveSelf);
             Assert.True(rig.Garage.MessagePanel!.ActiveSelf);
             Assert.Contains("COMING SOON", rig.Garage.MessagePanel.GetComponentInChildren<Label>()!.Text);
-            Assert.Contains(warnings, w => w.Contains("scene 3"));
+            Assert.Contains(warnings, w => w.Contains("scene 5"));
             Assert.True(rig.Garage.MenuCanvas!.KeyboardNavigation);
         }
         finally
@@ -378,6 +416,11 @@ public class MenuFlowTests
         Assert.Equal(2, rig.Garage.PendingScene);
         Assert.Equal(1, rig.Garage.EnvironmentSelected.Count(m => m.ActiveSelf));
         Assert.True(rig.Garage.EnvironmentSelected[1].ActiveSelf);
+        // The card leads straight into the open world, at night.
+        Assert.True(rig.Host.StepUntil(() => SceneManager.ActiveSceneIndex == 2, 50 * 10));
+        rig.Host.Step(2);
+        Assert.True(GamePlayManager.Instance!.isOpenWorldMode);
+        Assert.True(GamePlayManager.Instance.Passengers.Length >= 24);
     }
 
     [Theory]

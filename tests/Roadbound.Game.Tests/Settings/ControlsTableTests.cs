@@ -1,6 +1,7 @@
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
 using Roadbound.Game.Demos;
+using Roadbound.Game.OpenWorld;
 using Roadbound.Game.Settings;
 
 namespace Roadbound.Game.Tests.Settings;
@@ -11,6 +12,7 @@ public class ControlsTableTests
     static readonly ActionContext[] Contexts =
     {
         WindowActions.Context, DrivingActions.Context, MenuActions.Context, CharacterActions.Context, DemoActions.Range, DemoActions.Maze,
+        OfferActions.Context,
         Roadbound.Game.Character.HoverCarActions.Context,
     };
 
@@ -58,7 +60,7 @@ public class ControlsTableTests
     {
         var lines = ControlsTable.Markdown().Split('\n');
         Assert.Contains("| Throttle / brake, reverse | Up / Down or W / S |  | RT / LT, left stick, d-pad |", lines);
-        Assert.Contains("| Boost (highway, coming) | Shift |  | A |", lines);
+        Assert.Contains("| Boost (highway) | Shift |  | A |", lines);
         Assert.Contains("| Tilt left / right (tilt controls) | Comma / Period | pointer across the window |  |", lines);
     }
 
