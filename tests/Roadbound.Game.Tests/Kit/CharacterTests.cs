@@ -125,12 +125,13 @@ public class CharacterTests
     public void A_footstep_sounds_at_each_change_of_sign_of_the_footstep_curve_and_not_at_zero()
     {
         var host = HeadlessHost.Create();
+        var backend = new SilentAudioBackend();
+        AudioMixer.Backend = backend;
         var o = new SceneObject("Legs");
         var animator = o.AddComponent<Animator>();
         o.AddComponent<AudioSource>();
         var steps = o.AddComponent<FootStepController>(f => f.dirtSounds.AddRange(SynthClips.Footsteps));
         host.Step();
-        var backend = (SilentAudioBackend)AudioMixer.Backend;
         int before = backend.Started;
         foreach (var v in new[] { 0.5f, 0.2f, -0.3f, -0.6f, 0.4f, 0f, -0.2f, 0.1f })
         {
