@@ -70,6 +70,10 @@ public class KitMenuTests
         rig.Tap(Key.X);
         Assert.False(gui.showInventory || gui.inventoryAndCrafting.ActiveSelf);
         Assert.True(rig.Character.input.isCharacterControllable);
+        // Nothing left to eat: the use key says so and nothing else happens.
+        rig.Tap(Key.Backquote);
+        Assert.StartsWith("Nothing to eat", gui.Message);
+        Assert.Equal(CharacterInteraction.State.Move, rig.Interaction.state);
     }
 
     [Fact]
