@@ -11,7 +11,7 @@ namespace Roadbound.Game.Vehicles;
 /// "Lights/Headlight L" (R), "Lights/Tail L" (R), "Lights/Indicator FL" (FR, RL, RR), "Cabin" (driver's eye),
 /// "DriverSeat", "InteractionRig/PassengerSitRL/SitStart" (the seat; "Door" beside it is where one gets in),
 /// "InteractionRig/PassengerSitRR/SitStart" and
-/// "All Audio Sources".
+/// "All Audio Sources". A vehicle of another shape (a pick-up, a truck) brings its own bodywork and keeps the rest.
 /// </summary>
 public static class VehicleModels
 {
@@ -22,7 +22,8 @@ public static class VehicleModels
     static readonly Color Tail = Color.Hex("c0181e");
     static readonly Color Amber = Color.Hex("f59e0b");
 
-    public static SceneObject Build(VehicleSpec vehicle, Transform? parent = null)
+    /// <summary>The model; <paramref name="bodywork"/>, when given, builds what goes under "Body" instead of the style's own.</summary>
+    public static SceneObject Build(VehicleSpec vehicle, Transform? parent = null, Action<SceneObject, VehicleSpec>? bodywork = null)
     {
         var root = new SceneObject($"Vehicle {vehicle.Name}", parent);
         var body = new SceneObject("Body", root.Transform);
@@ -30,15 +31,9 @@ public static class VehicleModels
         var trim = Color.Hex(vehicle.Trim);
         float l = vehicle.Length, w = vehicle.Width, h = vehicle.Height, r = vehicle.WheelRadius;
 
-        switch (vehicle.Style)
-        {
-            case BodyStyle.TukTuk:
-                BuildTukTuk(body, vehicle, paint, trim);
-                break;
-            default:
-                BuildCar(body, vehicle, paint, trim);
-                break;
-        }
+        if (bodywork != null) bodywork(body, vehicle);
+        else if (vehicle.Style == BodyStyle.TukTuk) BuildTukTuk(body, vehicle, paint, trim);
+        else BuildCar(body, vehicle, paint, trim);
 
         var wheels = new SceneObject("Wheels", root.Transform);
         float axle = l * 0.34f, track = w * 0.5f - 0.12f;
@@ -216,7 +211,7 @@ public static class VehicleModels
         Part(wheel, "Rim", Primitive.Cylinder, Vector3.Zero, new Vector3(radius * 1.2f, width * 0.52f, radius * 1.2f), Rim, roll: 90f);
     }
 
-    static MeshRenderer Part(SceneObject parent, string name, Primitive shape, Vector3 at, Vector3 size, Color color, float pitch = 0f, float roll = 0f)
+    internal static MeshRenderer Part(SceneObject parent, string name, Primitive shape, Vector3 at, Vector3 size, Color color, float pitch = 0f, float roll = 0f)
     {
         var r = MeshRenderer.Create(name, shape, color, parent.Transform);
         r.Transform.LocalPosition = at;
