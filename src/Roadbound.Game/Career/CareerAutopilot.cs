@@ -1,9 +1,7 @@
 using System.Numerics;
-using Roadbound.Engine.Ads;
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
-using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;
@@ -27,9 +25,7 @@ public sealed class CareerAutopilot : Component
     readonly CityLayout layout = new();
     Vector3 lastPosition;
     float stuckTime, reverseTime;
-    SceneObject? shownPanel;
-    float panelTime;
-    const float ReadSeconds = 2f, CountUpSeconds = 6f;
+    readonly LevelPanelPlayer panels = new();
 
     public string Status { get; private set; } = "";
 
@@ -63,60 +59,14 @@ public sealed class CareerAutopilot : Component
         Drive(car, manager, goal.Value);
     }
 
-    /// <summary>
-    /// Does what a player keen to go on does with whatever covers the road: closes adverts once they let it, puts a
-    /// new vehicle off for later, lets the mode panel close itself, watches the earnings and presses Next (or
-    /// Retry). True while a panel or advert has the screen.
-    /// </summary>
     bool PlaysOnThroughPanels(GamePlayManager m)
     {
-        var ad = AdNetwork.FullScreen;
-        if (ad != null)
-        {
-            Status = "advert";
-            if (ad.CanClose) ad.Close();
-            return true;
-        }
-        if (m.LoadingScreen != null && m.LoadingScreen.ActiveInHierarchy)
-        {
-            Status = "loading";
-            return true;
-        }
-        var panel = m.UnlockedTukTukPanel is { ActiveInHierarchy: true } ? m.UnlockedTukTukPanel
-            : m.UnlockedModePanel is { ActiveInHierarchy: true } ? m.UnlockedModePanel
-            : m.LevelWin is { ActiveInHierarchy: true } ? m.LevelWin
-            : m.LevelFail is { ActiveInHierarchy: true } ? m.LevelFail
-            : null;
-        if (panel != shownPanel)
-        {
-            shownPanel = panel;
-            panelTime = 0f;
-        }
-        if (panel == null) return false;
-        panelTime += Engine.Timing.Time.UnscaledDeltaTime;
-        if (panel == m.UnlockedTukTukPanel)
-        {
-            Status = "vehicle unlocked";
-            if (panelTime > ReadSeconds) Press(panel, "Body/Close");
-        }
-        else if (panel == m.UnlockedModePanel) Status = "mode unlocked";
-        else if (panel == m.LevelWin)
-        {
-            // The whole career played: nothing is left to go on to.
-            bool finished = PrefsManager.GetSelectedCareerLevel() >= m.GameLevels.Length;
-            Status = finished ? "career complete" : "level cleared";
-            // Long enough to watch the earnings count up.
-            if (!finished && panelTime > CountUpSeconds) Press(panel, "Body/Next");
-        }
-        else
-        {
-            Status = "level failed";
-            if (panelTime > ReadSeconds) Press(panel, "Body/Restart");
-        }
+        // The whole career played: nothing is left to go on to.
+        bool finished = PrefsManager.GetSelectedCareerLevel() >= m.GameLevels.Length;
+        if (!panels.Handle(m, finished, out var status)) return false;
+        Status = status == "all levels cleared" ? "career complete" : status;
         return true;
     }
-
-    static void Press(SceneObject panel, string path) => panel.Transform.Find(path)?.Object.GetComponent<Button>()?.Press();
 
     static Vector3? GoalOf(GamePlayManager m)
     {

@@ -89,7 +89,7 @@ public static class CareerLevels
     }
 
     /// <summary>A glowing ring and a light beam over a stop, seen from blocks away.</summary>
-    static SceneObject Marker(SceneObject point, Color color)
+    internal static SceneObject Marker(SceneObject point, Color color)
     {
         var marker = new SceneObject("Marker", point.Transform);
         var ring = MeshRenderer.Create("Ring", Primitive.Cylinder, color, marker.Transform);

@@ -74,29 +74,45 @@ public static class CareerScene
             g.Level = levelParent.Transform;
             g.MapReference = route;
             g.MainCamera = camera;
-            g.Canvas = hud.Canvas.Object;
-            g.levelNumber = hud.LevelNumber;
-            g.LevelTimer = hud.LevelTimer;
-            g.ControlUI = hud.ControlUI;
-            g.ControlsImages = hud.ControlsImages;
-            g.mobileDrag = hud.MobileDrag;
-            g.UIAnimationManager = hud.DrivingControls;
-            g.LevelWin = hud.LevelWin;
-            g.LevelFail = hud.LevelFail;
-            g.LoadingScreen = hud.LoadingScreen;
-            g.GamePause = hud.GamePause;
-            g.HandPointFPSCam = hud.HandPoint;
-            g.UnlockedTukTukPanel = hud.UnlockedTukTukPanel;
-            g.UnlockTukTukImage = hud.UnlockTukTukImage;
-            g.AllTukTukSprite = UnlockPictures.Vehicles;
-            g.UnlockTukTukName = hud.UnlockTukTukName;
-            g.AllTukTukNames = UnlockPictures.VehicleNames();
-            g.UnlockedModePanel = hud.UnlockedModePanel;
-            g.UnlockModeSprite = hud.UnlockModeSprite;
-            g.AllModesSprite = UnlockPictures.Modes;
-            g.UnlockModeName = hud.UnlockModeName;
-            g.AllModeNames = UnlockPictures.ModeNames;
+            UseHud(g, hud);
         });
+        BindHud(hud);
+        controller.AddComponent<DrivingKeys>();
+        AddLook(city, sun);
+        new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
+        if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
+    }
+
+    /// <summary>Hands the level controller the HUD's texts, panels and pictures.</summary>
+    public static void UseHud(GamePlayManager g, TaxiHudParts hud)
+    {
+        g.Canvas = hud.Canvas.Object;
+        g.levelNumber = hud.LevelNumber;
+        g.LevelTimer = hud.LevelTimer;
+        g.ControlUI = hud.ControlUI;
+        g.ControlsImages = hud.ControlsImages;
+        g.mobileDrag = hud.MobileDrag;
+        g.UIAnimationManager = hud.DrivingControls;
+        g.LevelWin = hud.LevelWin;
+        g.LevelFail = hud.LevelFail;
+        g.LoadingScreen = hud.LoadingScreen;
+        g.GamePause = hud.GamePause;
+        g.HandPointFPSCam = hud.HandPoint;
+        g.UnlockedTukTukPanel = hud.UnlockedTukTukPanel;
+        g.UnlockTukTukImage = hud.UnlockTukTukImage;
+        g.AllTukTukSprite = UnlockPictures.Vehicles;
+        g.UnlockTukTukName = hud.UnlockTukTukName;
+        g.AllTukTukNames = UnlockPictures.VehicleNames();
+        g.UnlockedModePanel = hud.UnlockedModePanel;
+        g.UnlockModeSprite = hud.UnlockModeSprite;
+        g.AllModesSprite = UnlockPictures.Modes;
+        g.UnlockModeName = hud.UnlockModeName;
+        g.AllModeNames = UnlockPictures.ModeNames;
+    }
+
+    /// <summary>Binds the HUD's buttons to the running scene's level controller.</summary>
+    public static void BindHud(TaxiHudParts hud)
+    {
         Bind(hud.ControlButton, m => m.OnControlButtonClicked());
         Bind(hud.ControlButton, m => m.FirstTimeCompleted());
         Bind(hud.PauseButton, m => m.Pause());
@@ -111,10 +127,6 @@ public static class CareerScene
         Bind(hud.TukTukLaterButton, m => m.CloseUnlockedTukTuk());
         Bind(hud.TukTukDriveButton, m => m.LoadAfterUnlocked());
         Bind(hud.ModePlayButton, m => m.LoadAfterUnlockedMode());
-        controller.AddComponent<DrivingKeys>();
-        AddLook(city, sun);
-        new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
-        if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CareerAutopilot>();
     }
 
     /// <summary>The stored environment; a value that names none is day (the look then stores 0 again).</summary>

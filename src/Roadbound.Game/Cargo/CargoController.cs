@@ -29,6 +29,8 @@ public sealed class CargoController : Component
     public int columns = 2;
     /// <summary>Metres between neighbouring items, sideways and upwards.</summary>
     public float spacing = 1f;
+    /// <summary>Metres between layers when they differ from <see cref="spacing"/> (flat sacks); 0 uses the spacing.</summary>
+    public float layerSpacing;
     /// <summary>Plays the walk (carrying while there is something to carry).</summary>
     public Animator? Anim;
 
@@ -80,7 +82,7 @@ public sealed class CargoController : Component
     {
         int cols = Math.Max(1, columns);
         int r = index / cols, c = index % cols;
-        return new Vector3(-c * spacing, r * spacing, 0f);
+        return new Vector3(-c * spacing, r * (layerSpacing > 0f ? layerSpacing : spacing), 0f);
     }
 
     public void StackNextCargoItem()

@@ -36,14 +36,14 @@ public sealed class CargoPickUpPoint : Component, ITriggerHandler
     readonly List<string> refused = new();
 
     /// <summary>
-    /// A vehicle is parked here, the own load is on it and released (or there is none), and every worker has stacked
-    /// all of theirs.
+    /// A vehicle is parked here, the own load is on it and released (the loaders' word, or the point's own when it
+    /// loads by itself), and every worker has stacked all of theirs.
     /// </summary>
     public bool LoadingComplete
     {
         get
         {
-            if (CargoPoint == null || Cargo != null && !loaded) return false;
+            if (CargoPoint == null || !loaded) return false;
             foreach (var w in Workers)
                 if (!IsGone(w) && !w.Done) return false;
             return true;

@@ -23,8 +23,17 @@ public static class CargoVehicles
     static readonly Color Boards = Color.Hex("8a6a45");
     static readonly Color Steel = Color.Hex("59626b");
 
-    /// <summary>How a vehicle's load bed lies, in the vehicle's own frame.</summary>
-    public sealed record Bed(float FloorY, float FrontZ, float BackZ, float HalfWidth, float SideHeight, float[] SlotZ, float Spacing)
+    /// <summary>
+    /// Where the stacks stand along either vehicle, in its own frame (z from the root, forward): the same places on
+    /// both, so the yard is laid out once for whichever vehicle comes. The pick-up's bed holds the first two.
+    /// </summary>
+    public static readonly float[] SlotAlong = { -0.78f, -1.94f, 0.38f, -3.1f };
+
+    /// <summary>The flatbed's free deck ahead of the stacks, from its load point: where the loaders put their pieces.</summary>
+    public const float FrontAreaAlong = 2.2f;
+
+    /// <summary>How a vehicle's load bed lies, in the vehicle's own frame; it has <paramref name="Slots"/> of the stack places.</summary>
+    public sealed record Bed(float FloorY, float FrontZ, float BackZ, float HalfWidth, float SideHeight, int Slots)
     {
         public float CentreZ => (FrontZ + BackZ) * 0.5f;
         public float Length => FrontZ - BackZ;
@@ -36,11 +45,11 @@ public static class CargoVehicles
     public static readonly VehicleSpec Flatbed =
         new(1, "FLATBED", BodyStyle.Suv, 0, "2f6fb0", "2b2b2b", 3400f, 17500f, 115f, 1.05f, 30f, 7.4f, 2.4f, 2.9f, 0.5f, 0.6f, 0.4f, 0.6f, 0.7f);
 
-    /// <summary>The pick-up's bed: 2.4 m long, 0.45 m sides, two stacks of two columns.</summary>
-    public static readonly Bed PickUpBed = new(0.86f, -0.2f, -2.52f, 0.9f, 0.45f, new[] { 0.58f, -0.58f }, 0.84f);
+    /// <summary>The pick-up's bed: 2.3 m long with 0.45 m sides, room for two stacks.</summary>
+    public static readonly Bed PickUpBed = new(0.86f, -0.2f, -2.52f, 0.9f, 0.45f, 2);
 
-    /// <summary>The flatbed's: 5.5 m long, 0.3 m drop sides, four stacks of two columns.</summary>
-    public static readonly Bed FlatbedBed = new(1.2f, 1.84f, -3.62f, 1.13f, 0.3f, new[] { 2.0f, 0.68f, -0.64f, -1.96f }, 1.0f);
+    /// <summary>The flatbed's: 5.5 m long with 0.3 m drop sides, room for four stacks and the loaders' pieces in front.</summary>
+    public static readonly Bed FlatbedBed = new(1.2f, 1.84f, -3.62f, 1.13f, 0.3f, 4);
 
     /// <summary>The vehicles by the index a level draws.</summary>
     public static IReadOnlyList<VehicleSpec> All { get; } = new[] { PickUp, Flatbed };
@@ -66,11 +75,12 @@ public static class CargoVehicles
             bodywork: truck ? (body, s) => TruckBody(body, s, bed) : (body, s) => PickUpBody(body, s, bed),
             shape: (r, s) => Shape(r, s, bed, truck));
         if (truck) MoveCabinForward(root, 2.55f);
+        // Rubber-matted bed: the load grips it, short of hard braking or a swerve.
+        if (root.GetComponent<Body>() is { } body) body.Friction = 0.6f;
 
         var mount = new SceneObject(LoadPointName, new Vector3(0f, bed.FloorY, bed.CentreZ), root.Transform);
-        for (int i = 0; i < bed.SlotZ.Length; i++)
-            // Column 0 stands on the right and the stack grows to the left, so a base is half a spacing right.
-            new SceneObject(SlotPrefix + i, new Vector3(bed.Spacing * 0.5f, 0f, bed.SlotZ[i]), mount.Transform);
+        for (int i = 0; i < bed.Slots; i++)
+            new SceneObject(SlotPrefix + i, new Vector3(0f, 0f, SlotAlong[i] - bed.CentreZ), mount.Transform);
 
         var detection = new SceneObject(DetectionName, new Vector3(0f, bed.FloorY, bed.CentreZ), root.Transform);
         detection.AddComponent<BoxCollider>(c =>

@@ -18,18 +18,8 @@ public static class Minimap
     /// <summary>How far from the city the map plane lies.</summary>
     public const float Depth = 6000f;
 
-    public static Camera Build(CityLayout l, PathAgent route, ViewRect viewport)
+    public static Camera Build(CityLayout l, PathAgent route, ViewRect viewport) => Build(meshes =>
     {
-        var root = new SceneObject("Minimap", new Vector3(0f, 0f, Depth)) { Layer = Layer };
-        var mapPlane = new SceneObject("Map Plane", Vector3.Zero, root.Transform) { Layer = Layer };
-        var minimapPlane = new SceneObject("Minimap Plane", Vector3.Zero, root.Transform) { Layer = Layer };
-        mapPlane.Transform.Position = Vector3.Zero;
-
-        // The turning part: streets, marker and route line. The camera looks at it from +z, so nearer layers
-        // have larger z, and its x is mirrored so east still reads to the right.
-        var plan = new SceneObject("Route Line", root.Transform) { Layer = Layer };
-        plan.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        var meshes = new SceneryMeshes("Map", cellSize: 100000f);
         float len = l.HalfExtent * 2f + l.RoadWidth;
         meshes.Panel(new Vector3(0f, 0f, 0f), -Vector3.UnitZ, len + 40f, len + 40f, Color.Hex("24303d"), 1f);
         for (int bx = 0; bx < l.Blocks; bx++)
@@ -44,6 +34,25 @@ public static class Minimap
             meshes.Panel(new Vector3(c, 0f, 0.2f), -Vector3.UnitZ, l.RoadWidth, len, Color.Hex("c9d1db"), 1f);
             meshes.Panel(new Vector3(0f, c, 0.2f), -Vector3.UnitZ, len, l.RoadWidth, Color.Hex("c9d1db"), 1f);
         }
+    }, route, viewport);
+
+    /// <summary>
+    /// The map of any place: <paramref name="paintPlan"/> draws its plan into the map's meshes, world (x, z) at map
+    /// (x, y), the ground at map z 0 and the roads a little in front (z 0.1 to 0.3).
+    /// </summary>
+    public static Camera Build(Action<SceneryMeshes> paintPlan, PathAgent route, ViewRect viewport)
+    {
+        var root = new SceneObject("Minimap", new Vector3(0f, 0f, Depth)) { Layer = Layer };
+        var mapPlane = new SceneObject("Map Plane", Vector3.Zero, root.Transform) { Layer = Layer };
+        var minimapPlane = new SceneObject("Minimap Plane", Vector3.Zero, root.Transform) { Layer = Layer };
+        mapPlane.Transform.Position = Vector3.Zero;
+
+        // The turning part: streets, marker and route line. The camera looks at it from +z, so nearer layers
+        // have larger z, and its x is mirrored so east still reads to the right.
+        var plan = new SceneObject("Route Line", root.Transform) { Layer = Layer };
+        plan.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var meshes = new SceneryMeshes("Map", cellSize: 100000f);
+        paintPlan(meshes);
         meshes.Finish(plan.Transform);
         foreach (var t in plan.Transform.Children) t.Object.Layer = Layer;
 
