@@ -52,7 +52,6 @@ public static partial class CargoEstateBuilder
                 m.Box(new Vector3(wx, h - 1.5f, front + 0.21f), new Vector3(1.8f, 0.9f, 0.02f), pal.Window, emission: pal.WindowGlow);
             m.Box(new Vector3((doorW + doorE) * 0.5f, DoorHeight + 1.2f, front + 0.22f), new Vector3(4f, 1.2f, 0.04f), Color.Hex("1f3b5a"));
             m.Box(new Vector3((doorW + doorE) * 0.5f, DoorHeight + 1.2f, front + 0.24f), new Vector3(0.9f, 0.9f, 0.02f), pal.Yellow, emission: 0.3f);
-            Label(s, $"BAY {b + 1}", new Vector3(x - 1.5f, DoorHeight + 1.25f, front + 0.6f), 26f);
         }
     }
 
@@ -60,17 +59,6 @@ public static partial class CargoEstateBuilder
     {
         m.Box(centre, size, color);
         Solid(c, "Wall", centre, size);
-    }
-
-    static void Label(Scenery s, string text, Vector3 at, float size)
-    {
-        var o = new SceneObject("Sign " + text, at, s.Root.Transform);
-        o.AddComponent<WorldLabel>(l =>
-        {
-            l.Text = text;
-            l.FontSize = size;
-            l.Color = Color.Hex("ffe08a");
-        });
     }
 
     static void Containers(SceneryMeshes m, Transform c, Palette pal)
@@ -132,7 +120,6 @@ public static partial class CargoEstateBuilder
                 if (k == 0) continue;
                 m.Box(hall - fwd * 5.02f + right * (k * 3.6f) + new Vector3(0f, h - 2f, 0f), new Vector3(2f, 1f, 0.05f), pal.Window, yaw, pal.WindowGlow);
             }
-            Label(s, CargoEstate.Depots[d].Name, hall - fwd * 5.4f + new Vector3(0f, h - 0.6f, 0f), 26f);
             Lamp(s, m, c, at + right * 6f + fwd * 4f, 7f, pal);
         }
     }

@@ -49,7 +49,7 @@ public static partial class CargoEstateBuilder
         var pal = new Palette(look);
 
         // The ground, and a box under it for the wheels and the feet.
-        m.Box(new Vector3(500f, -0.05f, 100f), new Vector3(3000f, 0.1f, 3000f), pal.Grass);
+        Tiles(m, new Vector3(CargoEstate.YardWest, 0f, -500f), new Vector3(1500f, 0f, 800f), 50f, 0f, pal.Grass);
         Solid(c, "Ground", new Vector3(500f, -0.5f, 100f), new Vector3(3000f, 1f, 3000f));
 
         Yard(scenery, m, c, pal);
@@ -69,7 +69,7 @@ public static partial class CargoEstateBuilder
     {
         float w = CargoEstate.YardEast - CargoEstate.YardWest, d = CargoEstate.YardNorth - CargoEstate.YardSouth;
         var centre = new Vector3((CargoEstate.YardEast + CargoEstate.YardWest) * 0.5f, 0.01f, (CargoEstate.YardNorth + CargoEstate.YardSouth) * 0.5f);
-        m.Box(centre, new Vector3(w, 0.02f, d), pal.Concrete);
+        Tiles(m, new Vector3(CargoEstate.YardWest, 0f, CargoEstate.YardSouth), new Vector3(CargoEstate.YardEast, 0f, CargoEstate.YardNorth), 10f, 0.015f, pal.Concrete);
         // Joints in the slab every ten metres.
         var joint = pal.Concrete * 0.88f;
         for (float x = CargoEstate.YardWest + 10f; x < CargoEstate.YardEast; x += 10f)
@@ -99,7 +99,7 @@ public static partial class CargoEstateBuilder
     {
         // Water west of the quay wall, and the ship moored at it.
         float west = CargoEstate.YardWest;
-        m.Box(new Vector3(west - 200f, -1.2f, 0f), new Vector3(400f, 0.1f, 600f), pal.Water);
+        Tiles(m, new Vector3(west - 400f, -1.15f, -300f), new Vector3(west, -1.15f, 300f), 50f, -1.15f, pal.Water);
         m.Box(new Vector3(west - 0.5f, -0.6f, 0f), new Vector3(1f, 1.3f, 600f), Color.Hex("7d7a72"));
         Solid(c, "Quay Edge", new Vector3(west - 1f, 1f, 0f), new Vector3(2f, 2f, 600f));
         for (float z = CargoEstate.YardSouth + 4f; z < CargoEstate.YardNorth; z += 8f)
@@ -193,6 +193,20 @@ public static partial class CargoEstateBuilder
         // The truck's nose finds the volume ten metres before the bar, and the bar is up before it gets there.
         gate.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(20f, 3f, 9f); b.Center = new Vector3(-3f, 1.5f, 0f); });
         s.Terminal = gate.AddComponent<TerminalScript>(t => t.Anim = anim);
+    }
+
+    /// <summary>
+    /// Flat ground from <paramref name="min"/> to <paramref name="max"/> in squares of <paramref name="size"/> metres at
+    /// height <paramref name="y"/>: fog is worked out at the corners, so one great face would take the far corners' fog.
+    /// </summary>
+    static void Tiles(SceneryMeshes m, Vector3 min, Vector3 max, float size, float y, Color color)
+    {
+        for (float x = min.X; x < max.X - 1e-3f; x += size)
+        for (float z = min.Z; z < max.Z - 1e-3f; z += size)
+        {
+            float w = MathF.Min(size, max.X - x), d = MathF.Min(size, max.Z - z);
+            m.Panel(new Vector3(x + w * 0.5f, y, z + d * 0.5f), Vector3.UnitY, w, d, color);
+        }
     }
 
     /// <summary>A lamp on a mast; its head is listed to be lit at night.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Physics;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.Career;
 
@@ -120,6 +121,14 @@ public static class CargoLevels
         drop.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(6f, 3f, 6f); c.Center = new Vector3(0f, 1.5f, 0f); });
         drop.AddComponent<CargoDestinationPoint>();
         CareerLevels.Marker(drop, Roadbound.Engine.Mathematics.Color.Hex("ffb020"));
+        // The depot's name over the destination, seen from down the road once the delivery is on its way.
+        var sign = new SceneObject("Depot Sign", new Vector3(0f, 6.5f, 0f), drop.Transform);
+        sign.AddComponent<WorldLabel>(l =>
+        {
+            l.Text = CargoEstate.Depots[level.Depot].Name;
+            l.FontSize = 26f;
+            l.Color = Roadbound.Engine.Mathematics.Color.Hex("ffe08a");
+        });
         // Opened once the load is aboard, so an empty vehicle cannot deliver.
         drop.SetActive(false);
 
