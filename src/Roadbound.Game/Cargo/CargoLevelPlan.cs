@@ -18,7 +18,7 @@ public static class CargoLevelPlan
     {
         new(0, 0, 0, new[] { new CargoLoad(PieceKind.Crate, 2), new CargoLoad(PieceKind.Crate, 2) }, 1, null, Either),
         new(1, 1, 1, new[] { new CargoLoad(PieceKind.Crate, 2), new CargoLoad(PieceKind.Sack, 4) }, 2, null, Either),
-        new(2, 2, 2, new[] { new CargoLoad(PieceKind.Crate, 4), new CargoLoad(PieceKind.Crate, 3) }, 2, null, Either),
+        new(2, 2, 2, new[] { new CargoLoad(PieceKind.Crate, 4), new CargoLoad(PieceKind.Crate, 2) }, 2, null, Either),
         new(3, 0, 3, new[] { new CargoLoad(PieceKind.Barrel, 2), new CargoLoad(PieceKind.Crate, 4) }, 2, null, Either),
         new(4, 1, 4, new[] { new CargoLoad(PieceKind.Crate, 4), new CargoLoad(PieceKind.Barrel, 3), new CargoLoad(PieceKind.Sack, 4) },
             2, new CargoLoad(PieceKind.Carton, 2), FlatbedOnly),

@@ -12,7 +12,7 @@ public class GameModesTests
         { 0, "career", new[] { 1, 4 }, 17, true },
         { 1, "open-world", new[] { 2 }, 0, false },
         { 2, "highway", new[] { 3 }, 10, false },
-        { 3, "cargo", new[] { 5 }, 10, false },
+        { 3, "cargo", new[] { 5 }, 10, true },
     };
 
     [Theory]
