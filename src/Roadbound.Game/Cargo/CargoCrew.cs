@@ -68,7 +68,8 @@ public static class CargoCrew
         var anim = Figure(name, at, yaw, look, Color.Hex("f4f4f0"), parent);
         var o = anim.Object;
         o.Tag = "LoaderMan";
-        var agent = Walker(o, 1.5f);
+        // Brisk: a loader is back in the doorway by the time the loading is signed off and they go in.
+        var agent = Walker(o, 1.9f);
         return o.AddComponent<LoaderMan>(l =>
         {
             l.Agent = agent;

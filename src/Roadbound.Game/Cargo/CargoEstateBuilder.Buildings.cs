@@ -107,7 +107,7 @@ public static partial class CargoEstateBuilder
             // A forecourt, then the depot across the end of the road with its loading door facing the truck.
             m.Box(at + fwd * 2f + new Vector3(0f, 0.015f, 0f), new Vector3(16f, 0.02f, 18f), pal.Concrete, yaw);
             foreach (float side in new[] { -3.2f, 3.2f })
-                m.Box(at + right * side + new Vector3(0f, 0.035f, 0f), new Vector3(0.18f, 0.01f, 8f), Color.Hex("ffb020"), yaw);
+                m.Box(at + right * side + new Vector3(0f, 0.06f, 0f), new Vector3(0.18f, 0.01f, 8f), Color.Hex("ffb020"), yaw);
             var hall = at + fwd * 15f;
             var wall = Color.Hex(walls[d % walls.Length]);
             float h = 7f + (d % 3) * 1.5f;

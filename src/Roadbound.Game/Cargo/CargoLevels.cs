@@ -119,7 +119,10 @@ public static class CargoLevels
         var drop = new SceneObject("DestinationPoint", destAt, root.Transform) { Tag = "DestinationPoint" };
         drop.Transform.Rotation = MathX.Euler(0f, destYaw, 0f);
         drop.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(6f, 3f, 6f); c.Center = new Vector3(0f, 1.5f, 0f); });
-        drop.AddComponent<CargoDestinationPoint>();
+        var destination = drop.AddComponent<CargoDestinationPoint>();
+        // What was handed over, stacked on the forecourt beside the truck.
+        var delivered = Delivered(level, drop.Transform);
+        destination.OnCollisionEvents.Add(() => delivered.SetActive(true));
         CareerLevels.Marker(drop, Roadbound.Engine.Mathematics.Color.Hex("ffb020"));
         // The depot's name over the destination, seen from down the road once the delivery is on its way.
         var sign = new SceneObject("Depot Sign", new Vector3(0f, 6.5f, 0f), drop.Transform);
@@ -129,6 +132,8 @@ public static class CargoLevels
             l.FontSize = 26f;
             l.Color = Roadbound.Engine.Mathematics.Color.Hex("ffe08a");
         });
+        // Arrived, the truck stands under it: the sign has done its work.
+        destination.OnCollisionEvents.Add(() => sign.SetActive(false));
         // Opened once the load is aboard, so an empty vehicle cannot deliver.
         drop.SetActive(false);
 
@@ -137,6 +142,33 @@ public static class CargoLevels
         route.BayAlong = route.Project(bayAt);
         route.SlowStretches = estate.SlowStretches(level.Bay, level.Depot);
         return root;
+    }
+
+    /// <summary>The delivered load set down on pallets beside the destination, shown once the truck is in (scenery only).</summary>
+    static SceneObject Delivered(CargoLevel level, Transform destination)
+    {
+        var pile = new SceneObject("Delivered", new Vector3(-4.5f, 0f, 1f), destination);
+        int n = 0;
+        foreach (var load in level.Workers)
+        {
+            var pallet = new SceneObject("Pallet", new Vector3(0f, 0f, 2.2f - n * 1.5f), pile.Transform);
+            var board = MeshRenderer.Create("Boards", Primitive.Box, Roadbound.Engine.Mathematics.Color.Hex("b08a5a"), pallet.Transform);
+            board.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
+            board.Transform.LocalScale = new Vector3(1.6f, 0.14f, 1.2f);
+            float sp = CargoPieces.Spacing(load.Kind);
+            int shown = Math.Min(load.Count, 4);
+            for (int k = 0; k < shown; k++)
+            {
+                var piece = CargoPieces.Build(load.Kind, k, pallet.Transform);
+                piece.Transform.LocalPosition = new Vector3(((k % 2) - 0.5f) * sp, 0.14f + (k / 2) * CargoPieces.LayerSpacing(load.Kind), 0f);
+                // Set down for good: no body, nothing for the physics to do.
+                Component.Destroy(piece.GetComponent<Body>());
+                Component.Destroy(piece.GetComponent<BoxCollider>());
+            }
+            n++;
+        }
+        pile.SetActive(false);
+        return pile;
     }
 
     /// <summary>
