@@ -140,13 +140,25 @@ public static class CareerScene
     static void AddLook(CityScenery city, Light sun)
     {
         var facades = CityMaterials.Facades(city);
-        var snow = CityMaterials.Snowfall();
-        new SceneObject("TextureManager").AddComponent<Menu.TextureManager>(t =>
+        AddLook(sun, t =>
         {
             t.materials = new[] { facades };
             t.dayTextures = new string?[] { Facades.Day };
             t.nightTextures = new string?[] { Facades.Night };
             t.snowTextures = new string?[] { Facades.Day };
+        });
+    }
+
+    /// <summary>
+    /// The stored look's sky, sun strength and snowfall over a level, softer than a plain sun as the city is lit;
+    /// <paramref name="materials"/> adds the scene's own textures that change with it.
+    /// </summary>
+    public static void AddLook(Light sun, Action<Menu.TextureManager>? materials = null)
+    {
+        var snow = CityMaterials.Snowfall();
+        new SceneObject("TextureManager").AddComponent<Menu.TextureManager>(t =>
+        {
+            materials?.Invoke(t);
             t.DaySkybox = SkyMaterial.Day;
             t.NightSkybox = SkyMaterial.Night;
             t.SnowSkyBox = SkyMaterial.Snow;

@@ -68,7 +68,7 @@ public static class CargoScene
         });
         CareerScene.BindHud(hud);
         controller.AddComponent<DrivingKeys>();
-        AddLook(sun);
+        CareerScene.AddLook(sun);
         new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
         if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CargoAutopilot>();
     }
@@ -82,22 +82,6 @@ public static class CargoScene
             g.Height = (int)((CargoEstate.YardNorth - CargoEstate.YardSouth) / 2f) + 1;
             g.CellSize = 2f;
             g.Plane = GridPlane.XZ;
-        });
-    }
-
-    static void AddLook(Engine.Rendering.Light sun)
-    {
-        var snow = CityMaterials.Snowfall();
-        new SceneObject("TextureManager").AddComponent<Menu.TextureManager>(t =>
-        {
-            t.DaySkybox = SkyMaterial.Day;
-            t.NightSkybox = SkyMaterial.Night;
-            t.SnowSkyBox = SkyMaterial.Snow;
-            t.directionalLight = sun;
-            t.Snow = snow;
-            t.DayLightIntensity = 1.05f;
-            t.NightLightIntensity = 0.25f;
-            t.SnowLightIntensity = 0.7f;
         });
     }
 }
