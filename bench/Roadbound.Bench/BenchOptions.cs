@@ -13,7 +13,7 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowChild;
     public string? WindowResult;
-    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "city-night", "cargo", "cargo@night" };
+    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "city-night", "cargo", "cargo@night" };
 
     public bool AllScenes;
     public int Width = 1280, Height = 720;

@@ -61,7 +61,7 @@ static class PoolBench
         var pool = new TemplatePool(template, cars);
         host.Step();
 
-        var floor = new JitterFloor(cars);
+        using var floor = new JitterFloor(cars);
         var floors = new double[rounds];
         var together = new double[rounds];
         var takes = new double[rounds];
@@ -146,9 +146,11 @@ static class PoolBench
     }
 
     /// <summary>The same road, posts and cars in a bare Jitter world; a round takes every car's shape out and puts it back further on.</summary>
-    sealed class JitterFloor
+    sealed class JitterFloor : IDisposable
     {
         readonly Jitter2.World world = new();
+
+        public void Dispose() => world.Dispose();
         readonly Jitter2.Dynamics.RigidBody[] bodies;
         readonly Jitter2.Collision.Shapes.BoxShape[] shapes;
 

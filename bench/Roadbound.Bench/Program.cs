@@ -15,6 +15,8 @@ static class Program
 {
     const int PoolCars = 256;
 
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     static int Main(string[] args)
     {
         var o = BenchOptions.Parse(args, out var error);
@@ -99,7 +101,7 @@ static class Program
         report.WindowMeasured = o.Window;
         Console.WriteLine(report.Table());
         if (o.Json != null)
-            File.WriteAllText(o.Json, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(o.Json, JsonSerializer.Serialize(report, Indented));
         return 0;
     }
 }

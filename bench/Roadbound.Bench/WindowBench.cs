@@ -1,15 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Texture2D = Raylib_cs.Texture2D;
 using Roadbound.Desktop.Effects;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Rendering;
+using Roadbound.Game.Core;
 using Camera = Roadbound.Engine.Rendering.Camera;
 using RlMesh = Raylib_cs.Mesh;
-using Roadbound.Game.Core;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Roadbound.Bench;
 
@@ -32,7 +32,6 @@ static class WindowBench
         var renderer = new SceneRenderer();
         renderer.Load();
         ui = new UiRenderer();
-        ui.Init();
         var result = new Dictionary<string, WindowFigures>();
         var catalog = GameScenes.Catalog();
         try

@@ -114,8 +114,18 @@ static class AdOverlay
         Raylib.DrawRectangleRounded(pill, 0.5f, 8, ad.Ink);
         Fonts.Draw(action, new Vector2(pill.X + 8 * s, pill.Y + (pillH - actionMeasure.Y) / 2), actionSize, ad.Back, true);
 
-        Fonts.Draw(ad.Brand, new Vector2(textX, r.Y + 6 * s), 15f * s, ad.Ink, true);
-        Fonts.Draw(ad.Slogan, new Vector2(textX, r.Y + 27 * s), 11.5f * s, ad.Ink);
+        // The texts end short of the button: a long slogan shrinks rather than runs under it.
+        float room = pill.X - 6 * s - textX;
+        float brandSize = FitSize(ad.Brand, 15f * s, room, true);
+        float sloganSize = FitSize(ad.Slogan, 11.5f * s, room, false);
+        Fonts.Draw(ad.Brand, new Vector2(textX, r.Y + 6 * s + (15f * s - brandSize) * 0.5f), brandSize, ad.Ink, true);
+        Fonts.Draw(ad.Slogan, new Vector2(textX, r.Y + 27 * s + (11.5f * s - sloganSize) * 0.5f), sloganSize, ad.Ink);
+    }
+
+    static float FitSize(string text, float size, float room, bool bold)
+    {
+        float width = Fonts.Measure(text, size, bold).X;
+        return width > room && width > 0f ? size * room / width : size;
     }
 
     static void DrawTallBanner(HouseAd ad, AdRect r, float s)

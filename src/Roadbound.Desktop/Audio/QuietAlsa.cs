@@ -38,7 +38,7 @@ static unsafe partial class QuietAlsa
         }
         finally
         {
-            if (quiet) SetHandler(null);
+            if (quiet) _ = SetHandler(null);
         }
     }
 }

@@ -8,6 +8,8 @@ namespace Roadbound.Desktop.Rendering;
 static unsafe class Fonts
 {
     static readonly int[] sizes = { 16, 24, 36, 56, 96 };
+    // Bullets, ellipsis, euro, arrows, stars, ticks, play and pause, dashes and curly quotes.
+    static readonly int[] Symbols = { 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x23F8, 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D };
     static Font[] regular = Array.Empty<Font>();
     static Font[] bold = Array.Empty<Font>();
     static bool loaded;
@@ -18,7 +20,7 @@ static unsafe class Fonts
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x23F8, 0x2014, 0x2013, 0x2018, 0x2019, 0x201C, 0x201D });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
-using Texture2D = Raylib_cs.Texture2D;
 using Roadbound.Engine.Rendering;
+using Camera = Roadbound.Engine.Rendering.Camera;
 using EngineColor = Roadbound.Engine.Mathematics.Color;
 using EngineMesh = Roadbound.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
-using Camera = Roadbound.Engine.Rendering.Camera;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Roadbound.Desktop.Rendering;
 

@@ -20,7 +20,6 @@ sealed class UiRenderer : IDisposable
     RectF clip = RectF.Infinite;
     bool clipping;
 
-    public void Init() { }
 
     public void Draw(int width, int height)
     {
@@ -135,7 +134,7 @@ sealed class UiRenderer : IDisposable
 
     static uint TextureOf(Sprite? s) => s == null ? Rlgl.GetTextureIdDefault() : SpriteTextures.Get(s.Texture).Id;
 
-    void DrawImage(in UIDrawItem item, Image img)
+    static void DrawImage(in UIDrawItem item, Image img)
     {
         var color = img.DrawColor(item.Alpha);
         if (color.A <= 0.002f) return;
@@ -264,7 +263,7 @@ sealed class UiRenderer : IDisposable
         return p;
     }
 
-    void DrawShine(in UIDrawItem item)
+    static void DrawShine(in UIDrawItem item)
     {
         var shine = item.Shine!;
         float pos = shine.Position;

@@ -1,7 +1,7 @@
 using Raylib_cs;
+using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Audio;
 using Roadbound.Desktop.Input;
-using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Audio;
@@ -34,7 +34,6 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         var renderer = new SceneRenderer();
         renderer.Load();
         var ui = new UiRenderer();
-        ui.Init();
         var audio = RaylibAudioBackend.TryCreate();
         if (audio != null) AudioMixer.Backend = audio;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
-using System.Text;
 using Roadbound.Engine.Hosting;
 
 namespace Roadbound.Desktop.Window;

@@ -2,7 +2,7 @@ using Roadbound.Engine.Hosting;
 
 namespace Roadbound.Engine.Ads;
 
-/// <summary>A full-screen advert between levels: created, loaded, then shown when <see cref="IsLoaded"/>.</summary>
+/// <summary>A full-screen advert between levels: created, loaded, then shown when <see cref="FullScreenAd.IsLoaded"/>.</summary>
 public sealed class Interstitial : FullScreenAd
 {
     public Interstitial(string unitId) : base(AdFormat.Interstitial, unitId) { }

@@ -155,7 +155,7 @@ public static class HumanoidClips
         p[HumanBone.RightLowerLeg] = new Vector3(5f + knee * rk, 0f, 0f);
     }
 
-    static IAnimationClip Gait(string name, float period, float stride, float knee, float arm, float elbow, float lean, float bob, float forwardShift, float speed) =>
+    static ProceduralClip Gait(string name, float period, float stride, float knee, float arm, float elbow, float lean, float bob, float forwardShift, float speed) =>
         new ProceduralClip(name, period, true, (t, p) =>
         {
             float phase = t / period;

@@ -66,6 +66,10 @@ public static class SynthClips
         return Env(t, 0.01f, 0.7f) * 0.4f * trem * Square(f, t * 1f, 5);
     }));
 
+    static readonly Lazy<AudioClip> chime = new(() => Make("Chime", 1.1f, (t, _) =>
+        // Two bell strokes a fourth apart; each bell's overtones sit off the harmonic series and die away first.
+        Bell(783.99f, t) + 0.8f * Bell(1046.5f, t - 0.14f)));
+
     public static AudioClip Click => click.Value;
     public static AudioClip SpecialClick => specialClick.Value;
     public static AudioClip Win => win.Value;
@@ -78,6 +82,8 @@ public static class SynthClips
     public static AudioClip EngineLoop => engine.Value;
     public static AudioClip Coin => coin.Value;
     public static AudioClip PowerUp => powerUp.Value;
+    /// <summary>A short bright two-note bell, for a moment that has just ended well.</summary>
+    public static AudioClip Chime => chime.Value;
 
     sealed class BumpList : IReadOnlyList<AudioClip>
     {
@@ -117,6 +123,14 @@ public static class SynthClips
             for (int i = 0; i < fade; i++) data[n - 1 - i] *= i / (float)fade;
         }
         return new AudioClip(name, data, Rate);
+    }
+
+    static float Bell(float f, float t)
+    {
+        if (t < 0f) return 0f;
+        float attack = MathF.Min(1f, t / 0.003f);
+        return attack * 0.35f * (MathF.Exp(-t * 4f) * Sine(f, t) + 0.5f * MathF.Exp(-t * 7f) * Sine(f * 2.76f, t) +
+            0.3f * MathF.Exp(-t * 11f) * Sine(f * 5.4f, t));
     }
 
     static AudioClip Notes(string name, float[] freqs, float step, float tail, float level) =>

@@ -54,7 +54,9 @@ public static class Log
         lock (gate)
         {
             string line = Prefix(level) + message;
+#pragma warning disable RS0030 // the log is what writes to the console for everyone else
             if (ToConsole) Console.Error.WriteLine(line);
+#pragma warning restore RS0030
             if (file != null)
             {
                 try

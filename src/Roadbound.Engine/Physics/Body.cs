@@ -172,7 +172,7 @@ public sealed class Body : Component
             case ForceMode.Force: Torque += torque; break;
             case ForceMode.Acceleration: Torque += torque * mass; break;
             default:
-                var dw = System!.InverseInertiaWorld(this, torque);
+                var dw = PhysicsSystem.InverseInertiaWorld(this, torque);
                 if (mode == ForceMode.VelocityChange) dw = torque;
                 AngularVelocity += dw;
                 break;

@@ -87,7 +87,7 @@ public sealed partial class PhysicsSystem
     static long Key(Collider a, Collider b) =>
         a.PhysicsId < b.PhysicsId ? ((long)a.PhysicsId << 32) | (uint)b.PhysicsId : ((long)b.PhysicsId << 32) | (uint)a.PhysicsId;
 
-    Vector3 MotionOf(Collider c) => c.Attached != null ? c.Attached.PreStepVelocity : c.MotionVelocity;
+    static Vector3 MotionOf(Collider c) => c.Attached != null ? c.Attached.PreStepVelocity : c.MotionVelocity;
 
     void Detect()
     {

@@ -106,7 +106,7 @@ public sealed partial class PhysicsSystem
     internal void Rest(Body b) => jitter.ForceSleepIsland(b.J!.Island);
 
     /// <summary>Takes a collider's shapes out of the Jitter world, keeping them; its contacts end without a word.</summary>
-    void TakeOut(Collider c)
+    static void TakeOut(Collider c)
     {
         if (!c.InWorld) return;
         c.InWorld = false;

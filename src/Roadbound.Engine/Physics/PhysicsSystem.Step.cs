@@ -214,7 +214,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    internal Vector3 InverseInertiaWorld(Body b, Vector3 v)
+    internal static Vector3 InverseInertiaWorld(Body b, Vector3 v)
     {
         var jb = b.J!;
         var rot = Q(jb.Orientation);

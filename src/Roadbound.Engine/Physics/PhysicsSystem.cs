@@ -11,7 +11,7 @@ namespace Roadbound.Engine.Physics;
 /// Runs Jitter2 for one world: copies transforms in, steps, copies dynamic poses out, then works out which
 /// colliders touch and tells their components. Created by the first body or collider of a world.
 /// </summary>
-public sealed partial class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
+public sealed partial class PhysicsSystem : IFrameSystem, IBroadPhaseFilter, IDisposable
 {
     // Only one host runs at a time; its Jitter world holds unmanaged memory, so the previous one is freed.
     static PhysicsSystem? live;
@@ -78,7 +78,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
         if (live != null && live.World == world) return live;
         var s = world.GetSystem<PhysicsSystem>();
         if (s != null) return s;
-        if (live != null && live.World != world) live.jitter.Dispose();
+        if (live != null && live.World != world) live.Dispose();
         live = world.AddSystem(new PhysicsSystem(world));
         return live;
     }
@@ -90,8 +90,14 @@ public sealed partial class PhysicsSystem : IFrameSystem, IBroadPhaseFilter
     /// <summary>Frees the last host's physics; called when a host starts.</summary>
     public static void ResetAll()
     {
-        if (live != null && !live.jitter.IsDisposed) live.jitter.Dispose();
+        live?.Dispose();
         live = null;
+    }
+
+    /// <summary>Frees Jitter's unmanaged memory; the system is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        if (!jitter.IsDisposed) jitter.Dispose();
     }
 
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)

@@ -4,7 +4,11 @@ using Roadbound.Engine.Timing;
 
 namespace Roadbound.Engine.Rendering;
 
-/// <summary>Shakes a camera (the main one unless set) and puts it back where it was.</summary>
+/// <summary>
+/// Shakes a camera (the main one unless set) and puts it back where it was. The offset goes on after the frame's
+/// late calls and comes off before the next frame's, so a camera that a rig places every frame shakes too, and
+/// nothing but the drawn frame sees it.
+/// </summary>
 public sealed class CameraShake : Feedback
 {
     public Camera? Camera;
@@ -14,7 +18,8 @@ public sealed class CameraShake : Feedback
     public float Frequency = 22f;
 
     Camera? shaking;
-    Vector3 applied;
+    ShakeFrame? frame;
+    Vector3 offset, applied;
 
     internal override IEnumerator Run(FeedbackPlayer player)
     {
@@ -22,6 +27,8 @@ public sealed class CameraShake : Feedback
         var cam = Camera ?? Rendering.Camera.Main;
         if (cam == null) yield break;
         shaking = cam;
+        frame = ShakeFrame.Of(player.Object.World);
+        frame.Add(this);
         float time = 0f;
         float seed = player.Object.Id * 1.37f;
         while (time < Duration && !cam.IsDestroyed)
@@ -30,18 +37,31 @@ public sealed class CameraShake : Feedback
             float fade = 1f - Math.Clamp(time / MathF.Max(0.01f, Duration), 0f, 1f);
             float a = Amplitude * fade;
             float p = (time + seed) * Frequency;
-            var offset = new Vector3(MathF.Sin(p * 1.3f) * a, MathF.Sin(p * 1.7f + 1.1f) * a, 0f);
-            cam.Transform.LocalPosition += offset - applied;
-            applied = offset;
+            offset = new Vector3(MathF.Sin(p * 1.3f) * a, MathF.Sin(p * 1.7f + 1.1f) * a, 0f);
             yield return null;
         }
         Cancel();
     }
 
-    internal override void Cancel()
+    internal void PutOn()
+    {
+        if (shaking == null || shaking.IsDestroyed) return;
+        shaking.Transform.LocalPosition += offset;
+        applied = offset;
+    }
+
+    internal void TakeOff()
     {
         if (shaking != null && !shaking.IsDestroyed) shaking.Transform.LocalPosition -= applied;
-        shaking = null;
         applied = Vector3.Zero;
+    }
+
+    internal override void Cancel()
+    {
+        TakeOff();
+        frame?.Remove(this);
+        frame = null;
+        shaking = null;
+        offset = Vector3.Zero;
     }
 }

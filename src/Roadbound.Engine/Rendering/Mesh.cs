@@ -60,6 +60,8 @@ public sealed class Mesh
     public static Mesh CreateSphere(int sides, int rings) => Primitives.Sphere(Math.Max(sides, 3), Math.Max(rings, 2));
     public static Mesh CreateCylinder(int sides) => Primitives.Cylinder(Math.Max(sides, 3));
     public static Mesh CreateCone(int sides) => Primitives.Cone(Math.Max(sides, 3));
+    /// <summary>A ring 1 m across its centre line, lying flat, with a tube <paramref name="tube"/> m thick (a steering wheel's rim).</summary>
+    public static Mesh CreateTorus(int sides, int tubeSides, float tube) => Primitives.Torus(Math.Max(sides, 3), Math.Max(tubeSides, 3), tube);
 
     public static Mesh Of(Primitive p) => p switch
     {

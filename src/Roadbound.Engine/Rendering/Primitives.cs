@@ -94,6 +94,44 @@ static class Primitives
         return b.Build("Cone");
     }
 
+    /// <summary>
+    /// A ring lying in the xz plane, 1 m across its centre line, its tube <paramref name="tube"/> m thick. Not convex,
+    /// so each face is turned outward from the tube's own centre line rather than the ring's centre.
+    /// </summary>
+    public static Mesh Torus(int sides, int tubeSides, float tube)
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var t = new List<Vector2>();
+        var idx = new List<ushort>();
+        float r = tube * 0.5f;
+        Vector3 At(int i, int j)
+        {
+            float a = i * MathF.Tau / sides, b = j * MathF.Tau / tubeSides;
+            var centre = Ring(a, 0.5f, 0f);
+            var outward = Vector3.Normalize(centre);
+            return centre + outward * (MathF.Cos(b) * r) + Vector3.UnitY * (MathF.Sin(b) * r);
+        }
+        for (int i = 0; i < sides; i++)
+        for (int j = 0; j < tubeSides; j++)
+        {
+            var a = At(i, j); var b = At(i + 1, j); var c = At(i + 1, j + 1); var d = At(i, j + 1);
+            var mid = Ring((i + 0.5f) * MathF.Tau / sides, 0.5f, 0f);
+            var centroid = (a + b + c + d) * 0.25f;
+            var normal = Vector3.Normalize(Vector3.Cross(b - a, d - a));
+            bool flip = Vector3.Dot(normal, centroid - mid) < 0f;
+            if (flip) normal = -normal;
+            ushort s = (ushort)p.Count;
+            p.Add(a); p.Add(b); p.Add(c); p.Add(d);
+            for (int k = 0; k < 4; k++) n.Add(normal);
+            t.Add(new(0, 0)); t.Add(new(1, 0)); t.Add(new(1, 1)); t.Add(new(0, 1));
+            // The winding convention of the other primitives: cross(b - a, c - a) points out.
+            if (flip) idx.AddRange(new[] { s, (ushort)(s + 2), (ushort)(s + 1), s, (ushort)(s + 3), (ushort)(s + 2) });
+            else idx.AddRange(new[] { s, (ushort)(s + 1), (ushort)(s + 2), s, (ushort)(s + 2), (ushort)(s + 3) });
+        }
+        return new Mesh("Torus", p.ToArray(), n.ToArray(), t.ToArray(), null, idx.ToArray());
+    }
+
     public static Mesh Sphere(int sides, int rings) => Capsule(sides, rings, 0f, "Sphere");
 
     public static Mesh Capsule(int sides, int rings) => Capsule(sides, rings / 2 * 2, 0.5f, "Capsule");

@@ -46,7 +46,7 @@ public abstract class Component
             enabled = value;
             if (owner == null) return;
             if (value) owner.World.ComponentBecameActive(this);
-            else owner.World.ComponentBecameInactive(this);
+            else World.ComponentBecameInactive(this);
         }
     }
 

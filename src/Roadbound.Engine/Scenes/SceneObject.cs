@@ -106,7 +106,7 @@ public sealed class SceneObject
             // An OnEnable or OnDisable that flipped the object again has already brought everything up to date.
             if (activeInHierarchy != active) return;
             if (active) World.ComponentBecameActive(components[i]);
-            else World.ComponentBecameInactive(components[i]);
+            else Scenes.World.ComponentBecameInactive(components[i]);
         }
         var kids = Transform.Children;
         for (int i = 0; i < kids.Count; i++)

@@ -181,7 +181,7 @@ public sealed class World
         }
     }
 
-    internal void ComponentBecameInactive(Component c)
+    internal static void ComponentBecameInactive(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;

@@ -174,7 +174,10 @@ public sealed partial class KeyValueStore
     /// </summary>
     static string SetAside(string path, bool move, bool isDirectory)
     {
+        // The kept copy is named for the moment it was set aside, which only the wall clock can tell.
+#pragma warning disable RS0030
         var stem = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         for (int n = 1; ; n++)
         {
             var kept = n == 1 ? stem : $"{stem}-{n}";

@@ -116,7 +116,7 @@ public sealed class RoutineRunner
         return true;
     }
 
-    void Advance(Routine r)
+    static void Advance(Routine r)
     {
         while (!r.IsDone && r.Stack.Count > 0)
         {

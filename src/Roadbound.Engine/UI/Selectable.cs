@@ -34,6 +34,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     internal Vector2 ScreenCenter;
     internal int SeenFrame = -1;
     internal Canvas? SeenCanvas;
+    /// <summary>The enclosing groups' alpha at the last layout.</summary>
+    internal float SeenAlpha = 1f;
+    /// <summary>Draw items from this index on lie over the control; set with <see cref="Covered"/> by the layout.</summary>
+    internal int CoverFrom;
+    /// <summary>Something opaque drawn later lies over the control's centre.</summary>
+    internal bool Covered;
 
     public static IReadOnlyList<Selectable> All => all;
 

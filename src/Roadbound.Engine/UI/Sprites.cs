@@ -6,7 +6,7 @@ namespace Roadbound.Engine.UI;
 
 /// <summary>
 /// Sprites drawn in code, so scenes look finished without image files: rounded panels, a pill, circles and rings,
-/// and icons (control schemes, lock, coin, star, arrow, play, pause, check). White shapes take the image's colour.
+/// and icons (control schemes, lock, coin, star, arrow, play, pause, pedal, check). White shapes take the image's colour.
 /// </summary>
 public static class Sprites
 {
@@ -31,6 +31,19 @@ public static class Sprites
     {
         p.Fill(RoundBox(p.C - new Vector2(-25, 0), new Vector2(13, 48), 5f), Color.White);
         p.Fill(RoundBox(p.C - new Vector2(25, 0), new Vector2(13, 48), 5f), Color.White);
+    }));
+    static readonly Lazy<Sprite> pedal = new(() => Make("Pedal", 128, 128, default, p =>
+    {
+        // A brake pedal as the driver's foot sees it: the arm coming down from above, a wide ribbed pad.
+        p.Fill(Segment(p.C, new Vector2(10, -58), new Vector2(0, -36), 7f), Color.White);
+        p.Fill(Segment(p.C, new Vector2(0, -36), new Vector2(0, -10), 7f), Color.White);
+        var q = p.C - new Vector2(0, 18);
+        p.Fill(Polygon(q, new Vector2(-40, -24), new Vector2(40, -24), new Vector2(48, 30), new Vector2(-48, 30)) - 6f, Color.White);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -12f + i * 16f, half = 30f + i * 3f;
+            p.Cut(Segment(q, new Vector2(-half, y), new Vector2(half, y), 3.5f));
+        }
     }));
     static readonly Lazy<Sprite> check = new(() => Make("Check", 128, 128, default, p =>
     {
@@ -96,6 +109,8 @@ public static class Sprites
     public static Sprite Arrow => arrow.Value;
     public static Sprite Play => play.Value;
     public static Sprite Pause => pause.Value;
+    /// <summary>A foot pedal: the brake of the on-screen driving controls.</summary>
+    public static Sprite Pedal => pedal.Value;
     public static Sprite Check => check.Value;
     public static Sprite Lock => lockIcon.Value;
     public static Sprite Coin => coin.Value;
@@ -118,6 +133,7 @@ public static class Sprites
         yield return Arrow;
         yield return Play;
         yield return Pause;
+        yield return Pedal;
         yield return Check;
     }
 

@@ -17,9 +17,9 @@ public sealed class TextLayout
     bool rich, wrap, shrink, bold;
     float spacing;
     char[] chars = new char[32];
-    internal readonly List<TextLine> lines = new();
+    internal readonly List<TextLine> LineList = new();
 
-    public IReadOnlyList<TextLine> Lines => lines;
+    public IReadOnlyList<TextLine> Lines => LineList;
     /// <summary>Height of all lines in pixels.</summary>
     public float Height { get; internal set; }
 

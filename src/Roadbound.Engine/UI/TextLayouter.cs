@@ -56,8 +56,8 @@ public sealed class TextLayouter(ITextMeasure measure)
             Place(layout, size, boxWidth, label.Wrap, label.LineSpacing);
             bool fits = layout.Height <= boxHeight + 0.5f;
             if (fits && !label.Wrap)
-                for (int i = 0; i < layout.lines.Count; i++)
-                    if (layout.lines[i].Width > boxWidth + 0.5f) fits = false;
+                for (int i = 0; i < layout.LineList.Count; i++)
+                    if (layout.LineList[i].Width > boxWidth + 0.5f) fits = false;
             if (fits || !label.ShrinkToFit || size <= px * 0.5f) break;
             size *= 0.9f;
         }
@@ -67,14 +67,14 @@ public sealed class TextLayouter(ITextMeasure measure)
     /// <summary>Gives a layout's lines back for reuse (its label is gone).</summary>
     public void Release(TextLayout layout)
     {
-        for (int i = 0; i < layout.lines.Count; i++) spareLines.Push(layout.lines[i]);
-        layout.lines.Clear();
+        for (int i = 0; i < layout.LineList.Count; i++) spareLines.Push(layout.LineList[i]);
+        layout.LineList.Clear();
     }
 
     TextLine NewLine()
     {
         if (!spareLines.TryPop(out var line)) return new TextLine();
-        line.segments.Clear();
+        line.SegmentList.Clear();
         line.Width = 0f;
         line.Height = 0f;
         return line;
@@ -105,7 +105,7 @@ public sealed class TextLayouter(ITextMeasure measure)
                 line = NewLine();
                 x = 0f;
             }
-            var segs = line.segments;
+            var segs = line.SegmentList;
             if (segs.Count > 0 && segs[^1].Color == atom.Color && segs[^1].Bold == atom.Bold && segs[^1].Px == size &&
                 segs[^1].Start + segs[^1].Length == atom.Start)
             {
@@ -121,13 +121,13 @@ public sealed class TextLayouter(ITextMeasure measure)
         }
         Finish(lay, line, px);
         float h = 0f;
-        for (int i = 0; i < lay.lines.Count; i++) h += lay.lines[i].Height * (i == lay.lines.Count - 1 ? 1f : spacing * 1.08f);
+        for (int i = 0; i < lay.LineList.Count; i++) h += lay.LineList[i].Height * (i == lay.LineList.Count - 1 ? 1f : spacing * 1.08f);
         lay.Height = h;
     }
 
     static void Finish(TextLayout lay, TextLine line, float px)
     {
         if (line.Height <= 0f) line.Height = px;
-        lay.lines.Add(line);
+        lay.LineList.Add(line);
     }
 }

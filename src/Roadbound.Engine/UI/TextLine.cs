@@ -2,9 +2,9 @@ namespace Roadbound.Engine.UI;
 
 public sealed class TextLine
 {
-    internal readonly List<TextSegment> segments = new();
+    internal readonly List<TextSegment> SegmentList = new();
 
-    public IReadOnlyList<TextSegment> Segments => segments;
+    public IReadOnlyList<TextSegment> Segments => SegmentList;
     public float Width { get; internal set; }
     public float Height { get; internal set; }
 }

@@ -51,24 +51,24 @@ public static partial class UIStage
 
     static void ProcessNavigation()
     {
-        if (Focused != null && (Focused.SeenFrame != stamp || !Focused.IsInteractable())) Focus(null);
+        if (Focused != null && (Focused.SeenFrame != stamp || Focused.Covered || !Focused.IsInteractable())) Focus(null);
         var dir = ReadDirection();
         bool tab = Input.Input.Pressed(MenuActions.Next);
         bool submit = Input.Input.Pressed(MenuActions.Press);
         if (navigables.Count == 0) return;
+        // A panel still faded out takes no keys yet; its focus waits.
+        if (Focused != null && Focused.SeenAlpha <= 0.01f) return;
         if (dir != null || tab)
         {
             if (Focused == null)
             {
-                Focus(FirstInCanvases() ?? ReadingOrderNext(null, true));
+                // The panel's first control stands for focus not yet shown: the first arrow already moves on from it.
+                var start = FirstInCanvases();
+                Focus(start != null && dir != null ? InDirection(start, dir.Value) ?? start : start ?? ReadingOrderNext(null, true));
                 return;
             }
-            if (!FocusVisible)
-            {
-                // The first key after mouse use shows where focus is before moving it.
-                FocusVisible = true;
-                return;
-            }
+            // After the mouse the first key shows the ring again and moves it too.
+            FocusVisible = true;
             if (dir != null)
             {
                 if (!Focused.OnMove(dir.Value))

@@ -26,13 +26,43 @@ public static partial class UIStage
             sorted.Insert(at, c);
         }
         for (int i = 0; i < sorted.Count; i++) LayoutCanvas(sorted[i]);
+        DropCovered();
         var f = Focused;
-        if (f != null && FocusVisible && f.SeenFrame == stamp)
+        if (f != null && FocusVisible && f.SeenFrame == stamp && !f.Covered && f.SeenAlpha > 0.01f)
         {
             var r = f.GetComponent<UIRect>();
             if (r != null)
                 items.Add(new UIDrawItem { Kind = UIDrawKind.Focus, ToScreen = r.ToScreen, Local = r.Rect, Alpha = 1f, Clip = RectF.Infinite });
         }
+    }
+
+    /// <summary>
+    /// Controls whose centre lies under something opaque drawn after them (a panel's shade, a loading screen) are out
+    /// of the player's sight: they take no keys and show no focus ring.
+    /// </summary>
+    static void DropCovered()
+    {
+        covers.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!it.HitTest || it.Graphic is not Image img || img.DrawColor(it.Alpha).A <= 0.01f) continue;
+            covers.Add((i, Bounds(it.Local, it.ToScreen).Intersect(it.Clip)));
+        }
+        var all = Selectable.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s.SeenFrame != stamp) continue;
+            s.Covered = false;
+            for (int c = covers.Count - 1; c >= 0 && covers[c].Index >= s.CoverFrom; c--)
+                if (covers[c].Bounds.Contains(s.ScreenCenter))
+                {
+                    s.Covered = true;
+                    break;
+                }
+        }
+        navigables.RemoveAll(static s => s.Covered);
     }
 
     static bool HasCanvasAbove(Canvas c)
@@ -146,12 +176,15 @@ public static partial class UIStage
             sel.ScreenCenter = screenRect.Center;
             sel.SeenFrame = stamp;
             sel.SeenCanvas = canvas;
+            sel.SeenAlpha = alpha;
             if (canvas.KeyboardNavigation && sel.Navigable && sel.IsActiveAndEnabled && alpha > 0.01f) navigables.Add(sel);
         }
 
         if (o.GetComponent<RectMask>() is { Enabled: true }) clip = clip.Intersect(screenRect);
 
         VisitChildren(t, rect, m, alpha, interact, blocks, clip, canvas);
+        // What is drawn from here on is not part of the control and may cover it.
+        if (sel != null) sel.CoverFrom = items.Count;
 
         var shine = o.GetComponent<UIShine>();
         if (shine is { Enabled: true, IsPlaying: true })

@@ -12,6 +12,7 @@ public static partial class UIStage
     static readonly List<UIDrawItem> items = new();
     static readonly List<Canvas> sorted = new();
     static readonly List<Selectable> navigables = new();
+    static readonly List<(int Index, RectF Bounds)> covers = new();
     static List<SceneObject> hoverChain = new();
     static List<SceneObject> newChain = new();
     static readonly PointerData pointer = new();
@@ -40,6 +41,7 @@ public static partial class UIStage
         items.Clear();
         sorted.Clear();
         navigables.Clear();
+        covers.Clear();
         hoverChain.Clear();
         newChain.Clear();
         pressTarget = null;

@@ -20,7 +20,9 @@ public sealed class AdsCallerManager : Component
     static AdsCallerManager? instance;
 
     /// <summary>Load state of the standard, medium-rectangle and smart banners: 0 nothing new, 1 loaded and not yet handled, 2 handled.</summary>
+#pragma warning disable CA2211 // the ad network's thread sets them with Interlocked, so they stay fields
     public static int BannerAdCounter, BannerAdCounter_2, BannerAdCounter_3;
+#pragma warning restore CA2211
 
     // Which banner formats the game uses.
     public bool UseBanner = true;
@@ -53,7 +55,9 @@ public sealed class AdsCallerManager : Component
     public string OpenAdId = "";
 
     /// <summary>The clock of the app-open advert's four-hour lifetime; tests replace it. Read on the network thread too.</summary>
+#pragma warning disable RS0030 // an app-open advert expires after four hours of the wall clock, not of play
     public Func<DateTime> UtcNow = static () => DateTime.UtcNow;
+#pragma warning restore RS0030
 
     // Handles owned by this controller. Those the network thread writes are volatile.
     internal Banner? bannerView, smartBannerView, RectangleBanner;
@@ -88,7 +92,9 @@ public sealed class AdsCallerManager : Component
         instance != null && !instance.IsDestroyed && instance.Object.World == World.Current ? instance : null;
 
     /// <summary>When the app-open advert was loaded (UTC).</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public DateTime loadTime
+#pragma warning restore IDE1006
     {
         get => new(Interlocked.Read(ref loadTimeTicks), DateTimeKind.Utc);
         private set => Interlocked.Exchange(ref loadTimeTicks, value.Ticks);
@@ -349,7 +355,9 @@ public sealed class AdsCallerManager : Component
     /// <summary>One showing of the menu's rewarded advert; its counter makes a repeated report of the same showing pay nothing.</summary>
     internal sealed class MenuReward(AdsCallerManager owner, int adcounter)
     {
+#pragma warning disable IDE1006 // named as the game's documents name it
         int Adcounter = adcounter;
+#pragma warning restore IDE1006
 
         // Network thread: the booking is posted.
         public void OnEarned(Reward reward) => AdNetwork.PostToMainThread(Book);

@@ -16,7 +16,9 @@ public sealed class AudioManager : Component
 {
     static readonly SceneValue<AudioManager> scene = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     static AudioManager? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         set => scene.Value = value;

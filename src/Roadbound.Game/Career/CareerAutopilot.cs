@@ -1,11 +1,9 @@
 using System.Numerics;
-using Roadbound.Engine.Input;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
+using Roadbound.Game.City;
 using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;
-using Roadbound.Game.City;
 
 namespace Roadbound.Game.Career;
 
@@ -16,38 +14,32 @@ namespace Roadbound.Game.Career;
 public sealed class CareerAutopilot : Component
 {
     /// <summary>Set by the command line (<c>--autopilot</c>); scenes add an autopilot when it is on.</summary>
-    public static bool On;
+    public static bool On { get; set; }
 
-    public float CruiseKmh = 42f;
-    public float CornerKmh = 17f;
-    public float ApproachKmh = 14f;
-    readonly ScriptedInput controls = new();
-    readonly CityLayout layout = new();
-    Vector3 lastPosition;
-    float stuckTime, reverseTime;
-    readonly LevelPanelPlayer panels = new();
+    readonly AutopilotDriver driver = new(new CityLayout());
+    SceneObject? shownPanel;
+    float panelTime;
+    const float ReadSeconds = 2f, CountUpSeconds = 6f;
 
     public string Status { get; private set; } = "";
 
-    protected override void OnEnable() => Input.AddOverlay(controls);
+    /// <summary>The career was complete before this level began: in the attract mode a replay goes back to the menu once cleared.</summary>
+    bool replaying;
 
-    protected override void OnDisable()
-    {
-        Input.RemoveOverlay(controls);
-        controls.ReleaseAll();
-    }
+    protected override void OnStart() => replaying = AttractMode.Current != null && AttractMode.CareerComplete;
+
+    protected override void OnEnable() => driver.Engage();
+
+    protected override void OnDisable() => driver.Disengage();
 
     protected override void OnUpdate()
     {
-        controls.ReleaseAll();
+        bool driving = driver.TakeCar(out var car);
         var manager = GamePlayManager.Instance;
-        if (manager == null) return;
-        if (PlaysOnThroughPanels(manager)) return;
-        var car = VehicleKit.Player;
-        if (car == null || car.IsDestroyed) return;
-        if (car.IsKinematic || !car.EngineRunning)
+        if (manager == null || PlaysOnThroughPanels(manager)) return;
+        if (!driving)
         {
-            Status = "waiting";
+            Status = driver.Status;
             return;
         }
         var goal = GoalOf(manager);
@@ -56,17 +48,62 @@ public sealed class CareerAutopilot : Component
             Status = "no goal";
             return;
         }
-        Drive(car, manager, goal.Value);
+        Drive(car!, manager, goal.Value);
     }
 
+    /// <summary>
+    /// Does what a player keen to go on does with whatever covers the road: closes adverts once they let it, puts a
+    /// new vehicle off for later, lets the mode panel close itself, watches the earnings and presses Next (or
+    /// Retry). With the career played through, or a replayed level cleared, it goes Home for the attract mode's next
+    /// round. True while a panel or advert has the screen.
+    /// </summary>
     bool PlaysOnThroughPanels(GamePlayManager m)
     {
-        // The whole career played: nothing is left to go on to.
-        bool finished = PrefsManager.GetSelectedCareerLevel() >= m.GameLevels.Length;
-        if (!panels.Handle(m, finished, out var status)) return false;
-        Status = status == "all levels cleared" ? "career complete" : status;
+        if (AutopilotDriver.Covered(m, out var covered))
+        {
+            Status = covered;
+            return true;
+        }
+        var panel = m.UnlockedTukTukPanel is { ActiveInHierarchy: true } ? m.UnlockedTukTukPanel
+            : m.UnlockedModePanel is { ActiveInHierarchy: true } ? m.UnlockedModePanel
+            : m.LevelWin is { ActiveInHierarchy: true } ? m.LevelWin
+            : m.LevelFail is { ActiveInHierarchy: true } ? m.LevelFail
+            : null;
+        if (panel != shownPanel)
+        {
+            shownPanel = panel;
+            panelTime = 0f;
+        }
+        if (panel == null) return false;
+        panelTime += Engine.Timing.Time.UnscaledDeltaTime;
+        if (panel == m.UnlockedTukTukPanel)
+        {
+            Status = "vehicle unlocked";
+            if (panelTime > ReadSeconds) Press(panel, "Body/Close");
+        }
+        else if (panel == m.UnlockedModePanel) Status = "mode unlocked";
+        else if (panel == m.LevelWin)
+        {
+            // The whole career played: nothing is left to go on to here.
+            bool finished = PrefsManager.GetSelectedCareerLevel() >= m.GameLevels.Length;
+            Status = finished ? "career complete" : "level cleared";
+            // Long enough to watch the earnings count up.
+            if (panelTime > CountUpSeconds)
+            {
+                if (!finished && !replaying) Press(panel, "Body/Next");
+                // Without the attract mode a finished career waits on its panel.
+                else if (AttractMode.Current != null) Press(panel, "Body/Home");
+            }
+        }
+        else
+        {
+            Status = "level failed";
+            if (panelTime > ReadSeconds) Press(panel, "Body/Restart");
+        }
         return true;
     }
+
+    static void Press(SceneObject panel, string path) => AutopilotDriver.Press(panel, path);
 
     static Vector3? GoalOf(GamePlayManager m)
     {
@@ -77,104 +114,7 @@ public sealed class CareerAutopilot : Component
 
     void Drive(CarController car, GamePlayManager manager, Vector3 goal)
     {
-        var t = car.Transform;
-        var pos = t.Position;
-        var fwd = t.Forward;
-        fwd.Y = 0f;
-        fwd = Vector3.Normalize(fwd);
-        float speed = car.ForwardSpeedKmh;
-        float toGoal = Flat(goal - pos).Length();
-
-        Vector3 aim;
-        float wanted;
-        var path = manager.MapReference?.Path;
-        if (toGoal < 22f || path == null || path.Count < 2)
-        {
-            aim = goal;
-            wanted = toGoal < 22f ? ApproachKmh : CruiseKmh * 0.6f;
-            Status = "approach";
-        }
-        else
-        {
-            float look = 7f + MathF.Max(speed, 0f) * 0.25f;
-            aim = Lookahead(path, pos, new Vector2(fwd.X, fwd.Z), look, out float turn);
-            wanted = turn > 30f ? CornerKmh : CruiseKmh;
-            Status = "route";
-        }
-
-        var to = Flat(aim - pos);
-        float angle = MathX.SignedAngle(fwd, Vector3.Normalize(to), Vector3.UnitY);
-        float steer = MathX.Clamp(angle / 28f, -1f, 1f);
-        if (MathF.Abs(angle) > 40f) wanted = MathF.Min(wanted, CornerKmh);
-
-        // A car that stops moving while asked to go has hit something: back off and try again.
-        if (Vector3.Distance(pos, lastPosition) < 0.02f && wanted > 1f && reverseTime <= 0f) stuckTime += Engine.Timing.Time.DeltaTime;
-        else stuckTime = 0f;
-        lastPosition = pos;
-        if (stuckTime > 1.5f)
-        {
-            reverseTime = 1.6f;
-            stuckTime = 0f;
-        }
-        if (reverseTime > 0f)
-        {
-            reverseTime -= Engine.Timing.Time.DeltaTime;
-            controls.SetPadAxis(PadAxis.LeftTrigger, 1f);
-            controls.SetPadAxis(PadAxis.LeftX, -steer);
-            Status = "reversing";
-            return;
-        }
-
-        float error = wanted - speed;
-        if (error > 2f) controls.SetPadAxis(PadAxis.RightTrigger, MathX.Clamp(error / 12f, 0.25f, 1f));
-        else if (error < -4f) controls.SetPadAxis(PadAxis.LeftTrigger, MathX.Clamp(-error / 15f, 0.2f, 1f));
-        controls.SetPadAxis(PadAxis.LeftX, steer);
+        driver.Drive(car, driver.RouteOf(manager.MapReference), goal);
+        Status = driver.Status;
     }
-
-    /// <summary>
-    /// A point about <paramref name="distance"/> metres ahead along the route, moved into the right-hand lane;
-    /// <paramref name="turn"/> is how sharply the route bends before it.
-    /// </summary>
-    Vector3 Lookahead(IReadOnlyList<Vector2> path, Vector3 pos, Vector2 heading, float distance, out float turn)
-    {
-        var here = new Vector2(pos.X, pos.Z);
-        int nearest = 0;
-        float best = float.MaxValue;
-        for (int i = 0; i < path.Count; i++)
-        {
-            float d = Vector2.DistanceSquared(path[i], here);
-            if (d < best) { best = d; nearest = i; }
-        }
-        float left = distance;
-        var point = path[nearest];
-        var dir = nearest + 1 < path.Count ? Vector2.Normalize(path[nearest + 1] - path[nearest]) : Vector2.UnitY;
-        turn = 0f;
-        for (int i = nearest; i + 1 < path.Count && left > 0f; i++)
-        {
-            var seg = path[i + 1] - path[i];
-            float len = seg.Length();
-            if (len < 1e-3f) continue;
-            dir = seg / len;
-            // The first step leads from the lane to the centre line; only where the road goes counts as a bend.
-            if (i == nearest && len < 6f) continue;
-            float bend = MathF.Acos(MathX.Clamp(Vector2.Dot(dir, heading), -1f, 1f)) * MathX.Rad2Deg;
-            turn = MathF.Max(turn, bend);
-            if (len >= left)
-            {
-                point = path[i] + dir * left;
-                left = 0f;
-            }
-            else
-            {
-                point = path[i + 1];
-                left -= len;
-            }
-        }
-        // Keep right: the route runs down the centre line.
-        var right = new Vector2(dir.Y, -dir.X);
-        var lane = point + right * layout.LaneOffset;
-        return new Vector3(lane.X, 0f, lane.Y);
-    }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

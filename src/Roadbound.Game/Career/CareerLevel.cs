@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadbound.Game.City;
 
 namespace Roadbound.Game.Career;
 

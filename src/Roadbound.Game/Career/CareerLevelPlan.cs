@@ -53,10 +53,7 @@ public static class CareerLevelPlan
         return levels;
     }
 
-    static bool Usable(KerbPlace p, CityLayout layout) =>
-        // The outer sides face the edge of town, where no fare waits.
-        !(p.BlockZ == 0 && p.Side == 0) && !(p.BlockX == layout.Blocks - 1 && p.Side == 1)
-        && !(p.BlockZ == layout.Blocks - 1 && p.Side == 2) && !(p.BlockX == 0 && p.Side == 3);
+    static bool Usable(KerbPlace p, CityLayout layout) => layout.FacesTown(p);
 
     static Vector3 Forward(float yaw)
     {

@@ -85,7 +85,7 @@ public static class UnlockPictures
         return (pa - ba * h).Length() - r;
     }
 
-    static Sprite Vehicle(VehicleSpec v)
+    static Sprite Vehicle(VehicleStats v)
     {
         const int w = 320, h = 180;
         var c = new Canvas(w, h);

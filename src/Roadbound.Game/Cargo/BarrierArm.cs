@@ -38,9 +38,9 @@ public sealed class BarrierArm : Component
         return c;
     }
 
-    static IAnimationClip Hold(string name, float lift) => new ProceduralClip(name, 1f, true, (_, p) => p.SetCurve("Lift", lift));
+    static ProceduralClip Hold(string name, float lift) => new ProceduralClip(name, 1f, true, (_, p) => p.SetCurve("Lift", lift));
 
-    static IAnimationClip Swing(string name, float seconds, float from, float to) => new ProceduralClip(name, seconds, false, (t, p) =>
+    static ProceduralClip Swing(string name, float seconds, float from, float to) => new ProceduralClip(name, seconds, false, (t, p) =>
     {
         float k = MathX.Clamp01(t / seconds);
         k = k * k * (3f - 2f * k);

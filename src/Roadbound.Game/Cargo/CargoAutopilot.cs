@@ -3,8 +3,8 @@ using Roadbound.Engine.Input;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Career;
 using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Cargo;
 
@@ -25,13 +25,18 @@ public sealed class CargoAutopilot : Component
     const float GentleBrake = 1.1f;
 
     readonly ScriptedInput controls = new();
-    readonly LevelPanelPlayer panels = new();
+    SceneObject? shownPanel;
+    float panelTime;
+    const float ReadSeconds = 2f, CountUpSeconds = 6f;
     CargoRoute? route;
     float along = -1f;
     Vector3 lastPosition;
     float stuckTime, reverseTime, swerve;
 
     public string Status { get; private set; } = "";
+
+    /// <summary>Starts one in the running delivery scene (the attract mode calls this for the cargo scene).</summary>
+    public static CargoAutopilot Start() => new SceneObject("Autopilot").AddComponent<CargoAutopilot>();
     /// <summary>How far along the route the vehicle is.</summary>
     public float Along => along;
 
@@ -48,12 +53,7 @@ public sealed class CargoAutopilot : Component
         controls.ReleaseAll();
         var m = GamePlayManager.Instance;
         if (m == null) return;
-        bool finished = PrefsManager.GetSelectedDeliveryLevel() >= m.GameLevels.Length;
-        if (panels.Handle(m, finished, out var status))
-        {
-            Status = status;
-            return;
-        }
+        if (PlaysOnThroughPanels(m)) return;
         var car = VehicleKit.Player;
         if (car == null || car.IsDestroyed) return;
         if (route == null || route.IsDestroyed)
@@ -73,6 +73,42 @@ public sealed class CargoAutopilot : Component
             return;
         }
         Drive(car, m, route);
+    }
+
+    /// <summary>
+    /// Closes adverts once they let it, watches the earnings and presses Next, or Retry after a lost load. A round of
+    /// the attract mode that began in the menu goes Home after one delivery, as does the last one cleared. True while
+    /// a panel or an advert has the screen.
+    /// </summary>
+    bool PlaysOnThroughPanels(GamePlayManager m)
+    {
+        if (AutopilotDriver.Covered(m, out var covered))
+        {
+            Status = covered;
+            return true;
+        }
+        var panel = m.LevelWin is { ActiveInHierarchy: true } ? m.LevelWin : m.LevelFail is { ActiveInHierarchy: true } ? m.LevelFail : null;
+        if (panel != shownPanel)
+        {
+            shownPanel = panel;
+            panelTime = 0f;
+        }
+        if (panel == null) return false;
+        panelTime += Engine.Timing.Time.UnscaledDeltaTime;
+        if (panel == m.LevelWin)
+        {
+            bool finished = PrefsManager.GetSelectedDeliveryLevel() >= m.GameLevels.Length;
+            Status = finished ? "all delivered" : "delivered";
+            bool roundDone = finished || AttractMode.Current is { StartedInMenu: true };
+            if (panelTime > CountUpSeconds && (!finished || AttractMode.Current != null))
+                AutopilotDriver.Press(panel, roundDone ? "Body/Home" : "Body/Next");
+        }
+        else
+        {
+            Status = "load lost";
+            if (panelTime > ReadSeconds) AutopilotDriver.Press(panel, "Body/Restart");
+        }
+        return true;
     }
 
     void Drive(CarController car, GamePlayManager m, CargoRoute r)

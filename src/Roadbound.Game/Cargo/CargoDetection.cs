@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;

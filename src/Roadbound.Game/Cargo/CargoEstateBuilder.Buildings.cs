@@ -51,7 +51,7 @@ public static partial class CargoEstateBuilder
             for (float wx = west + 1.5f; wx < east - 1f; wx += 3f)
                 m.Box(new Vector3(wx, h - 1.5f, front + 0.21f), new Vector3(1.8f, 0.9f, 0.02f), pal.Window, emission: pal.WindowGlow);
             m.Box(new Vector3((doorW + doorE) * 0.5f, DoorHeight + 1.2f, front + 0.22f), new Vector3(4f, 1.2f, 0.04f), Color.Hex("1f3b5a"));
-            m.Box(new Vector3((doorW + doorE) * 0.5f, DoorHeight + 1.2f, front + 0.24f), new Vector3(0.9f, 0.9f, 0.02f), pal.Yellow, emission: 0.3f);
+            m.Box(new Vector3((doorW + doorE) * 0.5f, DoorHeight + 1.2f, front + 0.24f), new Vector3(0.9f, 0.9f, 0.02f), Palette.Yellow, emission: 0.3f);
         }
     }
 

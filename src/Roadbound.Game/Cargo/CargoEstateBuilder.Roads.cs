@@ -30,7 +30,7 @@ public static partial class CargoEstateBuilder
         // The yard's lanes share their way to the gate; the longest is painted as the drive's guide lines.
         var lane = estate.Lanes[^1];
         for (float d = 0f; d < lane.Length; d += 6f)
-            paint.Strip(lane.Points, lane.Along, -0.1f, 0.1f, 0.035f, pal.Yellow, d, d + 3f);
+            paint.Strip(lane.Points, lane.Along, -0.1f, 0.1f, 0.035f, Palette.Yellow, d, d + 3f);
         Add(s.Root.Transform, asphalt.Finish());
         Add(s.Root.Transform, paint.Finish());
 
@@ -126,7 +126,7 @@ public static partial class CargoEstateBuilder
             const int Stripes = 8;
             for (int k = 0; k < Stripes; k++)
             {
-                var color = k % 2 == 0 ? pal.Yellow : Color.Hex("1f1f1f");
+                var color = k % 2 == 0 ? Palette.Yellow : Color.Hex("1f1f1f");
                 var off = right * ((k + 0.5f) / Stripes - 0.5f) * w + new Vector3(0f, 0.01f, 0f);
                 Face(m, p - fwd * Half + off, top + off, w / Stripes, color);
                 Face(m, top + off, p + fwd * Half + off, w / Stripes, color);

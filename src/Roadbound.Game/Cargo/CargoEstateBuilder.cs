@@ -32,7 +32,7 @@ public static partial class CargoEstateBuilder
         public Color Concrete => Snow ? Color.Hex("d9e0e6") : Color.Hex("a7a69f");
         public Color Asphalt => Snow ? Color.Hex("5d6166") : Color.Hex("3a3d42");
         public Color Paint => Snow ? Color.Hex("cfd6dc") : Color.Hex("f2f2ee");
-        public Color Yellow => Color.Hex("f2c200");
+        public static readonly Color Yellow = Color.Hex("f2c200");
         public Color Roof => Snow ? Color.Hex("f4f7fa") : Color.Hex("6d737a");
         public Color Water => Snow ? Color.Hex("3d6b8a") : Color.Hex("2d6f9c");
         public Color Window => Night ? Color.Hex("ffd98a") : Color.Hex("5f7d96");
@@ -82,11 +82,11 @@ public static partial class CargoEstateBuilder
         {
             float x = CargoEstate.BayX[b], z = CargoEstate.BayZ;
             foreach (float dz in new[] { -1.7f, 1.7f })
-                m.Box(new Vector3(x - 1.5f, 0.03f, z + dz), new Vector3(9f, 0.01f, 0.18f), pal.Yellow);
-            m.Box(new Vector3(x + 3f, 0.03f, z), new Vector3(0.18f, 0.01f, 3.4f), pal.Yellow);
+                m.Box(new Vector3(x - 1.5f, 0.03f, z + dz), new Vector3(9f, 0.01f, 0.18f), Palette.Yellow);
+            m.Box(new Vector3(x + 3f, 0.03f, z), new Vector3(0.18f, 0.01f, 3.4f), Palette.Yellow);
             // Hatching where the workers walk up to the bed.
             for (int k = 0; k < 6; k++)
-                m.Box(new Vector3(x - 4.5f + k * 1.3f, 0.03f, z - 3.2f), new Vector3(0.16f, 0.01f, 2.2f), pal.Yellow, yaw: 35f);
+                m.Box(new Vector3(x - 4.5f + k * 1.3f, 0.03f, z - 3.2f), new Vector3(0.16f, 0.01f, 2.2f), Palette.Yellow, yaw: 35f);
         }
         // Lamp masts over the yard.
         // Clear of the lane from the bays to the gate, which sweeps north-east between them.

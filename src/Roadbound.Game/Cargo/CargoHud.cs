@@ -1,9 +1,6 @@
 using System.Numerics;
-using Roadbound.Engine.Mathematics;
-using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
-using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Core;
+using Roadbound.Engine.Mathematics;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Cargo;
@@ -18,15 +15,7 @@ public static class CargoHud
     {
         var hud = TaxiHud.Build();
         var root = hud.Canvas.Transform;
-        var hintLabel = root.Find("Ride Hint")?.Object.GetComponent<Label>();
         var hint = root.Find("Ride Hint")?.Object.GetComponent<RideHint>();
-        if (hint != null)
-        {
-            hint.ToPickUp = "Drive into the loading bay at the green marker";
-            hint.Boarding = "Engine off: the crew is loading your truck";
-            hint.ToDropOff = "Deliver the load to the orange marker, gently";
-            hint.Holding = () => VehicleKit.Player is { IsDestroyed: false, IsKinematic: true };
-        }
         if (hud.LevelWin.Transform.Find("Body/Passenger Caption")?.Object.GetComponent<Label>() is { } caption) caption.Text = "CARGO";
 
         var warning = UIBuild.Text(root, "Load Warning", new Vector2(0.5f, 1f), new Vector2(0f, -186f), new Vector2(700f, 44f), "", 30f);
@@ -41,7 +30,6 @@ public static class CargoHud
             t.FailTitle = title;
             t.FailReason = reason;
             t.Hint = hint;
-            t.HintLabel = hintLabel;
         });
         return hud;
     }

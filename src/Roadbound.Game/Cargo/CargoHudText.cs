@@ -15,12 +15,16 @@ namespace Roadbound.Game.Cargo;
 /// </summary>
 public sealed class CargoHudText : Component
 {
-    public Label? Warning, FailTitle, FailReason, HintLabel;
+    public Label? Warning, FailTitle, FailReason;
+    /// <summary>Told the delivery's own words for each step.</summary>
     public RideHint? Hint;
     /// <summary>How far a piece may slide (metres) or tip (degrees) from where it settled before the warning shows.</summary>
     public float ShiftMetres = 0.25f, TiltDegrees = 18f;
 
     const string Shifting = "Easy! The load is shifting";
+    const string ToBay = "Drive into the loading bay at the green marker";
+    const string Loading = "Engine off: the crew is loading your truck";
+    string toDepot = "Deliver the load to the orange marker, gently";
     bool dropped;
     bool warned;
     CargoDetection? detection;
@@ -35,16 +39,24 @@ public sealed class CargoHudText : Component
         if (EventManager.Instance != null) EventManager.Instance.CargoDropEvent += HandleDrop;
         SetFailText("TIME IS UP", "The load did not reach the depot in time.");
         var m = GamePlayManager.Instance;
-        if (m != null && Hint != null)
+        if (m != null)
         {
             var level = CargoLevelPlan.Levels[Math.Clamp(m.levelIndex, 0, CargoLevelPlan.Levels.Count - 1)];
-            Hint.ToDropOff = $"Deliver the load to the {CargoEstate.Depots[level.Depot].Name}, gently";
+            toDepot = $"Deliver the load to the {CargoEstate.Depots[level.Depot].Name}, gently";
         }
+        if (Hint != null) Hint.Hint = HintFor;
     }
 
     protected override void OnDestroy()
     {
         if (EventManager.Instance != null) EventManager.Instance.CargoDropEvent -= HandleDrop;
+    }
+
+    /// <summary>The step of the delivery: to the bay, held there while loaded, then on to the depot.</summary>
+    string HintFor(GamePlayManager m)
+    {
+        if (m.DropPointTransform != null && m.DropPointTransform.Object.ActiveInHierarchy) return toDepot;
+        return VehicleKit.Player is { IsDestroyed: false, IsKinematic: true } ? Loading : ToBay;
     }
 
     void HandleDrop()

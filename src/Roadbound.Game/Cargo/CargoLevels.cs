@@ -4,7 +4,7 @@ using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Career;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Cargo;
 
@@ -49,7 +49,7 @@ public static class CargoLevels
         bay.Transform.Rotation = bayRot;
         // Just ahead of the bay, so the vehicle's nose finds it as the vehicle is about on its mark.
         bay.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4.5f, 3f, 2f); c.Center = new Vector3(0f, 1.5f, 2.6f); });
-        var marker = CareerLevels.Marker(bay, Roadbound.Engine.Mathematics.Color.Hex("3ddc84"));
+        var marker = TaxiStops.Marker(bay, Roadbound.Engine.Mathematics.Color.Hex("3ddc84"));
 
         // Every direction below is the parked vehicle's: forward along the bay, right towards the warehouse.
         Vector3 Local(float right, float forward) => bayAt + Vector3.Transform(new Vector3(right, 0f, forward), bayRot);
@@ -123,7 +123,7 @@ public static class CargoLevels
         // What was handed over, stacked on the forecourt beside the truck.
         var delivered = Delivered(level, drop.Transform);
         destination.OnCollisionEvents.Add(() => delivered.SetActive(true));
-        CareerLevels.Marker(drop, Roadbound.Engine.Mathematics.Color.Hex("ffb020"));
+        TaxiStops.Marker(drop, Roadbound.Engine.Mathematics.Color.Hex("ffb020"));
         // The depot's name over the destination, seen from down the road once the delivery is on its way.
         var sign = new SceneObject("Depot Sign", new Vector3(0f, 6.5f, 0f), drop.Transform);
         sign.AddComponent<WorldLabel>(l =>

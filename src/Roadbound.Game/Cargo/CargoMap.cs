@@ -3,6 +3,7 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.City;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Cargo;
 
@@ -12,27 +13,37 @@ public static class CargoMap
     public const float CellSize = 4f;
     const float West = -110f, South = -160f, East = 1000f, North = 420f;
 
-    /// <summary>Draws the yard, the buildings and the roads into the map's meshes: world (x, z) at map (x, y).</summary>
-    public static void Paint(CargoEstate estate, SceneryMeshes meshes)
+    /// <summary>The map's colours: the surround, the yard, the buildings, the water and the roads (the lanes a little dimmer).</summary>
+    readonly record struct Palette(Color Ground, Color Yard, Color Buildings, Color Water, Color Roads, Color Lanes)
     {
-        meshes.Panel(new Vector3((West + East) * 0.5f, (South + North) * 0.5f, 0f), -Vector3.UnitZ, East - West + 200f, North - South + 200f, Color.Hex("1f2a33"), 1f);
+        public static Palette For(EnvironmentLook look) => look == EnvironmentLook.Night
+            // Dark at night, as the city's map is, so it does not glare against the dark roads.
+            ? new(Color.Hex("0d131d"), Color.Hex("222b38"), Color.Hex("18202d"), Color.Hex("0b2236"), Color.Hex("465470"), Color.Hex("3a4660"))
+            : new(Color.Hex("1f2a33"), Color.Hex("6f7d8b"), Color.Hex("34404d"), Color.Hex("1d4a6e"), Color.Hex("e6ebf0"), Color.Hex("d0d7de"));
+    }
+
+    /// <summary>Draws the yard, the buildings and the roads into the map's meshes: world (x, z) at map (x, y).</summary>
+    public static void Paint(CargoEstate estate, SceneryMeshes meshes, EnvironmentLook look = EnvironmentLook.Day)
+    {
+        var c = Palette.For(look);
+        meshes.Panel(new Vector3((West + East) * 0.5f, (South + North) * 0.5f, 0f), -Vector3.UnitZ, East - West + 200f, North - South + 200f, c.Ground, 1f);
         meshes.Panel(new Vector3((CargoEstate.YardWest + CargoEstate.YardEast) * 0.5f, (CargoEstate.YardSouth + CargoEstate.YardNorth) * 0.5f, 0.05f), -Vector3.UnitZ,
-            CargoEstate.YardEast - CargoEstate.YardWest, CargoEstate.YardNorth - CargoEstate.YardSouth, Color.Hex("6f7d8b"), 1f);
-        meshes.Panel(new Vector3(CargoEstate.YardWest - 100f, 0f, 0.06f), -Vector3.UnitZ, 200f, 600f, Color.Hex("1d4a6e"), 1f);
+            CargoEstate.YardEast - CargoEstate.YardWest, CargoEstate.YardNorth - CargoEstate.YardSouth, c.Yard, 1f);
+        meshes.Panel(new Vector3(CargoEstate.YardWest - 100f, 0f, 0.06f), -Vector3.UnitZ, 200f, 600f, c.Water, 1f);
         foreach (float x in CargoEstate.BayX)
-            meshes.Panel(new Vector3(x - 0.5f, (CargoEstate.WarehouseFront + CargoEstate.YardSouth) * 0.5f, 0.1f), -Vector3.UnitZ, 23f, 15f, Color.Hex("34404d"), 1f);
+            meshes.Panel(new Vector3(x - 0.5f, (CargoEstate.WarehouseFront + CargoEstate.YardSouth) * 0.5f, 0.1f), -Vector3.UnitZ, 23f, 15f, c.Buildings, 1f);
         var roads = new Ribbon("Map Roads", -Vector3.UnitZ);
         Vector3 OnMap(Vector3 p) => new(p.X, p.Z, 0.2f);
-        roads.Strip(estate.Trunk.Points, estate.Trunk.Along, -5f, 5f, 0f, Color.Hex("e6ebf0"), place: OnMap);
-        foreach (var s in estate.Spurs) roads.Strip(s.Points, s.Along, -4.5f, 4.5f, 0f, Color.Hex("e6ebf0"), place: OnMap);
+        roads.Strip(estate.Trunk.Points, estate.Trunk.Along, -5f, 5f, 0f, c.Roads, place: OnMap);
+        foreach (var s in estate.Spurs) roads.Strip(s.Points, s.Along, -4.5f, 4.5f, 0f, c.Roads, place: OnMap);
         var lane = estate.Lanes[^1];
-        roads.Strip(lane.Points, lane.Along, -3.5f, 3.5f, 0f, Color.Hex("d0d7de"), place: OnMap);
+        roads.Strip(lane.Points, lane.Along, -3.5f, 3.5f, 0f, c.Lanes, place: OnMap);
         if (roads.Finish() is { } mesh) meshes.Add(mesh, Matrix4x4.Identity, Color.White, 1f);
         for (int d = 0; d < CargoEstate.Depots.Length; d++)
         {
             var (at, yaw) = estate.DestinationOf(d);
             var hall = at + Vector3.Transform(new Vector3(0f, 0f, 15f), MathX.Euler(0f, yaw, 0f));
-            meshes.Panel(new Vector3(hall.X, hall.Z, 0.1f), -Vector3.UnitZ, 16f, 16f, Color.Hex("4a5a6b"), 1f);
+            meshes.Panel(new Vector3(hall.X, hall.Z, 0.1f), -Vector3.UnitZ, 16f, 16f, c.Buildings, 1f);
         }
     }
 

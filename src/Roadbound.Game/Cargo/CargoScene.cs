@@ -2,11 +2,8 @@ using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Ads;
-using Roadbound.Game.Career;
 using Roadbound.Game.City;
 using Roadbound.Game.Core;
-using Roadbound.Game.Settings;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Cargo;
@@ -19,39 +16,25 @@ public static class CargoScene
 {
     public static void Build()
     {
-        FirstRun.EnsureInitialised();
-        new SceneObject("EventManager").AddComponent<EventManager>();
-        new SceneObject("AdsCallerManager").AddComponent<AdsCallerManager>();
-        CareerScene.BuildAudio();
-
-        var look = CareerScene.StoredLook();
+        TaxiScene.Basics();
+        var look = TaxiScene.StoredLook();
         var estate = new CargoEstate();
         var scenery = CargoEstateBuilder.Build(estate, look);
         var sun = CityLook.Apply(look, scenery.Root.Transform, scenery.Lamps);
 
-        var grid = CargoMap.RouteGrid(estate);
-        var routeObject = new SceneObject("Route Agent");
-        var route = routeObject.AddComponent<PathAgent>(a => a.Grid = grid);
-        routeObject.AddComponent<FollowPlayerVehicle>();
+        var route = TaxiScene.Route(CargoMap.RouteGrid(estate));
         // The yard is open ground for the crews: they walk straight to where they go, not along the roads.
         var ground = WalkingGround();
 
-        var cameraObject = new SceneObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>(c =>
-        {
-            c.FarClip = 420f;
-            c.FieldOfView = 58f;
-            c.CullingMask = ~(1 << Minimap.Layer);
-        });
+        var camera = TaxiScene.MainCamera();
+        camera.FarClip = 420f;
         // Far enough back to see the load over the cab.
-        cameraObject.AddComponent<VehicleCamera>(v =>
+        if (camera.GetComponent<VehicleCamera>() is { } chase)
         {
-            v.ChaseDistance = 9.5f;
-            v.ChaseHeight = 4.2f;
-        });
-        cameraObject.AddComponent<Optimization>(o => o._camera = camera);
-
-        Minimap.Build(meshes => CargoMap.Paint(estate, meshes), route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f));
+            chase.ChaseDistance = 9.5f;
+            chase.ChaseHeight = 4.2f;
+        }
+        Minimap.Build(meshes => CargoMap.Paint(estate, meshes, look), route, new ViewRect(0.785f, 0.04f, 0.2f, 0.36f), look);
         var hud = CargoHud.Build();
 
         var levelParent = new SceneObject("Level");
@@ -62,15 +45,10 @@ public static class CargoScene
             g.GameLevels = CargoLevels.Templates(estate, ground);
             g.VehicleTemplates = CargoVehicles.Templates();
             g.Level = levelParent.Transform;
-            g.MapReference = route;
-            g.MainCamera = camera;
-            CareerScene.UseHud(g, hud);
+            TaxiScene.Wire(g, hud, route, camera);
         });
-        CareerScene.BindHud(hud);
-        controller.AddComponent<DrivingKeys>();
-        CareerScene.AddLook(sun);
-        new SceneObject("Collision Bumps").AddComponent<CollisionBumps>();
-        if (CareerAutopilot.On) new SceneObject("Autopilot").AddComponent<CargoAutopilot>();
+        TaxiScene.BindButtons(hud, controller);
+        TaxiScene.AddLook(sun, null);
     }
 
     static PathGrid WalkingGround()

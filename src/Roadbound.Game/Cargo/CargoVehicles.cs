@@ -39,10 +39,10 @@ public static class CargoVehicles
         public float Length => FrontZ - BackZ;
     }
 
-    public static readonly VehicleSpec PickUp =
+    public static readonly VehicleStats PickUp =
         new(0, "PICK-UP", BodyStyle.Suv, 0, "c8432b", "2b2b2b", 1850f, 10500f, 140f, 1.05f, 32f, 5.2f, 1.96f, 1.85f, 0.4f, 0.7f, 0.6f, 0.7f, 0.7f);
 
-    public static readonly VehicleSpec Flatbed =
+    public static readonly VehicleStats Flatbed =
         new(1, "FLATBED", BodyStyle.Suv, 0, "2f6fb0", "2b2b2b", 3400f, 17500f, 115f, 1.05f, 30f, 7.4f, 2.4f, 2.9f, 0.5f, 0.6f, 0.4f, 0.6f, 0.7f);
 
     /// <summary>The pick-up's bed: 2.3 m long with 0.45 m sides, room for two stacks.</summary>
@@ -52,9 +52,9 @@ public static class CargoVehicles
     public static readonly Bed FlatbedBed = new(1.2f, 1.84f, -3.62f, 1.13f, 0.3f, 4);
 
     /// <summary>The vehicles by the index a level draws.</summary>
-    public static IReadOnlyList<VehicleSpec> All { get; } = new[] { PickUp, Flatbed };
+    public static IReadOnlyList<VehicleStats> All { get; } = new[] { PickUp, Flatbed };
 
-    public static Bed BedOf(VehicleSpec v) => v == Flatbed ? FlatbedBed : PickUpBed;
+    public static Bed BedOf(VehicleStats v) => v == Flatbed ? FlatbedBed : PickUpBed;
 
     public static Template[] Templates()
     {
@@ -67,20 +67,19 @@ public static class CargoVehicles
         return templates;
     }
 
-    public static SceneObject Build(VehicleSpec v)
+    public static SceneObject Build(VehicleStats v)
     {
         bool truck = v == Flatbed;
         var bed = BedOf(v);
         var root = VehicleTemplates.Build(v, "Player",
-            bodywork: truck ? (body, s) => TruckBody(body, s, bed) : (body, s) => PickUpBody(body, s, bed),
+            bodywork: (r, body, lights, s) => truck ? TruckBody(r, body, lights, s, bed) : PickUpBody(r, body, lights, s, bed),
             shape: (r, s) => Shape(r, s, bed, truck));
-        if (truck) MoveCabinForward(root, 2.55f);
         // Rubber-matted bed: the load grips it, short of hard braking or a swerve.
         if (root.GetComponent<Body>() is { } body) body.Friction = 0.6f;
 
         var mount = new SceneObject(LoadPointName, new Vector3(0f, bed.FloorY, bed.CentreZ), root.Transform);
         for (int i = 0; i < bed.Slots; i++)
-            new SceneObject(SlotPrefix + i, new Vector3(0f, 0f, SlotAlong[i] - bed.CentreZ), mount.Transform);
+            _ = new SceneObject(SlotPrefix + i, new Vector3(0f, 0f, SlotAlong[i] - bed.CentreZ), mount.Transform);
 
         var detection = new SceneObject(DetectionName, new Vector3(0f, bed.FloorY, bed.CentreZ), root.Transform);
         detection.AddComponent<BoxCollider>(c =>
@@ -96,19 +95,7 @@ public static class CargoVehicles
         return root;
     }
 
-    /// <summary>The truck's cab sits over the front axle: the driver's seat, eye and dashboard go with it.</summary>
-    static void MoveCabinForward(SceneObject root, float z)
-    {
-        foreach (var name in new[] { "Cabin", "DriverSeat", "Interior" })
-        {
-            var t = root.Transform.FindChild(name);
-            if (t == null) continue;
-            var p = t.LocalPosition;
-            t.LocalPosition = new Vector3(p.X, p.Y + (name == "DriverSeat" ? 0.45f : 0f), z);
-        }
-    }
-
-    static void Shape(SceneObject root, VehicleSpec v, Bed bed, bool truck)
+    static void Shape(SceneObject root, VehicleStats v, Bed bed, bool truck)
     {
         float sill = v.WheelRadius * 0.9f, w = v.Width, half = v.Length * 0.5f;
         // Cab (and bonnet): solid from the sill to the roof.
@@ -132,7 +119,7 @@ public static class CargoVehicles
     static void Box(SceneObject root, Vector3 centre, Vector3 size) =>
         root.AddComponent<BoxCollider>(c => { c.Center = centre; c.Size = size; });
 
-    static void PickUpBody(SceneObject body, VehicleSpec v, Bed bed)
+    static (Vector3 Eye, Vector3 Seat) PickUpBody(SceneObject root, SceneObject body, SceneObject lights, VehicleStats v, Bed bed)
     {
         var paint = Color.Hex(v.Paint);
         var trim = Color.Hex(v.Trim);
@@ -150,9 +137,14 @@ public static class CargoVehicles
         Part(body, "Front Bumper", new Vector3(0f, sill + 0.12f, front - 0.05f), new Vector3(w * 1.0f, 0.26f, 0.22f), trim);
         DrawBed(body, v, bed, paint, paint);
         Part(body, "Rear Bumper", new Vector3(0f, sill + 0.1f, bed.BackZ - 0.12f), new Vector3(w, 0.22f, 0.2f), trim);
+        Lamps(lights, v, front, bed.BackZ - 0.04f, belt - 0.2f, bed.FloorY + bed.SideHeight - 0.15f);
+        // The driver sits on the left of the cab, looking over the bonnet.
+        var eye = new Vector3(-w * 0.22f, belt + 0.32f, cabFront - 0.8f);
+        Cab(root, v, eye, belt, cabFront, paint);
+        return (eye, new Vector3(eye.X, 0.05f, eye.Z + 0.05f));
     }
 
-    static void TruckBody(SceneObject body, VehicleSpec v, Bed bed)
+    static (Vector3 Eye, Vector3 Seat) TruckBody(SceneObject root, SceneObject body, SceneObject lights, VehicleStats v, Bed bed)
     {
         var paint = Color.Hex(v.Paint);
         var trim = Color.Hex(v.Trim);
@@ -172,10 +164,46 @@ public static class CargoVehicles
         for (int i = 0; i < 4; i++)
             Part(body, "Headboard Bar", new Vector3(0f, top - 0.05f + i * 0.33f, bed.FrontZ - 0.01f), new Vector3(w * 0.98f, 0.05f, 0.04f), trim);
         Part(body, "Rear Bumper", new Vector3(0f, sill + 0.15f, bed.BackZ - 0.1f), new Vector3(w * 0.9f, 0.2f, 0.16f), Color.Hex("e0b020"));
+        Lamps(lights, v, front, bed.BackZ - 0.04f, sill + 0.55f, sill + 0.3f);
+        // High in the flat-fronted cab, right over the front wheels.
+        var eye = new Vector3(-w * 0.22f, belt + 0.4f, front - 0.9f);
+        Cab(root, v, eye, belt, front - 0.05f, paint);
+        return (eye, new Vector3(eye.X, belt - 1.15f, eye.Z + 0.05f));
+    }
+
+    static readonly Color Head = Color.Hex("fff6d8");
+    static readonly Color Tail = Color.Hex("c0181e");
+    static readonly Color Amber = Color.Hex("f59e0b");
+
+    /// <summary>The lamps the vehicle kit switches, by the names it looks them up by.</summary>
+    static void Lamps(SceneObject lights, VehicleStats v, float front, float back, float headY, float tailY)
+    {
+        float w = v.Width;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string s = side < 0 ? "L" : "R";
+            Part(lights, "Headlight " + s, new Vector3(side * w * 0.33f, headY, front + 0.02f), new Vector3(0.36f, 0.16f, 0.06f), Head);
+            Part(lights, "Tail " + s, new Vector3(side * w * 0.4f, tailY, back - 0.02f), new Vector3(0.26f, 0.14f, 0.06f), Tail);
+            Part(lights, "Indicator F" + s, new Vector3(side * w * 0.47f, headY, front + 0.01f), new Vector3(0.1f, 0.1f, 0.06f), Amber);
+            Part(lights, "Indicator R" + s, new Vector3(side * w * 0.47f, tailY + 0.18f, back - 0.01f), new Vector3(0.1f, 0.1f, 0.06f), Amber);
+        }
+    }
+
+    /// <summary>What the cabin view shows with the body hidden: the dashboard across the cab and the wheel.</summary>
+    static void Cab(SceneObject root, VehicleStats v, Vector3 eye, float belt, float windscreen, Color paint)
+    {
+        var inside = new SceneObject("Interior", root.Transform);
+        float w = v.Width;
+        Part(inside, "Dashboard", new Vector3(0f, belt - 0.05f, windscreen - 0.25f), new Vector3(w * 0.92f, 0.25f, 0.45f), Color.Hex("33363d"));
+        Part(inside, "Roof Edge", new Vector3(0f, v.Height - 0.08f, windscreen - 0.15f), new Vector3(w * 0.92f, 0.1f, 0.22f), paint);
+        var wheel = VehicleModels.Part(inside, "Steering Wheel", Primitive.Cylinder, new Vector3(eye.X, eye.Y - 0.3f, eye.Z + 0.45f),
+            new Vector3(0.38f, 0.025f, 0.38f), Color.Hex("1b1b1d"), pitch: -65f);
+        wheel.Object.Name = "Steering Wheel";
+        inside.SetActive(false);
     }
 
     /// <summary>The floor and its sides, drawn where the colliders are.</summary>
-    static void DrawBed(SceneObject body, VehicleSpec v, Bed bed, Color floor, Color sides)
+    static void DrawBed(SceneObject body, VehicleStats v, Bed bed, Color floor, Color sides)
     {
         float w = v.Width, sill = v.WheelRadius * 0.9f, len = bed.Length, z = bed.CentreZ;
         Part(body, "Bed Floor", new Vector3(0f, (sill + bed.FloorY) * 0.5f, z), new Vector3(w, bed.FloorY - sill, len + 0.16f), floor);

@@ -83,7 +83,7 @@ public sealed class Ribbon(string name, Vector3 facing)
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>Two triangles, each turned to face <see cref="facing"/>.</summary>
+    /// <summary>Two triangles, each turned to face the way the ribbon was made to face.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         Tri(a, b, c, color);

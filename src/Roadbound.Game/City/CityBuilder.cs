@@ -35,13 +35,20 @@ public static class CityBuilder
         bool snow = look == EnvironmentLook.Snow, night = look == EnvironmentLook.Night;
 
         var grass = snow ? Color.Hex("eef3f7") : Color.Hex("6ea556");
-        var asphalt = snow ? Color.Hex("5d6166") : Color.Hex("3a3d42");
+        // In snow the roads are ploughed and wet: darker than the white around them, so the paint still reads.
+        var asphalt = snow ? Color.Hex("474b51") : Color.Hex("3a3d42");
         var paving = snow ? Color.Hex("dfe6ec") : Color.Hex("b9b6ae");
         var kerb = snow ? Color.Hex("f4f7fa") : Color.Hex("d6d3cc");
-        var paint = snow ? Color.Hex("cfd6dc") : Color.Hex("f2f2ee");
+        var paint = snow ? Color.Hex("f4f6f8") : Color.Hex("f2f2ee");
 
+        // The ground in tiles: fog is worked out at the corners of each face, and a face hundreds of metres across
+        // would take the fog of its far corners everywhere.
         float size = layout.HalfExtent * 2f + layout.RoadWidth;
-        m.Box(new Vector3(0f, -0.05f, 0f), new Vector3(size * 3f, 0.1f, size * 3f), grass);
+        const int tiles = 21;
+        float tile = size * 3f / tiles;
+        for (int tx = 0; tx < tiles; tx++)
+        for (int tz = 0; tz < tiles; tz++)
+            m.Panel(new Vector3((tx - (tiles - 1) * 0.5f) * tile, 0f, (tz - (tiles - 1) * 0.5f) * tile), Vector3.UnitY, tile, tile, grass);
 
         BuildRoads(layout, m, asphalt, paint);
         for (int bx = 0; bx < layout.Blocks; bx++)
@@ -49,8 +56,13 @@ public static class CityBuilder
         {
             var min = layout.BlockMin(bx, bz);
             var centre = new Vector3(min.X + layout.BlockSize * 0.5f, 0f, min.Y + layout.BlockSize * 0.5f);
-            m.Box(centre + new Vector3(0f, 0.075f, 0f), new Vector3(layout.BlockSize, 0.15f, layout.BlockSize), kerb);
-            m.Box(centre + new Vector3(0f, 0.08f, 0f), new Vector3(layout.BlockSize - 0.4f, 0.15f, layout.BlockSize - 0.4f), paving);
+            // A kerb round the block standing a centimetre proud of the paving inside it.
+            float b = layout.BlockSize, k = 0.2f;
+            m.Box(centre + new Vector3(0f, 0.08f, (b - k) * 0.5f), new Vector3(b, 0.16f, k), kerb);
+            m.Box(centre + new Vector3(0f, 0.08f, -(b - k) * 0.5f), new Vector3(b, 0.16f, k), kerb);
+            m.Box(centre + new Vector3((b - k) * 0.5f, 0.08f, 0f), new Vector3(k, 0.16f, b - 2f * k), kerb);
+            m.Box(centre + new Vector3(-(b - k) * 0.5f, 0.08f, 0f), new Vector3(k, 0.16f, b - 2f * k), kerb);
+            m.Box(centre + new Vector3(0f, 0.08f, 0f), new Vector3(b - 2f * k, 0.14f, b - 2f * k), paving);
 
             int kind = BlockKind(bx, bz, layout.Blocks, random);
             if (kind == 1) BuildPark(city, m, centre, layout, random, snow, grass);
@@ -71,14 +83,24 @@ public static class CityBuilder
         return 0;
     }
 
+    /// <summary>Height of the road paint over the asphalt's top: enough for the depth buffer to keep it on top far off.</summary>
+    const float PaintY = 0.03f;
+
     static void BuildRoads(CityLayout l, SceneryMeshes m, Color asphalt, Color paint)
     {
-        float len = l.HalfExtent * 2f + l.RoadWidth;
+        // A square at each junction and a stretch between each pair, edge to edge: crossing strips would share
+        // their top faces at the junctions, and one strip the town's width would fog as a whole.
         for (int i = 0; i < l.Roads; i++)
         {
             float c = l.RoadCoordinate(i);
-            m.Box(new Vector3(c, 0.01f, 0f), new Vector3(l.RoadWidth, 0.02f, len), asphalt);
-            m.Box(new Vector3(0f, 0.012f, c), new Vector3(len, 0.02f, l.RoadWidth), asphalt);
+            for (int j = 0; j < l.Roads; j++)
+                m.Box(new Vector3(c, 0.01f, l.RoadCoordinate(j)), new Vector3(l.RoadWidth, 0.02f, l.RoadWidth), asphalt);
+            for (int k = 0; k < l.Blocks; k++)
+            {
+                float mid = (l.RoadCoordinate(k) + l.RoadCoordinate(k + 1)) * 0.5f;
+                m.Box(new Vector3(c, 0.01f, mid), new Vector3(l.RoadWidth, 0.02f, l.BlockSize), asphalt);
+                m.Box(new Vector3(mid, 0.01f, c), new Vector3(l.BlockSize, 0.02f, l.RoadWidth), asphalt);
+            }
         }
 
         m.Detail = true;
@@ -90,8 +112,8 @@ public static class CityBuilder
             float from = l.RoadCoordinate(k) + l.RoadWidth * 0.5f + 4f, to = l.RoadCoordinate(k + 1) - l.RoadWidth * 0.5f - 4f;
             for (float s = from + 1.5f; s < to - 1.5f; s += 6f)
             {
-                m.Panel(new Vector3(c, 0.025f, s), Vector3.UnitY, 0.2f, 3f, paint);
-                m.Panel(new Vector3(s, 0.025f, c), Vector3.UnitY, 3f, 0.2f, paint);
+                m.Panel(new Vector3(c, PaintY, s), Vector3.UnitY, 0.2f, 3f, paint);
+                m.Panel(new Vector3(s, PaintY, c), Vector3.UnitY, 3f, 0.2f, paint);
             }
         }
         for (int i = 0; i < l.Roads; i++)
@@ -102,10 +124,10 @@ public static class CityBuilder
             for (int s = 0; s < 6; s++)
             {
                 float off = -l.RoadWidth * 0.5f + 1.4f + s * 2.25f;
-                if (j < l.Blocks) m.Panel(jn + new Vector3(off, 0.025f, edge), Vector3.UnitY, 1.1f, 2.6f, paint);
-                if (j > 0) m.Panel(jn + new Vector3(off, 0.025f, -edge), Vector3.UnitY, 1.1f, 2.6f, paint);
-                if (i < l.Blocks) m.Panel(jn + new Vector3(edge, 0.025f, off), Vector3.UnitY, 2.6f, 1.1f, paint);
-                if (i > 0) m.Panel(jn + new Vector3(-edge, 0.025f, off), Vector3.UnitY, 2.6f, 1.1f, paint);
+                if (j < l.Blocks) m.Panel(jn + new Vector3(off, PaintY, edge), Vector3.UnitY, 1.1f, 2.6f, paint);
+                if (j > 0) m.Panel(jn + new Vector3(off, PaintY, -edge), Vector3.UnitY, 1.1f, 2.6f, paint);
+                if (i < l.Blocks) m.Panel(jn + new Vector3(edge, PaintY, off), Vector3.UnitY, 2.6f, 1.1f, paint);
+                if (i > 0) m.Panel(jn + new Vector3(-edge, PaintY, off), Vector3.UnitY, 2.6f, 1.1f, paint);
             }
         }
         m.Detail = false;

@@ -66,6 +66,11 @@ public sealed class CityLayout
         };
     }
 
+    /// <summary>Whether a kerb place faces the town: the outer sides face the edge of town, where no fare waits.</summary>
+    public bool FacesTown(KerbPlace p) =>
+        !(p.BlockZ == 0 && p.Side == 0) && !(p.BlockX == Blocks - 1 && p.Side == 1)
+        && !(p.BlockZ == Blocks - 1 && p.Side == 2) && !(p.BlockX == 0 && p.Side == 3);
+
     /// <summary>Where a pedestrian waits on the pavement beside a kerb spot.</summary>
     public Vector3 PavementBeside(int bx, int bz, int side, float along)
     {

@@ -12,6 +12,10 @@ public static class CityRoutes
 {
     public const float CellSize = 4f;
 
+    /// <summary>The grid with a spur to the kerb spot of each place a ride stops at.</summary>
+    public static PathGrid Build(CityLayout l, IEnumerable<KerbPlace> stops, Transform? parent = null) =>
+        Build(l, stops.Select(p => l.KerbSpot(p.BlockX, p.BlockZ, p.Side, p.Along).Position), parent);
+
     public static PathGrid Build(CityLayout l, IEnumerable<Vector3> stops, Transform? parent = null)
     {
         float origin = -l.HalfExtent - 2f * CellSize;

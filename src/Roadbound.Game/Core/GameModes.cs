@@ -1,6 +1,7 @@
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
+using Roadbound.Game.OpenWorld;
 
 namespace Roadbound.Game.Core;
 
@@ -35,7 +36,7 @@ public static class GameModes
     /// <summary>Mode 1, the open-world taxi in scene 2: one big map and no level list. Opened by clearing career level 5.</summary>
     public static readonly GameMode OpenWorld = new(1, "open-world",
         new[] { new ModeScene(2, "open-world") }, 0,
-        null, null, null, opensAtCareerLevel: 5);
+        null, null, OpenWorldScene.Build, opensAtCareerLevel: 5);
 
     /// <summary>Mode 2, the endless highway and its races in scene 3. Opened by clearing career level 9.</summary>
     public static readonly GameMode Highway = new(2, "highway",

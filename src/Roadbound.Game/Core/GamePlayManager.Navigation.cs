@@ -7,7 +7,6 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Core;
 
@@ -18,11 +17,15 @@ public sealed partial class GamePlayManager
     public SceneObject? UnlockedModePanel;
     public Image? UnlockModeSprite;
     public Sprite[] AllModesSprite = Array.Empty<Sprite>();
+#pragma warning disable IDE1006 // named as the game's documents name it
     int LastUnlockedMod;
+#pragma warning restore IDE1006
     public SceneObject? UnlockedTukTukPanel;
     public Image? UnlockTukTukImage;
     public Sprite[] AllTukTukSprite = Array.Empty<Sprite>();
+#pragma warning disable IDE1006 // named as the game's documents name it
     int LastUnlockedTukTuk;
+#pragma warning restore IDE1006
     /// <summary>Optional captions under the unlock pictures, one name per vehicle and per mode.</summary>
     public Label? UnlockTukTukName, UnlockModeName;
     public string[] AllTukTukNames = Array.Empty<string>(), AllModeNames = Array.Empty<string>();
@@ -106,6 +109,8 @@ public sealed partial class GamePlayManager
         Time.TimeScale = 1f;
         LevelWin?.SetActive(false);
         Store.SetInt(StoreKeys.PauseAdCallDB, 1);
+        // A mode without levels drives on in this scene; the others start their next level in a new one.
+        if (!Rules.Mode.HasLevels) ReportLevelStart();
     }
 
     /// <summary>Reloads this scene when its mode has a level left to play, else goes to the menu, behind the loading screen.</summary>
@@ -197,7 +202,7 @@ public sealed partial class GamePlayManager
         if (UnlockedModePanel != null) StartRoutine(PanelOff(UnlockedModePanel, 6f));
     }
 
-    IEnumerator PanelOff(SceneObject panel, float time)
+    static IEnumerator PanelOff(SceneObject panel, float time)
     {
         yield return new WaitSeconds(time);
         if (panel.ActiveInHierarchy) panel.SetActive(false);
@@ -235,10 +240,14 @@ public sealed partial class GamePlayManager
         HandPointFPSCam?.SetActive(false);
     }
 
-    /// <summary>Esc or the pad's Start: pause while driving, resume while paused; ignored on the end panels and while leaving.</summary>
+    /// <summary>
+    /// Esc or the pad's Start: pause while driving, resume while paused; ignored on the end panels, while leaving
+    /// and while a cut scene has the HUD off (its pause panel would not show).
+    /// </summary>
     public void TogglePause()
     {
         if (LoadingScreen != null && LoadingScreen.ActiveSelf) return;
+        if (Canvas != null && !Canvas.ActiveSelf) return;
         if (gameState == GameState.GamePlay) Pause();
         else if (gameState == GameState.Pause) ResumeGame();
     }

@@ -74,6 +74,7 @@ public sealed partial class GamePlayManager
     {
         // A level already lost (the clock, a dropped load) is not won by arriving after all.
         if (gameState == GameState.LevelClear) return;
+        Rules.ArrivedAtDropOff(this);
         mobileDrag?.SetActive(false);
         StopTimer();
         StartRoutine(LevelCompleteAfterArrival());
@@ -98,6 +99,7 @@ public sealed partial class GamePlayManager
 
     void HandleCutSceneComplete()
     {
+        if (!IsGone(feedbackPlayer)) feedbackPlayer!.Play();
         if (MainCamera != null) MainCamera.Enabled = true;
         Canvas?.SetActive(true);
     }

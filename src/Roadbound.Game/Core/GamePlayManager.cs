@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Physics;
@@ -10,9 +11,8 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Ads;
-using Roadbound.Game.Menu;
 using Roadbound.Game.Audio;
-using Roadbound.Game.Taxi;
+using Roadbound.Game.Menu;
 
 namespace Roadbound.Game.Core;
 
@@ -27,7 +27,9 @@ public sealed partial class GamePlayManager : Component
     static readonly SceneValue<CarController> scenePlayerVehicle = new();
     static readonly SceneValue<float> scenePassengerEarning = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     static GamePlayManager? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         set => scene.Value = value;
@@ -43,7 +45,9 @@ public sealed partial class GamePlayManager : Component
     public Template[] VehicleTemplates = Array.Empty<Template>();
 
     /// <summary>The vehicle kit's controller of the player vehicle this scene's level spawned.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static CarController? playerVehicle
+#pragma warning restore IDE1006
     {
         get => scenePlayerVehicle.Value;
         set => scenePlayerVehicle.Value = value;
@@ -67,8 +71,12 @@ public sealed partial class GamePlayManager : Component
     /// <summary>The parent the level is placed under, at whose pose it appears.</summary>
     public Transform? Level;
     public PathAgent? MapReference;
+#pragma warning disable IDE1006 // named as the game's documents name it
     Transform? PickPoint;
+#pragma warning restore IDE1006
+#pragma warning disable IDE1006 // named as the game's documents name it
     Transform? DropPoint;
+#pragma warning restore IDE1006
     public Label? LevelTimer;
     Routine? timerRoutine;
     public int SpeedLimit = 120;
@@ -79,7 +87,9 @@ public sealed partial class GamePlayManager : Component
     public int levelEarning;
     public int timeEarning;
     /// <summary>The passenger's share of the running scene's last cleared level.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static float passengerEarning
+#pragma warning restore IDE1006
     {
         get => scenePassengerEarning.Value;
         set => scenePassengerEarning.Value = value;
@@ -88,6 +98,8 @@ public sealed partial class GamePlayManager : Component
     public string StartPoint = "StartPoint";
     public string PickUpPoint = "PickUpPoint";
     public string DestinationPoint = "DestinationPoint";
+    /// <summary>Played when a cut scene ends (a shake and a chime, say); optional.</summary>
+    public FeedbackPlayer? feedbackPlayer;
     public Camera? MainCamera;
     public SceneObject? HandPointFPSCam;
     Routine? blinkRoutine;
@@ -132,6 +144,7 @@ public sealed partial class GamePlayManager : Component
     protected override void OnStart()
     {
         Rules.FirstFrame(this);
+        ReportLevelStart();
         Subscribe();
         ApplyStoredControls();
         CheckControls(false);
@@ -272,6 +285,7 @@ public sealed partial class GamePlayManager : Component
 
     public void LevelClear()
     {
+        ReportLevelEnd("cleared");
         Rules.Cleared(this);
         totalEarning = levelEarning + (int)Math.Round(passengerEarning, MidpointRounding.ToEven) + timeEarning;
         PrefsManager.ChangeCoinsAmount(totalEarning);
@@ -286,11 +300,36 @@ public sealed partial class GamePlayManager : Component
 
     public void LevelFailed()
     {
+        ReportLevelEnd("failed");
         LevelFail?.SetActive(true);
         gameState = GameState.LevelClear;
         HoldVehicle();
         StopTimer();
         ShowBanners();
+    }
+
+    // ---- the log's record of play: one line per level start and end, so a long run can be counted ----
+
+    bool levelRunning;
+    int levelsStarted;
+
+    /// <summary>The number the log gives the level: as the HUD shows it, or in a mode without levels the ride's count in this scene.</summary>
+    public int LoggedLevel => Rules.Mode.HasLevels ? levelIndex + 1 : levelsStarted;
+
+    /// <summary>A level (or, in a mode without levels, the next ride in this scene) begins.</summary>
+    internal void ReportLevelStart()
+    {
+        levelsStarted++;
+        levelRunning = true;
+        Log.Info($"level: {Rules.Mode.LogName} {LoggedLevel} started");
+    }
+
+    // Only the first end of a level counts: every cargo piece that falls fails the level again.
+    void ReportLevelEnd(string outcome)
+    {
+        if (!levelRunning) return;
+        levelRunning = false;
+        Log.Info($"level: {Rules.Mode.LogName} {LoggedLevel} {outcome}");
     }
 
     static void ShowBanners()
@@ -308,7 +347,7 @@ public sealed partial class GamePlayManager : Component
         timeEarning = time;
     }
 
-    void HoldVehicle()
+    static void HoldVehicle()
     {
         if (IsGone(playerVehicle)) return;
         playerVehicle!.KillEngine();
@@ -344,7 +383,7 @@ public sealed partial class GamePlayManager : Component
     }
 
     // The stored scheme is also what the vehicle drives with from the start, not only the icon.
-    void ApplyStoredControls() => ApplyControlMode(PrefsManager.GetControls());
+    static void ApplyStoredControls() => ApplyControlMode(PrefsManager.GetControls());
 
     static void ApplyControlMode(int s)
     {

@@ -1,6 +1,6 @@
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
+using Roadbound.Game.Cargo;
 using Roadbound.Game.OpenWorld;
 
 namespace Roadbound.Game.Core;
@@ -51,6 +51,9 @@ public abstract class ModeRules
 
     /// <summary>The passenger (or the cargo) is aboard, before the vehicle drives on.</summary>
     public virtual void PassengerSeated(GamePlayManager m) { }
+
+    /// <summary>The taxi arrived at the destination, before the meter stops and the level clears.</summary>
+    public virtual void ArrivedAtDropOff(GamePlayManager m) { }
 
     /// <summary>The answers to an open-world ride offer.</summary>
     public virtual void RideAccepted(GamePlayManager m, SceneObject passenger) { }

@@ -6,8 +6,8 @@ using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.City;
-using Roadbound.Game.Vehicles;
 using Roadbound.Game.Core;
+using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Demos;
 

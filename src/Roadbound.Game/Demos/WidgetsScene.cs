@@ -277,14 +277,17 @@ public static class WidgetsScene
         var group = strip.Object.AddComponent<FadeGroup>();
         group.Alpha = 0f;
         group.FadeTo(1f, 1.5f);
+        var icons = Sprites.Icons().ToList();
+        // Spread over the strip, however many icons there are.
+        float step = 1180f / icons.Count;
         int i = 0;
-        foreach (var sprite in Sprites.Icons())
+        foreach (var sprite in icons)
         {
-            float x = -555f + i * 123f;
+            float x = -590f + step * (i + 0.5f);
             var tint = sprite == Sprites.Coin ? Color.White : sprite == Sprites.Lock ? Color.Hex("b0bec5") : sprite == Sprites.Star ? Gold : Color.White;
             var img = UIBuild.Image(strip.Transform, sprite.Name, new Vector2(0.5f, 0.5f), new Vector2(x, 14f), new Vector2(62f, 62f), sprite, tint);
             img.PreserveAspect = true;
-            UIBuild.Text(strip.Transform, sprite.Name + " Name", new Vector2(0.5f, 0.5f), new Vector2(x, -40f), new Vector2(122f, 30f), Caption(sprite.Name), 23f, TextAlign.MiddleCenter, Muted);
+            UIBuild.Text(strip.Transform, sprite.Name + " Name", new Vector2(0.5f, 0.5f), new Vector2(x, -40f), new Vector2(step, 30f), Caption(sprite.Name), 21f, TextAlign.MiddleCenter, Muted);
             i++;
         }
     }

@@ -21,10 +21,14 @@ public class MazeGenerator : Component
     public Stack<Vector2> _tiletoTry = new();
     public List<Vector2> offsets = new() { new(0, 1), new(0, -1), new(1, 0), new(-1, 0) };
     public Random rnd = new(Rng.Range(0, int.MaxValue));
+#pragma warning disable IDE1006 // named as the game's documents name it
     Vector2 _currentTile;
+#pragma warning restore IDE1006
     static readonly SceneValue<MazeGenerator> scene = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     static MazeGenerator? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         set => scene.Value = value;

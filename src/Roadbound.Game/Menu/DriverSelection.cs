@@ -10,7 +10,9 @@ public sealed class DriverSelection : Component
     static readonly SceneValue<DriverSelection> sceneDriverSelection = new();
 
     /// <summary>The driver stand of the running scene.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static DriverSelection? instance
+#pragma warning restore IDE1006
     {
         get => sceneDriverSelection.Value;
         set => sceneDriverSelection.Value = value;

@@ -24,7 +24,9 @@ public sealed class GarageManager : Component
 
     static readonly SceneValue<GarageManager> scene = new();
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     static GarageManager? instance
+#pragma warning restore IDE1006
     {
         get => scene.Value;
         set => scene.Value = value;

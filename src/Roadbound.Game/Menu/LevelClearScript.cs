@@ -4,7 +4,6 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.Tweening;
 using Roadbound.Engine.UI;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Menu;
@@ -61,9 +60,10 @@ public sealed class LevelClearScript : Component
         if (m != null) Reveal(totalEarning, Whole(2 * m.totalEarning), null);
     }
 
+    // Figures scramble through digits only: a letter in a sum of money reads as a fault.
     static void Reveal(Label? label, string text, string? scramble)
     {
-        label?.TextTo(text, 2f, richText: true, ScrambleMode.Lowercase, scramble);
+        label?.TextTo(text, 2f, richText: true, ScrambleMode.Numerals, scramble);
     }
 
     static string Whole(int v) => v.ToString(CultureInfo.InvariantCulture);

@@ -6,7 +6,7 @@ using Roadbound.Engine.UI;
 namespace Roadbound.Game.Menu;
 
 /// <summary>The menu's painted tiles: rounded cards shaded from top to bottom, made once and shared.</summary>
-public static class MenuArt
+public static partial class MenuArt
 {
     static readonly Dictionary<string, Sprite> made = new();
 

@@ -15,6 +15,8 @@ public sealed class MenuParts
     public required Button StoreButton { get; init; }
     public required Button NextEnvironment { get; init; }
     public required Button BuyButton { get; init; }
+    /// <summary>The garage's arrow to the next vehicle.</summary>
+    public required Button NextVehicle { get; init; }
     public required Button GaragePlay { get; init; }
     public required Dictionary<GameState, Button> Back { get; init; }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
-using Roadbound.Game.Settings;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Menu;
 
@@ -13,7 +13,7 @@ public static partial class MenuScene
         var panel = Panel(root, "Environment");
         Header(panel.Transform, g, back, GameState.Environment, 1, "CHOOSE THE WEATHER", "The city by day, at night or under snow");
         var names = new[] { "DAY", "NIGHT", "SNOW" };
-        var pictures = new[] { LoadingPictures.All[1], LoadingPictures.All[0], LoadingPictures.All[2] };
+        var pictures = new[] { MenuArt.Weather(EnvironmentLook.Day), MenuArt.Weather(EnvironmentLook.Night), MenuArt.Weather(EnvironmentLook.Snow) };
         var buttons = new SceneObject[3];
         var marks = new SceneObject[3];
         var size = new Vector2(340f, 250f);

@@ -49,7 +49,7 @@ public static partial class MenuScene
 
         var pricePill = UIBuild.Image(t, "Price", new Vector2(0.5f, 0f), new Vector2(-130f, 120f), new Vector2(230f, 70f), Sprites.Pill, Shade);
         UIBuild.Image(pricePill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(54f, 54f), Sprites.Coin, Color.White);
-        var price = UIBuild.Text(pricePill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(150f, 56f), "0", 38f, TextAlign.MiddleRight, Gold);
+        var price = UIBuild.Text(pricePill.Transform, "Amount", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(146f, 56f), "0", 38f, TextAlign.MiddleLeft, Gold);
         price.Bold = true;
 
         var buy = BigButton(t, "Buy", new Vector2(0.5f, 0f), new Vector2(130f, 120f), new Vector2(230f, 70f), "BUY", Color.Hex("e09a10"), 34f);

@@ -3,9 +3,9 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Career;
+using Roadbound.Game.City;
 using Roadbound.Game.Core;
 using Roadbound.Game.Taxi;
-using Roadbound.Game.City;
 
 namespace Roadbound.Game.Menu;
 
@@ -43,7 +43,10 @@ public static partial class MenuScene
             UIBuild.Text(tile.Transform, "LevelDescription", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(140f, 26f), describe(i), 18f, TextAlign.MiddleCenter, Dim);
             var mark = SelectedMark(tile.Transform, size);
             mark.Name = "LevelSelected";
-            LockOverlay(tile.Transform, "", 44f);
+            // A locked tile keeps its number and passenger readable: the shade goes under them, the padlock in a corner.
+            var locked = LockOverlay(tile.Transform, "", 30f);
+            locked.Transform.SetSiblingIndex(0);
+            locked.Transform.FindChild("Lock Icon")!.Object.GetComponent<UIRect>()!.Place(new Vector2(1f, 1f), new Vector2(-9f, -9f), new Vector2(30f, 30f));
             buttons[i] = tile.Object;
         }
         Items(panel, buttons);

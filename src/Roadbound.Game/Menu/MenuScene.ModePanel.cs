@@ -39,15 +39,18 @@ public static partial class MenuScene
             name.Wrap = false;
             name.Shadow = true;
             UIBuild.Text(card.Transform, "About", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(230f, 70f), m.About, 20f, TextAlign.MiddleCenter, Dim);
-            if (!all[i].IsBuilt)
-            {
-                var ribbon = UIBuild.Image(card.Transform, "Coming Soon", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 34f), Sprites.Pill, new Color(0f, 0f, 0f, 0.55f));
-                ribbon.RaycastTarget = false;
-                UIBuild.Caption(ribbon.Transform, "COMING SOON", 18f, Gold);
-            }
             marks[i] = SelectedMark(card.Transform, size);
             locks[i] = LockOverlay(card.Transform, "", 72f, 81f, -120f);
             if (all[i].OpensAtCareerLevel is int opensAt) ModeProgress(locks[i].Transform, all[i], opensAt + 1);
+            // The mode's name stays bright on a locked card: the padlock already says it is shut.
+            name.Transform.SetSiblingIndex(card.Transform.Children.Count - 1);
+            // Over the lock's shade and clear of the progress plate, so it reads on a locked card too.
+            if (!all[i].IsBuilt)
+            {
+                var ribbon = UIBuild.Image(card.Transform, "Coming Soon", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(190f, 32f), Sprites.Pill, new Color(0.05f, 0.06f, 0.09f, 0.92f));
+                ribbon.RaycastTarget = false;
+                UIBuild.Caption(ribbon.Transform, "COMING SOON", 17f, Gold);
+            }
             buttons[i] = card.Object;
         }
         Items(panel, buttons);
@@ -57,8 +60,8 @@ public static partial class MenuScene
     // A mode opens with the clear of a career level: the sixth, tenth or fifteenth to clear.
     static void ModeProgress(Transform lockOverlay, GameMode mode, int levelsToClear)
     {
-        // A dark plate over the card's own text, so the progress reads at a glance.
-        var plate = UIBuild.Image(lockOverlay, "Progress Plate", new Vector2(0.5f, 0.5f), new Vector2(0f, -112f), new Vector2(230f, 110f), Sprites.Panel, new Color(0.03f, 0.04f, 0.06f, 0.94f));
+        // An opaque plate over the card's own text, so the progress reads at a glance and nothing dim shows through.
+        var plate = UIBuild.Image(lockOverlay, "Progress Plate", new Vector2(0.5f, 0.5f), new Vector2(0f, -112f), new Vector2(230f, 110f), Sprites.Panel, new Color(0.05f, 0.06f, 0.09f, 1f));
         plate.RaycastTarget = false;
         UIBuild.Text(plate.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(210f, 28f), "CAREER LEVELS TO OPEN", 17f, TextAlign.MiddleCenter, Dim);
         var text = UIBuild.Text(plate.Transform, "Progress Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(200f, 34f), "0/" + levelsToClear, 28f);

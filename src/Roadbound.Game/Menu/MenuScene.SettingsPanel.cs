@@ -1,6 +1,6 @@
 using System.Numerics;
-using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Input;
+using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Settings;
@@ -13,7 +13,8 @@ public static partial class MenuScene
     {
         var panel = Panel(root, "Settings");
         Header(panel.Transform, g, back, GameState.Settings, 9, "SETTINGS", "Saved as you change them");
-        var card = UIBuild.Image(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(720f, 500f), MenuArt.DarkCard, new Color(1f, 1f, 1f, 0.95f));
+        // Opaque: the showroom camera parks the car behind it (see MenuCamera), so nothing shows through or past it.
+        var card = UIBuild.Image(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(720f, 500f), MenuArt.DarkCard, Color.White);
         card.Type = ImageType.Sliced;
         var c = card.Transform;
         Row(c, "SOUND", 190f);

@@ -30,10 +30,11 @@ public static partial class MenuScene
         back.Transform.LocalScale = new Vector3(40f, 8f, 0.4f);
         for (int i = -5; i <= 4; i++)
         {
-            // Upright light bars along the back wall, none behind the centred titles.
+            // Upright light bars along the back wall. Their tops stay below the band the titles and subtitles take at
+            // the top of the screen (about a third down in a 4:3 window), so no bar runs through a line of text.
             var strip = MeshRenderer.Create("Wall Light", Primitive.Box, Color.Hex("9fd0ff"), back.Transform.Parent);
-            strip.Transform.LocalPosition = new Vector3((i + 0.5f) * 3.6f, 2.2f, 8.75f);
-            strip.Transform.LocalScale = new Vector3(0.14f, 3.2f, 0.05f);
+            strip.Transform.LocalPosition = new Vector3((i + 0.5f) * 3.6f, 1.15f, 8.75f);
+            strip.Transform.LocalScale = new Vector3(0.14f, 1.7f, 0.05f);
             strip.Emission = 1f;
         }
         var turntable = new SceneObject("Turntable", new Vector3(0f, 0f, 0f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Ads;
 
 namespace Roadbound.Game.Menu;
 
@@ -11,7 +12,8 @@ public static partial class MenuScene
     {
         var pill = UIBuild.Image(root, "Cash", new Vector2(1f, 1f), new Vector2(-24f, -22f), new Vector2(230f, 60f), Sprites.Pill, Shade);
         UIBuild.Image(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(52f, 52f), Sprites.Coin, Color.White);
-        var cash = UIBuild.Text(pill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(160f, 50f), "0", 34f, TextAlign.MiddleRight);
+        // Beside its coin, where the eye goes from the icon.
+        var cash = UIBuild.Text(pill.Transform, "Amount", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(150f, 50f), "0", 34f, TextAlign.MiddleLeft);
         cash.Bold = true;
         return cash;
     }
@@ -44,6 +46,14 @@ public static partial class MenuScene
         t.Shadow = true;
         var s = UIBuild.Text(panel, "Subtitle", new Vector2(0f, 1f), new Vector2(106f, -106f), new Vector2(700f, 30f), subtitle, 22f, TextAlign.MiddleLeft, Dim);
         s.Shadow = true;
+        // A long title reaches under the top banner, which takes more of a small window: the header moves down.
+        panel.Object.AddComponent<BannerClearance>(c =>
+        {
+            c.Canvas = panel.Object.GetComponentInParent<Canvas>();
+            c.Add(b.GetComponent<UIRect>()!);
+            c.Add(t.GetComponent<UIRect>()!);
+            c.Add(s.GetComponent<UIRect>()!);
+        });
     }
 
     static void AddShade(Transform panel)

@@ -3,9 +3,9 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
+using Roadbound.Game.Career;
 using Roadbound.Game.Core;
 using Roadbound.Game.Settings;
-using Roadbound.Game.Career;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Menu;
@@ -41,7 +41,7 @@ public static partial class MenuScene
 
     public static MenuParts BuildParts()
     {
-        CareerScene.BuildAudio();
+        TaxiScene.BuildAudio();
         new SceneObject("AdsCallerManager").AddComponent<AdsCallerManager>();
         new SceneObject("DeviceChecker").AddComponent<DeviceChecker>();
 
@@ -119,7 +119,7 @@ public static partial class MenuScene
         var parts = new MenuParts
         {
             Garage = g, Vehicles = vehicles, Drivers = drivers, Settings = settings, Play = play, GarageButton = garageButton,
-            SettingsButton = settingsButton, StoreButton = storeButton, NextEnvironment = nextEnv, BuyButton = buy,
+            SettingsButton = settingsButton, StoreButton = storeButton, NextEnvironment = nextEnv, BuyButton = buy, NextVehicle = nextVehicle,
             GaragePlay = garagePlay, Back = back,
         };
         if (CareerAutopilot.On) new SceneObject("Menu Autopilot").AddComponent<MenuAutopilot>(a => a.Menu = parts);

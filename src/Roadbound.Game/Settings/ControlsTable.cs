@@ -1,5 +1,6 @@
 using System.Text;
 using Roadbound.Engine.Input;
+using Roadbound.Game.OpenWorld;
 
 namespace Roadbound.Game.Settings;
 
@@ -29,10 +30,11 @@ public static class ControlsTable
         new("Menu: press", new[] { MenuActions.Press }, "click"),
         new("Menu: back", new[] { MenuActions.Back }),
         new("Garage: previous / next vehicle", new[] { MenuActions.GaragePrevious, MenuActions.GarageNext }),
+        new("Ride offer (open world): accept / reject", new[] { OfferActions.Accept, OfferActions.Reject }),
     };
 
     /// <summary>The contexts the table covers: what a player meets today.</summary>
-    public static readonly ActionContext[] Contexts = { DrivingActions.Context, WindowActions.Context, MenuActions.Context };
+    public static readonly ActionContext[] Contexts = { DrivingActions.Context, WindowActions.Context, MenuActions.Context, OfferActions.Context };
 
     /// <summary>Every action a row shows.</summary>
     public static IEnumerable<InputAction> Shown => Rows.SelectMany(r => r.Actions);

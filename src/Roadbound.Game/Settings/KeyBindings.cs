@@ -49,8 +49,9 @@ public sealed class KeyBindings : Component
 
     protected override void OnStart()
     {
-        // The demos' keys must be known before any is taken.
+        // The demos' and the ride offer's keys must be known before any is taken.
         _ = DemoActions.Contexts;
+        _ = OpenWorld.OfferActions.Context;
         Refresh();
     }
 

@@ -20,14 +20,40 @@ public sealed class LoadingScreen : Component
     public Sprite[] backgroundImages = Array.Empty<Sprite>();
     public int currentBackgroundIndex;
 
-    protected override void OnStart() => StartRoutine(LoadingSequence());
+    Routine? sequence;
+    Color? shownColor;
+
+    // Every showing runs its own show from the start: the picture as it first appeared, the ring empty, "0%".
+    protected override void OnEnable()
+    {
+        if (backgroundImage != null)
+        {
+            shownColor ??= backgroundImage.Color;
+            backgroundImage.Color = shownColor.Value;
+        }
+        if (loadingCircle != null) loadingCircle.FillAmount = 0f;
+        shownPercent = -1;
+        SetPercent(0f);
+        sequence = StartRoutine(LoadingSequence());
+    }
+
+    protected override void OnDisable()
+    {
+        if (sequence != null) StopRoutine(sequence);
+        sequence = null;
+    }
 
     /// <summary>The show, lap after lap. Its steps are written out in this one routine, so a lap starts no new enumerators.</summary>
     public IEnumerator LoadingSequence()
     {
         var pause = new WaitSeconds(1f);
+        // The show begins with the next step of the frame: whoever switched the panel on finishes setting it up first.
+        yield return null;
         while (true)
         {
+            // Each lap starts empty: a full ring at 0 % would promise what has not happened.
+            if (loadingCircle != null) loadingCircle.FillAmount = 0f;
+            SetPercent(0f);
             if (backgroundImage != null)
             {
                 var fade = new Fade(backgroundImage, 0f, 1f);
@@ -53,7 +79,7 @@ public sealed class LoadingScreen : Component
                 yield return null;
             }
             if (loadingCircle != null) loadingCircle.FillAmount = 1f;
-            if (loadingText != null) loadingText.Text = "100%";
+            SetPercent(1f);
             yield return pause;
         }
     }

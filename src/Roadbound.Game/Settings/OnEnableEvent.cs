@@ -30,5 +30,7 @@ public sealed class OnEnableEvent : Component
         if (OnstartEvent) _Event.Invoke();
     }
 
+#pragma warning disable IDE1006 // named as the game's documents name it
     public void callTimeEvent() => _EventAfterSomeTime.Invoke();
+#pragma warning restore IDE1006
 }

@@ -22,7 +22,8 @@ public sealed class Optimization : Component
 
     public void InitialChecks()
     {
-        int level = PrefsManager.GetGraphics();
+        // With no level stored yet the scene runs at the one the device check would choose, not at LOW.
+        int level = PrefsManager.HasGraphics() ? PrefsManager.GetGraphics() : DeviceChecker.LevelInForce();
         if (FarFor(level) is not { } far) return;
         if (_camera != null) _camera.FarClip = far;
         Quality.SetLevel(level);

@@ -5,7 +5,6 @@ using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Audio;
 using Roadbound.Game.Core;
-using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Settings;
 

@@ -1,7 +1,7 @@
 using Roadbound.Engine.Input;
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Core;
 using Roadbound.Game.Audio;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Taxi;
 

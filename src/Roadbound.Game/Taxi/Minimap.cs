@@ -5,6 +5,7 @@ using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.City;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Taxi;
 
@@ -18,30 +19,45 @@ public static class Minimap
     /// <summary>How far from the city the map plane lies.</summary>
     public const float Depth = 6000f;
 
-    public static Camera Build(CityLayout l, PathAgent route, ViewRect viewport) => Build(meshes =>
+    /// <summary>The map's colours: its surround, the ground under the plan, the blocks and the streets.</summary>
+    readonly record struct Palette(Color Surround, Color Ground, Color Blocks, Color Streets)
     {
-        float len = l.HalfExtent * 2f + l.RoadWidth;
-        meshes.Panel(new Vector3(0f, 0f, 0f), -Vector3.UnitZ, len + 40f, len + 40f, Color.Hex("24303d"), 1f);
-        for (int bx = 0; bx < l.Blocks; bx++)
-        for (int bz = 0; bz < l.Blocks; bz++)
+        public static Palette For(EnvironmentLook look) => look == EnvironmentLook.Night
+            // A dark map at night, like a satnav's night mode: it does not glare against the dark streets.
+            ? new(Color.Hex("070b12"), Color.Hex("0d131d"), Color.Hex("18202d"), Color.Hex("465470"))
+            : new(Color.Hex("1b2430"), Color.Hex("24303d"), Color.Hex("3b4a5c"), Color.Hex("c9d1db"));
+    }
+
+    /// <summary>The map of the city in a corner of the screen; <paramref name="size"/> is half the height of ground it shows, in metres.</summary>
+    public static MinimapParts Build(CityLayout l, PathAgent route, ViewRect viewport, EnvironmentLook look = EnvironmentLook.Day, float size = 70f)
+    {
+        var colours = Palette.For(look);
+        return Build(meshes =>
         {
-            var min = l.BlockMin(bx, bz);
-            meshes.Panel(new Vector3(min.X + l.BlockSize / 2f, min.Y + l.BlockSize / 2f, 0.1f), -Vector3.UnitZ, l.BlockSize - 2f, l.BlockSize - 2f, Color.Hex("3b4a5c"), 1f);
-        }
-        for (int i = 0; i < l.Roads; i++)
-        {
-            float c = l.RoadCoordinate(i);
-            meshes.Panel(new Vector3(c, 0f, 0.2f), -Vector3.UnitZ, l.RoadWidth, len, Color.Hex("c9d1db"), 1f);
-            meshes.Panel(new Vector3(0f, c, 0.2f), -Vector3.UnitZ, len, l.RoadWidth, Color.Hex("c9d1db"), 1f);
-        }
-    }, route, viewport);
+            float len = l.HalfExtent * 2f + l.RoadWidth;
+            meshes.Panel(new Vector3(0f, 0f, 0f), -Vector3.UnitZ, len + 40f, len + 40f, colours.Ground, 1f);
+            for (int bx = 0; bx < l.Blocks; bx++)
+            for (int bz = 0; bz < l.Blocks; bz++)
+            {
+                var min = l.BlockMin(bx, bz);
+                meshes.Panel(new Vector3(min.X + l.BlockSize / 2f, min.Y + l.BlockSize / 2f, 0.1f), -Vector3.UnitZ, l.BlockSize - 2f, l.BlockSize - 2f, colours.Blocks, 1f);
+            }
+            for (int i = 0; i < l.Roads; i++)
+            {
+                float c = l.RoadCoordinate(i);
+                meshes.Panel(new Vector3(c, 0f, 0.2f), -Vector3.UnitZ, l.RoadWidth, len, colours.Streets, 1f);
+                meshes.Panel(new Vector3(0f, c, 0.2f), -Vector3.UnitZ, len, l.RoadWidth, colours.Streets, 1f);
+            }
+        }, route, viewport, look, size);
+    }
 
     /// <summary>
     /// The map of any place: <paramref name="paintPlan"/> draws its plan into the map's meshes, world (x, z) at map
     /// (x, y), the ground at map z 0 and the roads a little in front (z 0.1 to 0.3).
     /// </summary>
-    public static Camera Build(Action<SceneryMeshes> paintPlan, PathAgent route, ViewRect viewport)
+    public static MinimapParts Build(Action<SceneryMeshes> paintPlan, PathAgent route, ViewRect viewport, EnvironmentLook look = EnvironmentLook.Day, float size = 70f)
     {
+        var colours = Palette.For(look);
         var root = new SceneObject("Minimap", new Vector3(0f, 0f, Depth)) { Layer = Layer };
         var mapPlane = new SceneObject("Map Plane", Vector3.Zero, root.Transform) { Layer = Layer };
         var minimapPlane = new SceneObject("Minimap Plane", Vector3.Zero, root.Transform) { Layer = Layer };
@@ -89,18 +105,18 @@ public static class Minimap
         var cam = camObject.AddComponent<Camera>(c =>
         {
             c.Orthographic = true;
-            c.OrthographicSize = 70f;
+            c.OrthographicSize = size;
             c.NearClip = 1f;
             c.FarClip = 200f;
             c.Depth = 10f;
             c.Viewport = viewport;
             c.CullingMask = 1 << Layer;
             c.DrawSky = false;
-            c.Background = Color.Hex("1b2430");
+            c.Background = colours.Surround;
             c.Fog = false;
         });
         camObject.AddComponent<MapCameraFollow>(f => f.Marker = marker.Transform);
-        return cam;
+        return new MinimapParts(cam, plan.Transform, marker.Transform);
     }
 
     /// <summary>Turns the marker with the car within the map's frame; the turning plan then shows it pointing up.</summary>

@@ -27,6 +27,12 @@ public sealed partial class PassengerController
         if (Agent != null) Agent.Target = p;
     }
 
+    void ClearDestination()
+    {
+        hasDestination = false;
+        if (Agent != null) Agent.Target = Transform.Position;
+    }
+
     void EnableAgent(bool on)
     {
         walkerOn = on;

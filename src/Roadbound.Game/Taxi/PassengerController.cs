@@ -33,7 +33,9 @@ public sealed partial class PassengerController : Component
     static readonly SceneValue<PassengerController> scenePassengerController = new();
 
     /// <summary>The passenger created last in the running scene.</summary>
+#pragma warning disable IDE1006 // named as the game's documents name it
     public static PassengerController? instance
+#pragma warning restore IDE1006
     {
         get => scenePassengerController.Value;
         set => scenePassengerController.Value = value;
@@ -48,6 +50,7 @@ public sealed partial class PassengerController : Component
     public readonly CallbackList OnSitEvents = new();
 
     public bool StatsOff => isStatsOff;
+    bool returning;
 
     protected override void OnCreate() => instance = this;
 
@@ -135,15 +138,28 @@ public sealed partial class PassengerController : Component
 
     public IEnumerator PassengerWalkingOut(SceneObject? DropOffPos)
     {
+        returning = isOpenWorlPassenger;
         yield return new WaitSeconds(2f);
         PassengerIs = PassengerState.isWalking;
         SetWalk(true);
         if (DropOffPos != null) SetDestination(DropOffPos.Transform.Position);
         yield return new WaitSeconds(3f);
-        if (!isOpenWorlPassenger || !isInteracted) yield break;
+        if (!isOpenWorlPassenger || !isInteracted)
+        {
+            returning = false;
+            yield break;
+        }
+        BackToPickUpPlace();
+        yield return new WaitSeconds(0.5f);
+        EndOpenWorldRide();
+    }
 
+    void BackToPickUpPlace()
+    {
         SetWalk(false);
         EnableAgent(false);
+        // Back at the pick-up place it waits there: the drop-off place is no longer where it is going.
+        ClearDestination();
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) capsule.Enabled = true;
         var manager = GamePlayManager.Instance;
@@ -153,7 +169,11 @@ public sealed partial class PassengerController : Component
             Transform.Position = manager.pickUpPosition;
         }
         Transform.Rotation = Quaternion.Identity;
-        yield return new WaitSeconds(0.5f);
+    }
+
+    void EndOpenWorldRide()
+    {
+        returning = false;
         var drop = PassengerDropOff.Instance;
         if (drop != null && drop.Player != null)
         {
@@ -162,5 +182,15 @@ public sealed partial class PassengerController : Component
         }
         isInteracted = false;
         EnableAgent(true);
+    }
+
+    // Switched off on the way back (the taxi drove off before the walk ended), the passenger still ends its ride:
+    // left chosen, it would count as aboard on the next fare and never be offered again.
+    protected override void OnDisable()
+    {
+        if (!returning || !isInteracted) return;
+        if (GamePlayManager.Instance is not { IsDestroyed: false }) return;
+        BackToPickUpPlace();
+        EndOpenWorldRide();
     }
 }

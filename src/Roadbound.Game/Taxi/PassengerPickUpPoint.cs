@@ -71,7 +71,14 @@ public sealed class PassengerPickUpPoint : Component, ITriggerHandler
             }
         }
         if (best != null) nearestPassenger = best.Object.GetComponent<PassengerController>();
+        else if (!StillWaitingHere(nearestPassenger)) nearestPassenger = null;
     }
+
+    // A passenger chosen on an earlier visit who has since gone (switched off, or off riding or walking) must not
+    // be handed over again: the taxi would be held for somebody who is not there.
+    bool StillWaitingHere(PassengerController? p) =>
+        p != null && !p.IsDestroyed && p.Object.ActiveInHierarchy
+        && System.Numerics.Vector3.Distance(p.Transform.Position, Transform.Position) <= searchRadius;
 
     IEnumerator SetCarPositionAndRoation()
     {

@@ -8,12 +8,8 @@ namespace Roadbound.Game.Taxi;
 public sealed class RideHint : Component
 {
     public Label? Text;
-    /// <summary>What each step of the ride asks of the player; a mode with other rides says its own.</summary>
-    public string ToPickUp = "Pick up the passenger at the green marker";
-    public string Boarding = "Your passenger is getting in";
-    public string ToDropOff = "Drive your passenger to the orange marker";
-    /// <summary>Set for a mode whose boarding holds the vehicle before any clock runs (the loading of cargo).</summary>
-    public Func<bool>? Holding;
+    /// <summary>The mode's own hints, when its ride goes differently from the career's; the career's otherwise.</summary>
+    public Func<GamePlayManager, string>? Hint;
     string shown = "";
 
     protected override void OnUpdate()
@@ -22,13 +18,12 @@ public sealed class RideHint : Component
         if (Text == null || m == null) return;
         string hint;
         if (m.gameState != GameState.GamePlay) hint = "";
-        else if (m.DropPointTransform != null && m.DropPointTransform.Object.ActiveInHierarchy) hint = ToDropOff;
-        else if (m.TimerRunning || IsHeld()) hint = Boarding;
-        else hint = ToPickUp;
+        else if (Hint != null) hint = Hint(m);
+        else if (m.DropPointTransform != null && m.DropPointTransform.Object.ActiveInHierarchy) hint = "Drive your passenger to the orange marker";
+        else if (m.TimerRunning) hint = "Your passenger is getting in";
+        else hint = "Pick up the passenger at the green marker";
         if (hint == shown) return;
         shown = hint;
         Text.Text = hint;
     }
-
-    bool IsHeld() => Holding != null && Holding();
 }

@@ -40,7 +40,7 @@ public static class TaxiHud
             c.Add(hint.GetComponent<UIRect>()!);
         });
         hint.Shadow = true;
-        hint.Object.AddComponent<RideHint>(h => h.Text = hint);
+        var rideHint = hint.Object.AddComponent<RideHint>(h => h.Text = hint);
 
         var speedPanel = UIBuild.Panel(root, "Speed", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 74f), Dark);
         var speed = UIBuild.Text(speedPanel.Transform, "Speed Value", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(105f, 64f), "0", 46f, TextAlign.MiddleRight);
@@ -62,6 +62,11 @@ public static class TaxiHud
         var (mode, modeImage, modeName, play) = ModePanel(root);
         var (pause, resume, restartPause, homePause) = PausePanel(root);
         var loading = LoadingPanel(root);
+        driving.Object.AddComponent<HiddenUnderPanels>(h =>
+        {
+            h.Group = driving.canvasGroup;
+            h.Panels.AddRange(new[] { win, fail, tukTuk, mode, pause });
+        });
         // Behind a panel's shade these must not take keyboard focus.
         pauseButton.Navigable = false;
         controlButton.Navigable = false;
@@ -104,6 +109,7 @@ public static class TaxiHud
             UnlockModeName = modeName,
             ModePlayButton = play,
             HandPoint = handPoint,
+            RideHint = rideHint,
         };
     }
 
@@ -141,7 +147,7 @@ public static class TaxiHud
         ui.items.Add(wheelHolder.Object);
 
         var pedals = UIBuild.Rect(panel.Transform, "Pedals", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(300f, 170f), new Vector2(1f, 0f));
-        touch.Brake = Pedal(pedals.Transform, "Brake", new Vector2(0f, 0.5f), new Vector2(65f, 0f), Sprites.Pause, 0f, ui, 120f, Color.Hex("d1495b"));
+        touch.Brake = Pedal(pedals.Transform, "Brake", new Vector2(0f, 0.5f), new Vector2(65f, 0f), Sprites.Pedal, 0f, ui, 120f, Color.Hex("d1495b"));
         touch.Accelerator = Pedal(pedals.Transform, "Accelerator", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), Sprites.Play, 90f, ui, 130f, Color.Hex("2fa36b"));
         return (panel.Object, ui);
     }
@@ -169,8 +175,11 @@ public static class TaxiHud
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
-        var percent = UIBuild.Text(panel.Transform, "Percent", new Vector2(1f, 0f), new Vector2(-80f, 80f), new Vector2(110f, 50f), "0%", 28f);
+        ring.FillAmount = 0f;
+        // Beside the ring, level with its centre, so the figure never crosses the filling arc.
+        var percent = UIBuild.Text(panel.Transform, "Percent", new Vector2(1f, 0f), new Vector2(-206f, 110f), new Vector2(120f, 50f), "0%", 30f, TextAlign.MiddleRight);
         percent.Bold = true;
+        percent.Shadow = true;
         var title = UIBuild.Text(panel.Transform, "Loading", new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(500f, 60f), "LOADING...", 40f, TextAlign.MiddleLeft);
         title.Bold = true;
         title.Shadow = true;
@@ -297,6 +306,12 @@ public static class TaxiHud
         var holder = UIBuild.Fill(root, name);
         UIBuild.Image(holder.Transform, "Shade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, new Color(0f, 0f, 0f, 0.45f));
         var body = UIBuild.Panel(holder.Transform, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(620f, 380f), new Color(0.09f, 0.11f, 0.16f, 1f));
+        // The level shows banners with its panels: the panel steps aside from them.
+        holder.Object.AddComponent<ClearOfBanners>(c =>
+        {
+            c.Canvas = root.Object.GetComponent<Canvas>();
+            c.Body = body.GetComponent<UIRect>();
+        });
         var fader = body.Object.AddComponent<FadeGroup>();
         body.Object.AddComponent<UIManager>(u =>
         {

@@ -42,4 +42,6 @@ public sealed class TaxiHudParts
     public required Button ModePlayButton { get; init; }
     /// <summary>The first-play hint pointing at the control-scheme button.</summary>
     public required SceneObject HandPoint { get; init; }
+    /// <summary>The line under the timer saying what to do next.</summary>
+    public required RideHint RideHint { get; init; }
 }

@@ -23,7 +23,7 @@ public static class TaxiVehicles
         return templates;
     }
 
-    public static SceneObject Build(VehicleSpec vehicle)
+    public static SceneObject Build(VehicleStats vehicle)
     {
         var root = VehicleTemplates.Build(vehicle);
         var left = root.Transform.Find("InteractionRig/PassengerSitRL")!;

@@ -3,7 +3,7 @@ namespace Roadbound.Game.Vehicles;
 /// <summary>The seven vehicles, indexed as the store and the level scenes index them. Vehicle 0 is free.</summary>
 public static class VehicleCatalog
 {
-    public static readonly IReadOnlyList<VehicleSpec> All = new VehicleSpec[]
+    public static readonly IReadOnlyList<VehicleStats> All = new VehicleStats[]
     {
         new(0, "CITY CAB", BodyStyle.Sedan, 0, "f6c12a", "1f1f1f", 1250f, 6200f, 150f, 1.0f, 34f, 4.4f, 1.8f, 1.45f, 0.34f, 0.45f, 0.55f, 0.5f, 0.55f),
         new(1, "TUK TUK", BodyStyle.TukTuk, 1500, "2e9e4f", "f3d13a", 520f, 2300f, 85f, 0.85f, 40f, 2.8f, 1.4f, 1.8f, 0.26f, 0.25f, 0.8f, 0.35f, 0.4f),

@@ -14,15 +14,15 @@ public static class VehicleTemplates
     /// <summary>How far the springs sink under the car's own weight.</summary>
     const float Sag = 0.09f;
 
-    public static Template For(VehicleSpec vehicle, string tag = "Player") => new(vehicle.Name, () => Build(vehicle, tag));
+    public static Template For(VehicleStats vehicle, string tag = "Player") => new(vehicle.Name, () => Build(vehicle, tag));
 
     /// <summary>
     /// The drivable vehicle. A vehicle of another shape brings its <paramref name="bodywork"/> (see
     /// <see cref="VehicleModels.Build"/>) and its solid <paramref name="shape"/>, the colliders on the root (one box
     /// round the whole body when none is given).
     /// </summary>
-    public static SceneObject Build(VehicleSpec vehicle, string tag = "Player", Action<SceneObject, VehicleSpec>? bodywork = null,
-        Action<SceneObject, VehicleSpec>? shape = null)
+    public static SceneObject Build(VehicleStats vehicle, string tag = "Player", Bodywork? bodywork = null,
+        Action<SceneObject, VehicleStats>? shape = null)
     {
         var root = VehicleModels.Build(vehicle, bodywork: bodywork);
         root.Tag = tag;

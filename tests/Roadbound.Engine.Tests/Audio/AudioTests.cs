@@ -108,7 +108,7 @@ public class AudioTests
     public static IEnumerable<object[]> Clips() => new[]
     {
         SynthClips.Click, SynthClips.SpecialClick, SynthClips.Win, SynthClips.Fail, SynthClips.Horn,
-        SynthClips.EngineLoop, SynthClips.Coin, SynthClips.PowerUp,
+        SynthClips.EngineLoop, SynthClips.Coin, SynthClips.PowerUp, SynthClips.Chime,
     }.Concat(SynthClips.Bumps).Select(c => new object[] { c.Name, c });
 
     [Theory]

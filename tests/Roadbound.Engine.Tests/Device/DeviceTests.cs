@@ -89,4 +89,33 @@ public class DeviceTests
         player.Stop(); // stopped half way: the camera still goes home
         Assert.True(Vector3.Distance(new Vector3(1f, 2f, 3f), cam.Transform.Position) < 1e-5f);
     }
+
+    // Places its camera every frame, as a chase camera does.
+    sealed class Rig : Component
+    {
+        public static readonly Vector3 Pose = new(4f, 5f, 6f);
+        protected internal override void OnLateUpdate() => Transform.Position = Pose;
+    }
+
+    [Fact]
+    public void AShakeShowsOnACameraARigPlacesEveryFrameAndLeavesItToTheRig()
+    {
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.Object.AddComponent<Rig>();
+        var player = new SceneObject("Feedback").AddComponent<FeedbackPlayer>();
+        player.Feedbacks.Add(new CameraShake { Camera = cam, Duration = 0.3f, Amplitude = 0.2f });
+        host.Step();
+        player.Play();
+        float moved = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            host.Step();
+            // What the frame is drawn with.
+            moved = MathF.Max(moved, Vector3.Distance(cam.Transform.Position, Rig.Pose));
+        }
+        Assert.InRange(moved, 0.01f, 0.2f * MathF.Sqrt(2f));
+        host.Step(20);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(Rig.Pose, cam.Transform.Position);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class LogTests : IDisposable
 
     void OnLog(LogLevel level, string message) => lines.Add((level, message));
 
-    /// <summary>A disk that takes <see cref="room"/> lines, then is full; closing it may fail too.</summary>
+    /// <summary>A disk that takes <paramref name="room"/> lines, then is full; closing it may fail too.</summary>
     sealed class FillingWriter(int room, bool failOnClose) : StringWriter
     {
         public int Written;

@@ -14,13 +14,13 @@ public class HierarchyTests
     {
         var root = new SceneObject("Root");
         var a = new SceneObject("A", root.Transform);
-        new SceneObject("A2", a.Transform);
+        _ = new SceneObject("A2", a.Transform);
         new SceneObject("A1", a.Transform).Transform.SetSiblingIndex(0);
         var b = new SceneObject("B", root.Transform);
         b.SetActive(false);
         var b1 = new SceneObject("B1", b.Transform);
-        new SceneObject("B1a", b1.Transform);
-        new SceneObject("C", root.Transform);
+        _ = new SceneObject("B1a", b1.Transform);
+        _ = new SceneObject("C", root.Transform);
         return root;
     }
 

@@ -39,7 +39,7 @@ public class SceneValueTests
     public void ValuesOfOneSceneAreGoneInTheNextButItsTeardownStillSeesThem()
     {
         heardInSceneOne = 0;
-        var scenes = new SceneCatalog().Add(1, "one", One).Add(2, "two", () => new SceneObject("Empty"));
+        var scenes = new SceneCatalog().Add(1, "one", One).Add(2, "two", () => _ = new SceneObject("Empty"));
         var host = HeadlessHost.Create(scenes);
         host.LoadScene(scenes.ByIndex(1)!);
         host.Step();

@@ -102,7 +102,7 @@ public class TemplatePoolTests
         TemplatePool? pool = null;
         var scenes = new SceneCatalog()
             .Add(0, "highway", () => pool = new TemplatePool(Car(), 3))
-            .Add(1, "menu", () => new SceneObject("Menu"));
+            .Add(1, "menu", () => _ = new SceneObject("Menu"));
         var host = HeadlessHost.Create(scenes);
         host.LoadScene(scenes.ByIndex(0)!);
         // Filled while the scene was being built, the copies were still created and enabled before going off.

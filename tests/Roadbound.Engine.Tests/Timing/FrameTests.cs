@@ -50,7 +50,7 @@ public class FrameTests
     [Fact]
     public void ANewHostStartsFromCleanStaticState()
     {
-        var scenes = new SceneCatalog().Add(4, "career", () => new SceneObject("Level"));
+        var scenes = new SceneCatalog().Add(4, "career", () => _ = new SceneObject("Level"));
         var old = HeadlessHost.Create(scenes);
         old.LoadScene(scenes.ByIndex(4)!);
         old.Step(3);

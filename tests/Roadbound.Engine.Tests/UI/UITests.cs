@@ -381,8 +381,65 @@ public class UITests
         host.Step();
         Assert.False(UIStage.FocusVisible);
         Assert.DoesNotContain(UIStage.DrawList, d => d.Kind == UIDrawKind.Focus);
-        Press(Key.Down); // the first key shows the ring again before moving it
+        Press(Key.Down); // the first key shows the ring again and moves it
         Assert.True(UIStage.FocusVisible);
+        Assert.Same(button, UIStage.Focused);
+    }
+
+    [Theory]
+    [InlineData(Key.Down, "Second")] // the panel's first control counts as focused: the press moves on from it
+    [InlineData(Key.Up, "First")]    // nothing that way: the press lands on it
+    [InlineData(Key.Tab, "First")]
+    public void TheFirstKeyMovesOnFromThePanelsFirstControl(Key key, string focused)
+    {
+        var canvas = UIBuild.Canvas();
+        Button Make(string name, float y) =>
+            UIBuild.Button(canvas.Transform, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(200f, 60f), name);
+        canvas.FirstSelected = Make("First", 100f);
+        Make("Second", 0f);
+        Make("Third", -100f);
+        Screen(1280, 720);
+        Press(key);
+        Assert.Equal(focused, UIStage.Focused!.Name);
+        Assert.True(UIStage.FocusVisible);
+    }
+
+    [Theory]
+    [InlineData("opaque cover", false)]
+    [InlineData("faded group", false)]
+    [InlineData("clear cover", true)]       // an invisible click catcher hides nothing
+    [InlineData("cover beside it", true)]
+    public void ACoveredOrFadedControlShowsNoRingAndTakesNoKeys(string situation, bool reachable)
+    {
+        var canvas = UIBuild.Canvas();
+        var pressed = new List<string>();
+        var panel = UIBuild.Fill(canvas.Transform, "Panel");
+        var group = panel.Object.AddComponent<FadeGroup>();
+        var retry = UIBuild.Button(panel.Transform, "Retry", new Vector2(0.5f, 0.5f), new Vector2(-150f, 0f), new Vector2(200f, 60f), "Retry", () => pressed.Add("Retry"));
+        UIBuild.Button(panel.Transform, "Home", new Vector2(0.5f, 0.5f), new Vector2(150f, 0f), new Vector2(200f, 60f), "Home", () => pressed.Add("Home"));
+        Screen(1280, 720);
+        UIStage.Focus(retry);
+        host.Step();
+        Assert.Contains(UIStage.DrawList, d => d.Kind == UIDrawKind.Focus);
+
+        switch (situation)
+        {
+            case "faded group": group.Alpha = 0f; break;
+            case "clear cover":
+                UIBuild.Image(canvas.Transform, "Catcher", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), Sprites.White, Mathematics.Color.Clear);
+                break;
+            default:
+                // Drawn after the panel, as a loading screen is.
+                var size = situation == "opaque cover" ? new Vector2(4000f, 4000f) : new Vector2(100f, 100f);
+                UIBuild.Image(canvas.Transform, "Loading", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), size, Sprites.White, Mathematics.Color.Black);
+                break;
+        }
+        host.Step();
+        Assert.Equal(reachable, UIStage.DrawList.Any(d => d.Kind == UIDrawKind.Focus));
+        Press(Key.Enter);
+        Press(Key.Right);
+        Press(Key.Enter);
+        Assert.Equal(reachable ? new[] { "Retry", "Home" } : Array.Empty<string>(), pressed);
     }
 
     [Fact]

@@ -161,9 +161,9 @@ public class CarControllerTests
         Assert.True(c.Y > 0.98f, $"leans to {c}");
         // Radius of the circle through three points of the steady turn.
         var (a, b, d) = (points[0], points[points.Count / 2], points[^1]);
-        float A = Vector3.Distance(b, d), B = Vector3.Distance(a, d), C = Vector3.Distance(a, b);
-        float s = (A + B + C) / 2f;
-        float r = A * B * C / (4f * MathF.Sqrt(s * (s - A) * (s - B) * (s - C)));
+        float ea = Vector3.Distance(b, d), eb = Vector3.Distance(a, d), ec = Vector3.Distance(a, b);
+        float s = (ea + eb + ec) / 2f;
+        float r = ea * eb * ec / (4f * MathF.Sqrt(s * (s - ea) * (s - eb) * (s - ec)));
         Assert.InRange(r, minRadius, maxRadius);
         Assert.True(car.Body.AngularVelocity.Y > 0f, "a right turn is a positive yaw");
     }

@@ -27,7 +27,7 @@ public class VehicleCameraTests
         var host = HeadlessHost.Create();
         var car = new SceneObject("Car", new Vector3(0f, 0f, 10f));
         var body = new SceneObject("Body", car.Transform);
-        new SceneObject("Cabin", new Vector3(-0.4f, 1.2f, 0.2f), car.Transform);
+        _ = new SceneObject("Cabin", new Vector3(-0.4f, 1.2f, 0.2f), car.Transform);
         car.AddComponent<Body>(b => b.IsKinematic = true);
         VehicleKit.Player = car.AddComponent<CarController>();
         var cam = new SceneObject("Main Camera");

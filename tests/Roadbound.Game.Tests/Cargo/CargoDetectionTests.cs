@@ -1,6 +1,5 @@
 using System.Numerics;
 using Roadbound.Engine.Physics;
-using Roadbound.Game.Cargo;
 
 namespace Roadbound.Game.Tests.Cargo;
 

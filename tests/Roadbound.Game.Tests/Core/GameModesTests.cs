@@ -10,7 +10,7 @@ public class GameModesTests
     public static TheoryData<int, string, int[], int, bool> Modes => new()
     {
         { 0, "career", new[] { 1, 4 }, 17, true },
-        { 1, "open-world", new[] { 2 }, 0, false },
+        { 1, "open-world", new[] { 2 }, 0, true },
         { 2, "highway", new[] { 3 }, 10, false },
         { 3, "cargo", new[] { 5 }, 10, true },
     };
@@ -54,7 +54,7 @@ public class GameModesTests
     [InlineData(7, false)]
     public void TheMenuStartsOnlyRegisteredScenesOfBuiltModes(int index, bool starts)
     {
-        var catalog = GameScenes.Catalog().Add(3, "highway stand-in", () => new SceneObject("Road"));
+        var catalog = GameScenes.Catalog().Add(3, "highway stand-in", () => _ = new SceneObject("Road"));
         HeadlessHost.Create(catalog);
         Assert.Equal(starts, GameModes.CanStart(index));
     }

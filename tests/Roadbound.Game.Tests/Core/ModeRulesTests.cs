@@ -3,8 +3,8 @@ using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
-using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
+using Roadbound.Game.Cargo;
 using Roadbound.Game.Core;
 using Roadbound.Game.OpenWorld;
 using Roadbound.Game.Vehicles;
@@ -19,9 +19,9 @@ public class ModeRulesTests
     static Template Level(int i) => new($"Level {i}", () =>
     {
         var root = new SceneObject($"Level {i}");
-        new SceneObject("Start", new Vector3(10f * i, 0f, 0f), root.Transform) { Tag = "StartPoint" };
-        new SceneObject("Pick", new Vector3(10f * i, 0f, 30f), root.Transform) { Tag = "PickUpPoint" };
-        new SceneObject("Drop", new Vector3(10f * i, 0f, 60f), root.Transform) { Tag = "DestinationPoint" };
+        _ = new SceneObject("Start", new Vector3(10f * i, 0f, 0f), root.Transform) { Tag = "StartPoint" };
+        _ = new SceneObject("Pick", new Vector3(10f * i, 0f, 30f), root.Transform) { Tag = "PickUpPoint" };
+        _ = new SceneObject("Drop", new Vector3(10f * i, 0f, 60f), root.Transform) { Tag = "DestinationPoint" };
         return root;
     });
 
@@ -54,7 +54,7 @@ public class ModeRulesTests
     {
         var scene = GameModes.All.Single(g => g.LogName == mode).Scene;
         var catalog = new SceneCatalog()
-            .Add(GameModes.Menu.BuildIndex, "menu stand-in", () => new SceneObject("Menu"))
+            .Add(GameModes.Menu.BuildIndex, "menu stand-in", () => _ = new SceneObject("Menu"))
             .Add(scene.BuildIndex, scene.Name, () => LevelScene(mode));
         var host = HeadlessHost.Create(catalog);
         Store.SetInt(StoreKeys.FirstTime, 1);

@@ -3,9 +3,9 @@ using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Vehicles;
 using Roadbound.Game.Core;
 using Roadbound.Game.Demos;
+using Roadbound.Game.Vehicles;
 
 namespace Roadbound.Game.Tests.Demos;
 

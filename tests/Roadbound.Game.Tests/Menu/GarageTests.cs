@@ -233,7 +233,8 @@ public class DeviceTests
         host.Step();
         Assert.Equal(expected, PrefsManager.GetGraphics());
         Assert.Equal(Game.Settings.DeviceChecker.Classify(mb).DeviceQuality, Store.GetInt(StoreKeys.DeviceQuality));
-        if (stored == null) Assert.Equal(expected, Quality.Level);
+        // A stored choice is also the preset in force, not only left alone.
+        Assert.Equal(expected, Quality.Level);
     }
 
     [Theory]

@@ -2,10 +2,9 @@ using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.UI;
+using Roadbound.Game.Career;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
-using Roadbound.Game.Career;
-
 using GameState = Roadbound.Game.Menu.GameState;
 
 namespace Roadbound.Game.Tests.Menu;
@@ -185,7 +184,7 @@ public class MenuFlowTests
             keys.Tap(k);
             rig.Host.Step(3);
         }
-        Tap(Engine.Input.Key.Down);
+        Tap(Engine.Input.Key.Up);
         Assert.Same(rig.Parts.Play, UIStage.Focused);
         Tap(Engine.Input.Key.Enter);
         Assert.Equal("Mode Selection", rig.ActivePanels());
@@ -200,6 +199,20 @@ public class MenuFlowTests
         Assert.Null(UIStage.Focused);
         rig.Wait(GarageManager.LoadDelay + 0.5f);
         Assert.Equal(1, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void TheFirstArrowPressMovesOnFromPlay()
+    {
+        var rig = new MenuRig();
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.AddOverlay(keys);
+        keys.Tap(Engine.Input.Key.Down);
+        rig.Host.Step(3);
+        Assert.Same(rig.Parts.GarageButton, UIStage.Focused);
+        keys.Tap(Engine.Input.Key.Enter);
+        rig.Host.Step(3);
+        Assert.Equal("Garage", rig.ActivePanels());
     }
 
     [Fact]
@@ -366,6 +379,11 @@ public class MenuFlowTests
         Assert.Equal(2, rig.Garage.PendingScene);
         Assert.Equal(1, rig.Garage.EnvironmentSelected.Count(m => m.ActiveSelf));
         Assert.True(rig.Garage.EnvironmentSelected[1].ActiveSelf);
+        // The card leads straight into the open world, at night.
+        Assert.True(rig.Host.StepUntil(() => SceneManager.ActiveSceneIndex == 2, 50 * 10));
+        rig.Host.Step(2);
+        Assert.True(GamePlayManager.Instance!.isOpenWorldMode);
+        Assert.True(GamePlayManager.Instance.Passengers.Length >= 24);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
 using Roadbound.Game.Demos;
+using Roadbound.Game.OpenWorld;
 using Roadbound.Game.Settings;
 
 namespace Roadbound.Game.Tests.Settings;
@@ -11,6 +12,7 @@ public class ControlsTableTests
     static readonly ActionContext[] Contexts =
     {
         WindowActions.Context, DrivingActions.Context, MenuActions.Context, CharacterActions.Context, DemoActions.Range, DemoActions.Maze,
+        OfferActions.Context,
     };
 
     public static TheoryData<string> ContextNames()

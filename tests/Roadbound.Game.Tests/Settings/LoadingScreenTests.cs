@@ -49,6 +49,66 @@ public class LoadingScreenTests
         Assert.NotSame(first, bg.Sprite);
     }
 
+    // A lap: the picture fades out and in (2 s), the ring fills (3 s), it rests full (1 s).
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(1.9f, 0f)]
+    [InlineData(3.5f, 0.5f)]
+    [InlineData(5.5f, 1f)]
+    [InlineData(6.5f, 0f)]    // the next lap starts empty again
+    public void TheRingFillsWithTheShownPercent(float seconds, float fill)
+    {
+        var (host, _, _, ring, text) = Make(2);
+        ring.FillAmount = 1f; // as a fresh image has it
+        host.Step((int)MathF.Round(seconds * 50f));
+        Assert.Equal(fill, ring.FillAmount, 0.03f);
+        Assert.Equal(LoadingScreen.Percent(ring.FillAmount) + "%", text.Text);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void ThePercentSitsClearOfTheRing(int w, int h)
+    {
+        var host = HeadlessHost.Create();
+        var input = new Engine.Input.ScriptedInput();
+        Engine.Input.Input.Source = input;
+        input.SetScreen(w, h);
+        var canvas = UIBuild.Canvas();
+        var panel = Game.Taxi.TaxiHud.LoadingPanel(canvas.Transform);
+        panel.SetActive(true);
+        host.Step(2);
+        var ring = panel.Transform.FindChild("Ring")!.Object.GetComponent<UIRect>()!.ScreenRect;
+        var percent = panel.Transform.FindChild("Percent")!.Object.GetComponent<UIRect>()!.ScreenRect;
+        Assert.False(ring.Overlaps(percent), $"{percent} overlaps the ring {ring}");
+        Assert.InRange(percent.Center.Y, ring.Y, ring.YMax);
+        Assert.True(percent.X >= 0f);
+    }
+
+    [Fact]
+    public void EveryShowingRunsItsOwnFadeAndRingFromTheStart()
+    {
+        var (host, screen, bg, ring, text) = Make(2);
+        // Hidden half way round the ring, as when a "COMING SOON" notice takes the screen away.
+        host.Step(50 * 2 + 75);
+        Assert.InRange(LoadingScreen.Percent(ring.FillAmount), 40, 60);
+        screen.Object.SetActive(false);
+        host.Step(50);
+        screen.Object.SetActive(true);
+        Assert.Equal("0%", text.Text);
+        Assert.Equal(0f, ring.FillAmount);
+        Assert.Equal(1f, bg.Color.A);
+        // The new showing fades out and in again before its ring moves, and reaches 100% on its own clock.
+        host.Step(50 * 1 + 25);
+        Assert.InRange(bg.Color.A, 0.3f, 0.7f);
+        Assert.Equal("0%", text.Text);
+        host.Step(25 + 75);
+        Assert.InRange(LoadingScreen.Percent(ring.FillAmount), 40, 60);
+        host.Step(50 * 2);
+        Assert.Equal("100%", text.Text);
+    }
+
     [Fact]
     public void OnePictureFadesOutAndBackInAndPauseHoldsEverything()
     {

@@ -2,9 +2,8 @@ using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Core;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Career;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Tests.Taxi;
 

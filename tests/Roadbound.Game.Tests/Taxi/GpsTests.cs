@@ -4,9 +4,10 @@ using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Navigation;
 using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
+using Roadbound.Engine.Storage;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Tests.Taxi;
 
@@ -91,6 +92,33 @@ public class GpsTests
         Assert.Equal(path.Count, line.lineRenderer.PositionCount);
         Assert.Equal(path[^1].X, line.lineRenderer.GetPosition(path.Count - 1).X, 3);
         Assert.Equal(path[^1].Y, line.lineRenderer.GetPosition(path.Count - 1).Y, 3);
+    }
+
+    /// <summary>The brightest and darkest colours of the map's streets and blocks, by luminance, in the stored look.</summary>
+    static (float Streets, float Blocks, float Surround) MapShades(int look)
+    {
+        var host = HeadlessHost.Create(GameScenes.Catalog());
+        Store.SetInt(StoreKeys.Environement, look);
+        host.LoadScene(GameScenes.Catalog().ByIndex(1)!);
+        host.Step(2);
+        static float Lum(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        var shades = new List<float>();
+        foreach (var t in host.World.FindByName("Route Line")!.Transform.Children)
+            if (t.Object.GetComponent<MeshRenderer>() is { Mesh.Colors: { } colours }) shades.AddRange(colours.Select(Lum));
+        shades.Sort();
+        var cam = host.World.FindByName("Map Camera")!.GetComponent<Camera>()!;
+        return (shades[^1], shades[shades.Count / 2], Lum(cam.Background));
+    }
+
+    [Fact]
+    public void AtNightTheMapDimsButItsStreetsStillStandOutFromTheBlocks()
+    {
+        var day = MapShades(0);
+        var night = MapShades(1);
+        Assert.True(night.Streets < day.Streets * 0.5f, $"night streets {night.Streets} against day {day.Streets}");
+        Assert.True(night.Surround < day.Surround, $"night surround {night.Surround} against day {day.Surround}");
+        foreach (var m in new[] { day, night })
+            Assert.True(m.Streets > m.Blocks * 2f, $"streets {m.Streets} hardly lighter than blocks {m.Blocks}");
     }
 
     [Fact]

@@ -4,9 +4,8 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Core;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Career;
+using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Tests.Taxi;
 
@@ -84,11 +83,68 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void TheLogRecordsEachSceneLoadAndEachLevelsStartAndFirstEnd()
+    {
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line)
+        {
+            if (line.StartsWith("level: ", StringComparison.Ordinal) || line.StartsWith("scene: ", StringComparison.Ordinal)) lines.Add(line);
+        }
+        bool console = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += Listen;
+        try
+        {
+            var (host, m) = Career(4);
+            // A level that fails twice (each falling cargo piece fails it again) ended once.
+            m.LevelFailed();
+            m.LevelFailed();
+            m.Restart();
+            Assert.True(host.StepUntil(() => lines.Count == 5, 50 * 10));
+            host.Step(3);
+            GamePlayManager.Instance!.LevelClear();
+            Assert.Equal(new[]
+            {
+                "scene: 1 career loaded", "level: career 5 started", "level: career 5 failed",
+                "scene: 1 career loaded", "level: career 5 started", "level: career 5 cleared",
+            }, lines);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Log.ToConsole = console;
+        }
+    }
+
+    [Fact]
     public void AStoredIndexPastTheLastLevelReplaysTheLastLevel()
     {
         var (host, m) = Career(17);
         Assert.Equal("LEVEL 18", m.levelNumber!.Text);
         Assert.Equal("Career Level 17", m.levelLoaded!.Name);
+    }
+
+    [Theory]
+    [InlineData(1, -1, "LEVEL 1")]      // a fresh store in the first scene
+    [InlineData(4, -1, "LEVEL 10")]     // a fresh store in the second: its first level
+    [InlineData(4, 3, "LEVEL 10")]      // a career still in the first scene
+    [InlineData(4, 12, "LEVEL 13")]     // a career already there keeps its level
+    public void ASceneStartedOnItsOwnPlaysALevelItHolds(int scene, int selected, string shown)
+    {
+        var host = HeadlessHost.Create(GameScenes.Catalog());
+        if (selected >= 0)
+        {
+            Engine.Storage.Store.SetInt(StoreKeys.FirstTime, 1);
+            PrefsManager.SetLevelCareerUnlocked(selected);
+            PrefsManager.SetSelectedCareerLevel(selected);
+        }
+        host.LoadScene(GameScenes.Catalog().ByIndex(scene)!);
+        host.Step(2);
+        var m = GamePlayManager.Instance!;
+        Assert.Equal(shown, m.levelNumber!.Text);
+        int index = int.Parse(shown[6..]) - 1;
+        Assert.Equal($"Career Level {index + 1}", m.levelLoaded!.Name);
+        Assert.True(PrefsManager.GetLevelCareerUnlocked(index));
     }
 
     [Fact]

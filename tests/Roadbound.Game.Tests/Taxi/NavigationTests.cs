@@ -1,4 +1,3 @@
-using GameState = Roadbound.Game.Core.GameState;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Input;
@@ -8,7 +7,7 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Core;
 using Roadbound.Game.Menu;
-using Roadbound.Game.Taxi;
+using GameState = Roadbound.Game.Core.GameState;
 
 namespace Roadbound.Game.Tests.Taxi;
 
@@ -20,7 +19,7 @@ public class NavigationTests
         var catalog = new SceneCatalog();
         foreach (var e in GameScenes.Catalog().Entries)
             if (e.BuildIndex != GameModes.Menu.BuildIndex) catalog.Add(e.BuildIndex, e.Name, e.Build);
-        return catalog.Add(GameModes.Menu.BuildIndex, "menu stand-in", () => new SceneObject("Menu"));
+        return catalog.Add(GameModes.Menu.BuildIndex, "menu stand-in", () => _ = new SceneObject("Menu"));
     }
 
     /// <summary>The game's scenes as a build that has no menu would have them.</summary>
@@ -42,8 +41,13 @@ public class NavigationTests
         PrefsManager.SetSelectedCareerLevel(level);
         host.LoadScene(catalog.ByIndex(1)!);
         host.Step(3);
+        PastTheIntro(host);
         return (host, GamePlayManager.Instance!);
     }
+
+    /// <summary>Steps until the level's opening cut scene has handed the screen back to the HUD.</summary>
+    static void PastTheIntro(HeadlessHost host) =>
+        Assert.True(host.StepUntil(() => host.World.FindFirst<Game.Career.LevelIntro>() == null, 50 * 5));
 
     static void Seconds(HeadlessHost host, float s) => host.Step((int)MathF.Round(s * 50f));
 
@@ -329,6 +333,7 @@ public class NavigationTests
         var host = HeadlessHost.Create(catalog);
         host.LoadScene(catalog.ByIndex(1)!);
         host.Step(2);
+        PastTheIntro(host);
         // A store no menu has set up gets the first-run progress from the level itself.
         Assert.Equal(1, Store.GetInt(StoreKeys.UnlockInAppTukTuk));
         var m = GamePlayManager.Instance!;
@@ -340,26 +345,69 @@ public class NavigationTests
     }
 
     [Fact]
-    public void TheClearedPanelCountsUpToTheLevelsEarnings()
+    public void TheClearedPanelCountsUpToTheLevelsEarningsInDigitsOnly()
     {
         var (host, m) = Career(0);
         var panel = m.LevelWin!.GetComponent<LevelClearScript>()!;
+        var figures = new[] { panel.levelEarning!, panel.passengerEarning!, panel.timeEarning!, panel.totalEarning! };
+        // Every frame of the count-up, as the player sees it.
+        var shown = new HashSet<string>();
+        void Watch(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds * 50f); i++)
+            {
+                host.Step();
+                foreach (var f in figures) shown.Add(f.Text);
+            }
+        }
         m.LevelClear();
-        Seconds(host, 3f);
-        Assert.Equal("200", panel.levelEarning!.Text);
-        Assert.NotEqual("500", panel.totalEarning!.Text);
-        Seconds(host, 2.3f);
-        Assert.Equal(new[] { "200", "100", "200", "500" },
-            new[] { panel.levelEarning.Text, panel.passengerEarning!.Text, panel.timeEarning!.Text, panel.totalEarning.Text });
-        Assert.Equal(m.totalEarning.ToString(), panel.totalEarning.Text);
+        Watch(3f);
+        Assert.Equal("200", figures[0].Text);
+        Assert.NotEqual("500", figures[3].Text);
+        Watch(2.3f);
+        Assert.Equal(new[] { "200", "100", "200", "500" }, figures.Select(f => f.Text));
+        Assert.Equal(m.totalEarning.ToString(), figures[3].Text);
 
         var reward = new SceneObject("Reward");
         panel.RewardButton = reward;
         panel.DoubleReward();
         Assert.False(reward.ActiveSelf);
-        Seconds(host, 2.1f);
-        Assert.Equal("1000", panel.totalEarning.Text);
+        Watch(2.1f);
+        Assert.Equal("1000", figures[3].Text);
+        Assert.True(shown.Count > 10, "the figures should change while counting");
+        Assert.All(shown, t => Assert.True(t.Length > 0 && t.All(char.IsAsciiDigit), $"\"{t}\" is not a figure"));
         // Only the figure doubles.
         Assert.Equal(500, PrefsManager.GetCoinsAmount());
+    }
+
+    [Theory]
+    // Each press leaves its panel up under the loading screen.
+    [InlineData("fail", 0)]   // RETRY, where focus starts
+    [InlineData("win", 1)]    // RETRY, left of NEXT
+    [InlineData("pause", 2)]  // HOME, two left of RESUME
+    public void TheFocusRingLeavesWithItsPanelForTheLoadingScreen(string panel, int leftPresses)
+    {
+        var (host, m) = Career(0);
+        var keys = new ScriptedInput();
+        Input.AddOverlay(keys);
+        void Tap(Key k)
+        {
+            keys.Tap(k);
+            host.Step(2);
+        }
+        switch (panel)
+        {
+            case "fail": m.LevelFailed(); break;
+            case "win": m.LevelClear(); break;
+            default: m.Pause(); break;
+        }
+        Seconds(host, 1f);
+        Assert.Contains(UIStage.DrawList, d => d.Kind == UIDrawKind.Focus);
+        for (int i = 0; i < leftPresses; i++) Tap(Key.Left);
+        Tap(Key.Enter);
+        Assert.True(m.LoadingScreen!.ActiveSelf);
+        Assert.DoesNotContain(UIStage.DrawList, d => d.Kind == UIDrawKind.Focus);
+        Assert.Null(UIStage.Focused);
+        Input.RemoveOverlay(keys);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Roadbound.Engine.Physics;
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Taxi;
 using Roadbound.Game.Core;
+using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Tests.Taxi;
 
@@ -36,6 +36,39 @@ public class PickUpPointTests
         rig.Teleport(new Vector3(0f, 0f, 60f));
         rig.Wait(10.7f - (TaxiRig.Seconds - entered));
         Assert.True(point.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData("walked off")]
+    [InlineData("switched off")]
+    public void APassengerChosenOnAnEarlierVisitWhoIsGoneIsNotHandedOverAgain(string gone)
+    {
+        var rig = new TaxiRig();
+        var stop = new Vector3(0f, 0f, 30f);
+        var earlier = rig.Passenger("Earlier", stop + new Vector3(-4f, 0f, 0f));
+        var point = rig.Point<PassengerPickUpPoint>("Stop", stop);
+        rig.Wait(0.2f);
+        rig.Teleport(stop);
+        rig.Wait(1f);
+        Assert.Same(earlier, point.nearestPassenger);
+
+        earlier.isInteracted = false;
+        if (gone == "walked off") earlier.Transform.Position = stop + new Vector3(40f, 0f, 0f);
+        else earlier.Object.SetActive(false);
+        rig.Events.Clear();
+        point.GetComponent<Collider>()!.Enabled = true;
+        rig.Car.IsKinematic = false;
+        rig.Teleport(new Vector3(0f, 0f, 0f));
+        rig.Wait(0.2f);
+        rig.Teleport(stop);
+        rig.Wait(1f);
+
+        Assert.Null(point.nearestPassenger);
+        Assert.False(earlier.isInteracted);
+        Assert.DoesNotContain(rig.Events, e => e.Contains("passenger"));
+        // Nobody there: the taxi is let go as from an empty stop.
+        rig.Wait(5f);
+        Assert.False(rig.Car.IsKinematic);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
 using Roadbound.Game.Audio;
 
-namespace Roadbound.Game.Career;
+namespace Roadbound.Game.Taxi;
 
 /// <summary>Plays a bump when the player's vehicle hits something hard enough to feel it.</summary>
 public sealed class CollisionBumps : Component

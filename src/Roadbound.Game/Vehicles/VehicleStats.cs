@@ -4,7 +4,7 @@ namespace Roadbound.Game.Vehicles;
 /// One vehicle of the game: how it looks, what it costs and how it drives. Ratings run 0 to 1 and are what the
 /// garage shows; the physical numbers are what the vehicle kit is tuned with.
 /// </summary>
-public sealed record VehicleSpec(
+public sealed record VehicleStats(
     int Index,
     string Name,
     BodyStyle Style,

@@ -1,7 +1,7 @@
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Vehicles;
 
-namespace Roadbound.Game.Career;
+namespace Roadbound.Game.Taxi;
 
 /// <summary>Keeps the map's route agent on the player's vehicle, so the route starts where the car is.</summary>
 public sealed class FollowPlayerVehicle : Component

@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Makes the README's pictures with the game's own --screenshot: the menu, and each playable mode in its looks.
+# Each shot starts on a fresh data folder holding only the look (0 day, 1 night, 2 snow), runs a fixed number of
+# frames at a fixed step (the autopilot drives the levels) and keeps the last frame. Adverts are off (--offline).
+#   docs/shots.sh            all pictures into docs/shots/
+#   SIZE=1280x720 docs/shots.sh
+set -euo pipefail
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="$root/docs/shots"
+size="${SIZE:-640x360}"
+mkdir -p "$out"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+# shot NAME SCENE LOOK FRAMES [options...]
+shot() {
+  local name=$1 scene=$2 look=$3 frames=$4
+  shift 4
+  local data="$work/$name"
+  mkdir -p "$data"
+  # The first-play hint would cover the picture; everything else is what a new player starts with.
+  printf '{ "ints": { "Environement": %d, "CareerFirstTime": 0 }, "floats": {}, "strings": {} }\n' "$look" > "$data/prefs.json"
+  "$root/play" --scene "$scene" --size "$size" --frames "$frames" --fixed-step 0.02 --seed 7 --offline \
+    --data-dir "$data" --screenshot "$out/$name.png" "$@" >"$work/$name.log" 2>&1 \
+    || { cat "$work/$name.log" >&2; echo "shots: $name failed" >&2; exit 1; }
+  echo "shots: $out/$name.png"
+}
+
+shot menu menu 0 90
+# The taxi career: heading for the fare by day and in the snow, the fare getting in at night.
+shot career-day career 0 300 --autopilot
+shot career-night career 1 700 --autopilot
+shot career-snow career 2 300 --autopilot
