@@ -65,6 +65,9 @@ public class CargoRideTests
     public void TheAutopilotDeliversTheFirstLoadFromAFreshStore()
     {
         var ride = new Ride(rough: false);
+        // The depot takes nothing until the load is aboard.
+        Assert.True(ride.Until(() => ride.Events.Any(e => e.What == "pick"), 60f), ride.Trace);
+        Assert.False(ride.M.DropPointTransform!.Object.ActiveSelf);
         Assert.True(ride.Until(() => ride.M.gameState == GameState.LevelClear, 240f), ride.Trace);
         Assert.True(ride.M.LevelWin!.ActiveSelf, ride.Trace);
         Assert.Equal(1, Store.GetInt("HighwayLevel_1"));
