@@ -31,3 +31,16 @@ shot menu menu 0 90
 shot career-day career 0 300 --autopilot
 shot career-night career 1 700 --autopilot
 shot career-snow career 2 300 --autopilot
+# The highway: the first level by day and the second at night, both in traffic (its levels keep their own look).
+highway_shot() {
+  local name=$1 level=$2 frames=$3
+  local data="$work/$name"
+  mkdir -p "$data"
+  printf '{ "ints": { "Selected_InfiniteLevel_": %d, "InfiniteLevel_%d": 1 }, "floats": {}, "strings": {} }\n' "$level" "$level" > "$data/prefs.json"
+  "$root/play" --scene highway --size "$size" --frames "$frames" --fixed-step 0.02 --seed 7 --offline --autopilot \
+    --data-dir "$data" --screenshot "$out/$name.png" >"$work/$name.log" 2>&1 \
+    || { cat "$work/$name.log" >&2; echo "shots: $name failed" >&2; exit 1; }
+  echo "shots: $out/$name.png"
+}
+highway_shot highway-day 0 420
+highway_shot highway-night 1 520

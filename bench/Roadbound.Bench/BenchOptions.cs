@@ -13,7 +13,9 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowChild;
     public string? WindowResult;
-    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "city-night", "cargo", "cargo@night" };
+    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "city-night", "highway", "highway@night", "cargo", "cargo@night" };
+    /// <summary>Traffic pool sizes of the highway's scaling run; empty skips it.</summary>
+    public List<int> Traffic = new() { 8, 64, 256 };
 
     public bool AllScenes;
     public int Width = 1280, Height = 720;
@@ -22,7 +24,7 @@ sealed class BenchOptions
 
     static readonly string[] Looks = { "day", "night", "snow" };
 
-    public const string Usage = "usage: bench [--quick] [--all] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--look day|night|snow] [--size WxH] [--no-window] [--json FILE]";
+    public const string Usage = "usage: bench [--quick] [--all] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--look day|night|snow] [--size WxH] [--traffic N,N,...|none] [--no-window] [--json FILE]";
 
     public static BenchOptions? Parse(string[] args, out string? error)
     {
@@ -46,6 +48,14 @@ sealed class BenchOptions
                     case "--window-frames": o.WindowFrames = Positive(Next(), "--window-frames"); break;
                     case "--scenes": o.Scenes = new List<string>(Next().Split(',', StringSplitOptions.RemoveEmptyEntries)); break;
                     case "--json": o.Json = Next(); break;
+                    case "--traffic":
+                        {
+                            var v = Next();
+                            o.Traffic.Clear();
+                            if (v != "none")
+                                foreach (var part in v.Split(',', StringSplitOptions.RemoveEmptyEntries)) o.Traffic.Add(Positive(part, "--traffic"));
+                            break;
+                        }
                     case "--look":
                         {
                             var v = Next();

@@ -23,6 +23,10 @@ static class HeadlessBench
         Roadbound.Game.Career.CareerAutopilot.On = scene != "menu";
         var host = create();
         Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
+        // The highway's levels keep their own look: its day is the third level, its night the fourth, both long
+        // enough that the measured frames are spent driving, not on the won panel.
+        if (scene == Roadbound.Game.Core.GameModes.Highway.Scene.Name)
+            Roadbound.Game.Core.PrefsManager.SetSelectedInfiniteLevel(look == 1 ? 3 : 2);
         host.LoadScene(catalog.Resolve(scene)!);
         return host;
     }

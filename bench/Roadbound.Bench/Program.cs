@@ -58,6 +58,11 @@ static class Program
             Console.Error.WriteLine($"bench: {name} headless, {o.Frames} frames");
             report.Scenes.Add(HeadlessBench.Run(catalog, name, o));
         }
+        foreach (int cars in o.Traffic)
+        {
+            Console.Error.WriteLine($"bench: highway with {cars} traffic cars, {o.Frames} frames");
+            report.Traffic.Add(TrafficBench.Run(catalog, cars, o));
+        }
         Console.Error.WriteLine($"bench: store, {o.Frames} frames");
         report.Store = StoreBench.Run(o);
 

@@ -70,6 +70,7 @@ sealed class Report
     [JsonPropertyName("first_frame_s")] public double FirstFrameSeconds { get; set; }
     [JsonPropertyName("peak_rss_mb")] public double PeakRssMb { get; set; }
     [JsonPropertyName("pool")] public PoolFigures? Pool { get; set; }
+    [JsonPropertyName("traffic")] public List<TrafficFigures> Traffic { get; set; } = new();
 
     public string Table()
     {
@@ -88,6 +89,8 @@ sealed class Report
             sb.AppendLine(string.Create(ci, $"store: a frame that changes a value {st.FrameMsMedian:0.0000} / {st.FrameMsP99:0.0000} / {st.FrameMsMax:0.000} ms (median / p99 / max; changing nothing {st.IdleFrameMsMedian:0.0000} / - / {st.IdleFrameMsMax:0.000}), {st.AllocBytesPerFrame:0.0} B/frame; {st.Frames} frames, {st.FilesWritten} files written ({st.Keys} keys, {st.FileBytes} B), last write landed {st.DrainMs:0.00} ms after; a frame waiting for its write {st.WaitingFrameMsMedian:0.000} ms"));
         if (Pool is { } p)
             sb.AppendLine(string.Create(ci, $"pool: {p.Cars} cars with bodies taken and returned in one frame {p.TakeReturnMsMedian:0.000} ms median, {p.TakeReturnMsP99:0.000} p99, {p.TakeReturnAllocBytes} B in {p.Rounds} rounds; taken {p.TakeMsMedian:0.000} ms, returned after driving {p.ReturnMsMedian:0.000} ms, {p.SplitAllocBytes} B; frames between {p.FramesAllocBytes} B; Jitter alone {p.JitterFloorMsMedian:0.000} ms"));
+        foreach (var t in Traffic)
+            sb.AppendLine(string.Create(ci, $"traffic: highway with {t.Cars,3} cars ({t.CarsInPlay:0} in play): logic {t.LogicMsMedian:0.000} / {t.LogicMsP99:0.000} / {t.LogicMsMax:0.000} ms (median / p99 / max), {t.AllocBytesPerFrame:0.0} B/frame over {t.Frames} frames"));
         sb.AppendLine(WindowMeasured
             ? string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date}, {Look}, {WindowSize})")
             : string.Create(ci, $"no window run ({Machine}, {Date}, {Look})"));

@@ -32,6 +32,15 @@ sealed class RaylibInputSource : IInputSource
     /// <summary>The pointer's horizontal position stands in for tilt.</summary>
     public bool MouseTilt { get; set; } = true;
 
+    static readonly Dictionary<int, Key> byCode = ByCode();
+
+    static Dictionary<int, Key> ByCode()
+    {
+        var map = new Dictionary<int, Key>();
+        foreach (var (k, rl) in BuildKeys()) map[(int)rl] = k;
+        return map;
+    }
+
     static (Key, KeyboardKey)[] BuildKeys()
     {
         var list = new List<(Key, KeyboardKey)>();
@@ -66,6 +75,10 @@ sealed class RaylibInputSource : IInputSource
             return;
         }
         foreach (var (k, rl) in keys) frame.Keys[(int)k] = Raylib.IsKeyDown(rl);
+        // A key pressed and let go within one frame (a quick tap on a slow frame) is down by then no more, but
+        // it is in the queue of keys pressed: it counts as down for this frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (byCode.TryGetValue(code, out var tapped)) frame.Keys[(int)tapped] = true;
         // The keypad's Enter is Enter too.
         frame.Keys[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
         frame.Mouse[(int)EngineMouse.Left] = Raylib.IsMouseButtonDown(RlMouse.Left);

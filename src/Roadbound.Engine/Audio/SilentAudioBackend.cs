@@ -13,6 +13,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     readonly List<Voice> voices = new();
+    // Voices that ended, kept for the next play: a sound in steady play allocates nothing.
+    readonly Stack<Voice> spare = new();
     int next;
 
     public float MasterVolume { set { } }
@@ -22,7 +24,12 @@ public sealed class SilentAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         Started++;
-        var v = new Voice { Id = ++next, Left = clip.Length, Length = MathF.Max(0.01f, clip.Length), Pitch = MathF.Max(0.01f, pitch), Loop = loop };
+        var v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.Id = ++next;
+        v.Left = clip.Length;
+        v.Length = MathF.Max(0.01f, clip.Length);
+        v.Pitch = MathF.Max(0.01f, pitch);
+        v.Loop = loop;
         voices.Add(v);
         return v.Id;
     }
@@ -45,7 +52,9 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(int voice)
     {
         var v = Find(voice);
-        if (v != null) voices.Remove(v);
+        if (v == null) return;
+        voices.Remove(v);
+        spare.Push(v);
     }
 
     public bool IsPlaying(int voice) => Find(voice) != null;
@@ -58,7 +67,11 @@ public sealed class SilentAudioBackend : IAudioBackend
             v.Left -= realDelta * v.Pitch;
             if (v.Left > 0f) continue;
             if (v.Loop) v.Left += v.Length; // a loop never runs out
-            else voices.RemoveAt(i);
+            else
+            {
+                voices.RemoveAt(i);
+                spare.Push(v);
+            }
         }
     }
 }

@@ -2,6 +2,7 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
+using Roadbound.Game.Highway;
 using Roadbound.Game.OpenWorld;
 
 namespace Roadbound.Game.Core;
@@ -21,6 +22,7 @@ public sealed class AttractMode : Component
     {
         (GameModes.Career, static () => new SceneObject("Autopilot").AddComponent<CareerAutopilot>()),
         (GameModes.OpenWorld, static () => OpenWorldAutopilot.Start()),
+        (GameModes.Highway, static () => HighwayAutopilot.Start()),
         (GameModes.Cargo, static () => CargoAutopilot.Start()),
     };
 

@@ -1,6 +1,7 @@
 using Roadbound.Engine.Scenes;
 using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
+using Roadbound.Game.Highway;
 using Roadbound.Game.OpenWorld;
 
 namespace Roadbound.Game.Core;
@@ -41,7 +42,7 @@ public static class GameModes
     /// <summary>Mode 2, the endless highway and its races in scene 3. Opened by clearing career level 9.</summary>
     public static readonly GameMode Highway = new(2, "highway",
         new[] { new ModeScene(3, "highway") }, 10,
-        InfiniteLevel, PrefsManager.SELECTED + InfiniteLevel, null, opensAtCareerLevel: 9);
+        InfiniteLevel, PrefsManager.SELECTED + InfiniteLevel, HighwayScene.Build, opensAtCareerLevel: 9);
 
     /// <summary>Mode 3, cargo delivery in scene 5. Opened by clearing career level 14.</summary>
     public static readonly GameMode Cargo = new(3, "cargo",

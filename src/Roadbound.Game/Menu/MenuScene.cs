@@ -57,7 +57,7 @@ public static partial class MenuScene
         var modePanel = ModePanel(root, g, back);
         var (envPanel, nextEnv) = EnvironmentPanel(root, g, back);
         var career = LevelPanel(root, g, back, "CAREER", "Clear a level to open the next", CareerButtons, GameState.LevelSelection_1, g.CareerLevel, out var careerButtons, CareerDescription, GameModes.Career);
-        var highway = LevelPanel(root, g, back, "HIGHWAY RUSH", "Race the traffic to the finish", HighwayButtons, GameState.LevelSelection_2, g.InfiniteLevel, out var highwayButtons, _ => "SOON", GameModes.Highway);
+        var highway = LevelPanel(root, g, back, "HIGHWAY RUSH", "Race the traffic to the finish", HighwayButtons, GameState.LevelSelection_2, g.InfiniteLevel, out var highwayButtons, Highway.HighwayScene.Describe, GameModes.Highway);
         var cargo = LevelPanel(root, g, back, "CARGO DELIVERY", "Bring every piece home", CargoButtons, GameState.LevelSelection_3, g.CargoDeliveryLevel, out var cargoButtons, _ => "SOON", GameModes.Cargo);
         foreach (var details in new[] { career, highway, cargo })
         {

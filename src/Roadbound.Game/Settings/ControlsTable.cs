@@ -17,7 +17,7 @@ public static class ControlsTable
         new("Throttle / brake, reverse", new[] { DrivingActions.Throttle, DrivingActions.Brake }),
         new("Steer left / right", new[] { DrivingActions.SteerLeft, DrivingActions.SteerRight }),
         new("Hand brake", new[] { DrivingActions.HandBrake }),
-        new("Boost (highway, coming)", new[] { DrivingActions.Boost }),
+        new("Boost (highway)", new[] { DrivingActions.Boost }),
         new("Change camera", new[] { DrivingActions.ChangeCamera }),
         new("Pause / resume", new[] { DrivingActions.Pause }),
         new("Indicators left / right, hazard lights", new[] { DrivingActions.IndicatorLeft, DrivingActions.IndicatorRight, DrivingActions.Hazard }),

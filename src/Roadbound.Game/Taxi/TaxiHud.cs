@@ -113,7 +113,7 @@ public static class TaxiHud
         };
     }
 
-    static void Focus(SceneObject panel, Canvas canvas, Selectable primary) =>
+    internal static void Focus(SceneObject panel, Canvas canvas, Selectable primary) =>
         panel.AddComponent<PanelFocus>(f =>
         {
             f.Canvas = canvas;
@@ -152,7 +152,7 @@ public static class TaxiHud
         return (panel.Object, ui);
     }
 
-    static PointerEvents Pedal(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, float iconRoll, UIManager? ui, float size = 120f, Color? color = null)
+    internal static PointerEvents Pedal(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, float iconRoll, UIManager? ui, float size = 120f, Color? color = null)
     {
         var holder = UIBuild.Rect(parent, name + " Holder", anchor, position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         var button = UIBuild.Image(holder.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), Sprites.Circle, color ?? new Color(0.1f, 0.12f, 0.16f, 0.7f));
@@ -219,7 +219,7 @@ public static class TaxiHud
         return (panel, next, restart, home, script);
     }
 
-    static Label EarningRow(Transform body, string name, string caption, float y)
+    internal static Label EarningRow(Transform body, string name, string caption, float y)
     {
         UIBuild.Text(body, name + " Caption", new Vector2(0.5f, 0.5f), new Vector2(-115f, y), new Vector2(230f, 40f), caption, 26f, TextAlign.MiddleLeft,
             new Color(1f, 1f, 1f, 0.75f));
@@ -300,7 +300,7 @@ public static class TaxiHud
         return (panel, restart, home);
     }
 
-    static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null, bool realTime = false,
+    internal static (SceneObject, Transform) EndPanel(Transform root, string name, string title, Color titleColor, Vector2? size = null, bool realTime = false,
         float titleSize = 50f)
     {
         var holder = UIBuild.Fill(root, name);

@@ -1,5 +1,4 @@
 using Roadbound.Engine.Hosting;
-using Roadbound.Engine.Scenes;
 using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Tests.Core;
@@ -11,7 +10,7 @@ public class GameModesTests
     {
         { 0, "career", new[] { 1, 4 }, 17, true },
         { 1, "open-world", new[] { 2 }, 0, true },
-        { 2, "highway", new[] { 3 }, 10, false },
+        { 2, "highway", new[] { 3 }, 10, true },
         { 3, "cargo", new[] { 5 }, 10, true },
     };
 
@@ -48,14 +47,15 @@ public class GameModesTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
     [InlineData(4, true)]
-    // Registered for the test, but the highway is still coming soon.
-    [InlineData(3, false)]
+    [InlineData(5, true)]
+    // No scene has this number.
     [InlineData(7, false)]
     public void TheMenuStartsOnlyRegisteredScenesOfBuiltModes(int index, bool starts)
     {
-        var catalog = GameScenes.Catalog().Add(3, "highway stand-in", () => _ = new SceneObject("Road"));
-        HeadlessHost.Create(catalog);
+        HeadlessHost.Create(GameScenes.Catalog());
         Assert.Equal(starts, GameModes.CanStart(index));
     }
 }

@@ -15,9 +15,9 @@ sealed class MenuRig
     public readonly HeadlessHost Host;
     public MenuParts Parts = null!;
 
-    public MenuRig(Action? beforeStart = null, string? dataDir = null)
+    public MenuRig(Action? beforeStart = null, string? dataDir = null, SceneCatalog? catalog = null)
     {
-        Host = HeadlessHost.Create(GameScenes.Catalog(), dataDir);
+        Host = HeadlessHost.Create(catalog ?? GameScenes.Catalog(), dataDir);
         beforeStart?.Invoke();
         Open();
     }
@@ -290,6 +290,31 @@ public class MenuFlowTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void AHighwayLevelButtonLoadsTheHighwayAtThatLevel(int level)
+    {
+        var rig = new MenuRig(() =>
+        {
+            Store.SetInt(StoreKeys.FirstTime, 1);
+            PrefsManager.SetModeUnlocked(GameModes.Highway.Number);
+            for (int i = 0; i <= level; i++) PrefsManager.SetLevelInfiniteUnlocked(i);
+        });
+        var g = rig.Garage;
+        // The card, the look, then the level, as a player presses them.
+        g.SetGameState(GameState.ModeSelection);
+        Assert.True(g.Mode[GameModes.Highway.Number].GetComponent<Button>()!.Press());
+        Assert.True(g.EnvironmentButton[0].GetComponent<Button>()!.Press());
+        Assert.True(g.SecondModeLevels!.ActiveSelf);
+        Assert.True(g.LevelHighway[level].GetComponent<Button>()!.Press());
+        Assert.True(g.loadingScreen!.ActiveSelf);
+        rig.Wait(GarageManager.LoadDelay + 0.5f);
+        Assert.Equal(GameModes.Highway.Scene.BuildIndex, SceneManager.ActiveSceneIndex);
+        rig.Host.Step(2);
+        Assert.Equal(level, Roadbound.Game.Highway.SceneManagerInfinite.Instance!.currentLevel);
+    }
+
+    [Theory]
     [InlineData(8, 17, 1)]
     [InlineData(9, 17, 4)]
     [InlineData(17, 17, 4)]
@@ -307,22 +332,23 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void ALevelOfAModeNotBuiltYetWarnsAndStaysInTheMenu()
+    public void ALevelWhoseSceneIsNotInTheBuildWarnsAndStaysInTheMenu()
     {
-        var rig = new MenuRig();
+        // A build of the menu alone: the cargo scene is not in it.
+        var rig = new MenuRig(catalog: new SceneCatalog().Add(GameModes.Menu.BuildIndex, GameModes.Menu.Name, MenuScene.Build));
         var warnings = new List<string>();
         void OnLog(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
         Log.Written += OnLog;
         try
         {
-            rig.Garage.InfiniteLevel(0);
+            rig.Garage.CargoDeliveryLevel(0);
             Assert.True(rig.Garage.loadingScreen!.ActiveSelf);
             rig.Wait(GarageManager.LoadDelay + 1f);
             Assert.Equal(0, SceneManager.ActiveSceneIndex);
             Assert.False(rig.Garage.loadingScreen.ActiveSelf);
             Assert.True(rig.Garage.MessagePanel!.ActiveSelf);
             Assert.Contains("COMING SOON", rig.Garage.MessagePanel.GetComponentInChildren<Label>()!.Text);
-            Assert.Contains(warnings, w => w.Contains("scene 3"));
+            Assert.Contains(warnings, w => w.Contains("scene 5"));
             Assert.True(rig.Garage.MenuCanvas!.KeyboardNavigation);
         }
         finally

@@ -59,7 +59,7 @@ public class ControlsTableTests
     {
         var lines = ControlsTable.Markdown().Split('\n');
         Assert.Contains("| Throttle / brake, reverse | Up / Down or W / S |  | RT / LT, left stick, d-pad |", lines);
-        Assert.Contains("| Boost (highway, coming) | Shift |  | A |", lines);
+        Assert.Contains("| Boost (highway) | Shift |  | A |", lines);
         Assert.Contains("| Tilt left / right (tilt controls) | Comma / Period | pointer across the window |  |", lines);
     }
 

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.Physics;
+using Roadbound.Engine.Rendering;
+using Roadbound.Engine.Scenes;
+using Roadbound.Game.Vehicles;
+
+namespace Roadbound.Game.Highway;
+
+/// <summary>
+/// The traffic's cars: the garage's body styles in everyday paints, a lorry and a coach. Each look is merged into
+/// one mesh for the body and one for its lamps (which glow at night), so a car is two draws however many parts it
+/// has. A car is a kinematic body with a box collider, driven by <see cref="TrafficMove"/>.
+/// </summary>
+public static class TrafficCars
+{
+    sealed record Look(string Name, float Speed, Vector3 Size, Mesh Body, Mesh Lamps);
+
+    /// <summary>The car templates; the looks are built now, in the running world.</summary>
+    public static Template[] Templates()
+    {
+        var looks = new List<Look>
+        {
+            FromModel("Hatch", 12.5f, VehicleCatalog.All[2] with { Paint = "2f7fd1", Trim = "222222" }),
+            FromModel("Van", 10.5f, VehicleCatalog.All[3] with { Paint = "e8e8e4", Trim = "4a4f55" }),
+            FromModel("Estate", 11.5f, VehicleCatalog.All[0] with { Style = BodyStyle.Hatchback, Paint = "8a2b2b", Trim = "1e1e1e", Length = 4.5f }),
+            FromModel("SUV", 12f, VehicleCatalog.All[5] with { Paint = "3d6b3a", Trim = "c9ced3" }),
+            FromModel("Saloon", 13f, VehicleCatalog.All[6] with { Paint = "6c6f75", Trim = "d4d8dc", Length = 5.2f }),
+            FromModel("Classic", 10f, VehicleCatalog.All[4] with { Paint = "d8c9a3", Trim = "2a2a2a" }),
+            Lorry(),
+            Coach(),
+        };
+        var templates = new Template[looks.Count];
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var look = looks[i];
+            templates[i] = new Template("Traffic " + look.Name, () => Build(look));
+        }
+        return templates;
+    }
+
+    static SceneObject Build(Look look)
+    {
+        var root = new SceneObject("Traffic " + look.Name) { Tag = "Traffic", Layer = HighwayLayers.Traffic };
+        root.AddComponent<MeshRenderer>(r => r.Mesh = look.Body);
+        var lamps = new SceneObject("Lamps", root.Transform);
+        lamps.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = look.Lamps;
+            r.Emission = 0.9f;
+        });
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = look.Size;
+            c.Center = new Vector3(0f, look.Size.Y / 2f, 0f);
+        });
+        root.AddComponent<Body>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+            b.Mass = 1200f * look.Size.Z / 4.5f;
+            b.AngularDrag = 0.4f;
+            b.Friction = 0.5f;
+            b.Restitution = 0.25f;
+        });
+        root.AddComponent<TrafficMove>(m => m.trafficSpeed = look.Speed);
+        return root;
+    }
+
+    // A garage model, built once, merged into two meshes and taken down again.
+    static Look FromModel(string name, float speed, VehicleStats spec)
+    {
+        var model = VehicleModels.Build(spec);
+        var body = new MeshBuilder("Traffic " + name);
+        var lamps = new MeshBuilder("Traffic " + name + " lamps");
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers);
+        var lights = model.Transform.FindChild("Lights");
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            bool lamp = lights != null && r.Transform.IsChildOf(lights);
+            (lamp ? lamps : body).Add(r.Mesh, r.Transform.LocalToWorld, r.Color);
+        }
+        SceneObject.DestroyImmediate(model);
+        return new Look(name, speed, new Vector3(spec.Width, spec.Height, spec.Length), One(body), One(lamps));
+    }
+
+    static Look Lorry()
+    {
+        var body = new MeshBuilder("Traffic Lorry");
+        var lamps = new MeshBuilder("Traffic Lorry lamps");
+        var cab = Color.Hex("c2412d");
+        var box = Color.Hex("eeeeea");
+        Box(body, new Vector3(0f, 1.65f, 3.6f), new Vector3(2.3f, 2.3f, 1.9f), cab);
+        Box(body, new Vector3(0f, 2.05f, 4.45f), new Vector3(2.1f, 0.9f, 0.1f), Color.Hex("22313f"));
+        Box(body, new Vector3(0f, 0.7f, 0.5f), new Vector3(2.2f, 0.35f, 8.2f), Color.Hex("2b2b2b"));
+        Box(body, new Vector3(0f, 2.2f, -0.6f), new Vector3(2.45f, 2.7f, 6.4f), box);
+        Box(body, new Vector3(0f, 2.2f, -0.6f), new Vector3(2.47f, 0.35f, 6.0f), Color.Hex("2f6fde"));
+        WheelsAt(body, new[] { 3.3f, -1.6f, -2.9f }, 1.05f, 0.5f);
+        Lamps(lamps, 4.56f, -3.82f, 0.95f, 0.85f);
+        return new Look("Lorry", 8f, new Vector3(2.45f, 3.55f, 8.5f), One(body), One(lamps));
+    }
+
+    static Look Coach()
+    {
+        var body = new MeshBuilder("Traffic Coach");
+        var lamps = new MeshBuilder("Traffic Coach lamps");
+        var paint = Color.Hex("f0b429");
+        Box(body, new Vector3(0f, 1.75f, 0f), new Vector3(2.5f, 2.7f, 11f), paint);
+        Box(body, new Vector3(0f, 2.35f, 0f), new Vector3(2.52f, 0.9f, 10.2f), Color.Hex("22313f"));
+        Box(body, new Vector3(0f, 2.1f, 5.48f), new Vector3(2.3f, 1.4f, 0.06f), Color.Hex("22313f"));
+        Box(body, new Vector3(0f, 3.12f, 0f), new Vector3(2.3f, 0.1f, 10.6f), Color.Hex("e9e9e4"));
+        WheelsAt(body, new[] { 3.6f, -3.0f }, 1.12f, 0.5f);
+        Lamps(lamps, 5.52f, -5.52f, 0.8f, 0.9f);
+        return new Look("Coach", 9f, new Vector3(2.5f, 3.2f, 11f), One(body), One(lamps));
+    }
+
+    static void WheelsAt(MeshBuilder b, float[] zs, float halfTrack, float radius)
+    {
+        var tyre = Color.Hex("1b1b1d");
+        foreach (float z in zs)
+        foreach (float x in new[] { -halfTrack, halfTrack })
+            b.Add(Mesh.Cylinder, Matrix4x4.CreateScale(radius * 2f, 0.16f, radius * 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
+                * Matrix4x4.CreateTranslation(x, radius, z), tyre);
+    }
+
+    static void Lamps(MeshBuilder b, float front, float back, float y, float x)
+    {
+        var head = Color.Hex("fff6d8");
+        var tail = Color.Hex("e0262c");
+        foreach (float side in new[] { -x, x })
+        {
+            Box(b, new Vector3(side, y, front), new Vector3(0.4f, 0.2f, 0.06f), head);
+            Box(b, new Vector3(side, y, back), new Vector3(0.35f, 0.25f, 0.06f), tail);
+        }
+    }
+
+    static void Box(MeshBuilder b, Vector3 centre, Vector3 size, Color color) =>
+        b.Add(Mesh.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), color);
+
+    static Mesh One(MeshBuilder b)
+    {
+        var meshes = b.Finish();
+        return meshes.Count > 0 ? meshes[0] : Mesh.Box;
+    }
+}
