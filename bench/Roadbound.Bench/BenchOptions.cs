@@ -13,7 +13,7 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowChild;
     public string? WindowResult;
-    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "city-night", "highway", "highway@night", "character" };
+    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "city-night", "highway", "highway@night", "cargo", "cargo@night", "character" };
     /// <summary>Traffic pool sizes of the highway's scaling run; empty skips it.</summary>
     public List<int> Traffic = new() { 8, 64, 256 };
 

@@ -9,7 +9,11 @@ namespace Roadbound.Game.City;
 /// <summary>Sky, sun, ambient light and fog of the day, night and snow looks, and the street lamps' light at night.</summary>
 public static class CityLook
 {
-    public static Light Apply(EnvironmentLook look, CityScenery? city = null)
+    public static Light Apply(EnvironmentLook look, CityScenery? city = null) =>
+        city == null ? Apply(look, null, Array.Empty<Vector3>()) : Apply(look, city.Root.Transform, city.Lamps);
+
+    /// <summary>The look over any place: at night each of <paramref name="lamps"/> (lamp heads) shines under <paramref name="lampParent"/>.</summary>
+    public static Light Apply(EnvironmentLook look, Transform? lampParent, IReadOnlyList<Vector3> lamps)
     {
         var sunObject = new SceneObject("Sun");
         var sun = sunObject.AddComponent<Light>();
@@ -54,12 +58,12 @@ public static class CityLook
         }
         RenderSettings.Fog = true;
 
-        if (look == EnvironmentLook.Night && city != null)
+        if (look == EnvironmentLook.Night && lamps.Count > 0)
         {
-            var lamps = new SceneObject("Street Lamps", city.Root.Transform);
-            foreach (var p in city.Lamps)
+            var lit = new SceneObject("Street Lamps", lampParent);
+            foreach (var p in lamps)
             {
-                var o = new SceneObject("Lamp Light", p - new Vector3(0f, 0.6f, 0f), lamps.Transform);
+                var o = new SceneObject("Lamp Light", p - new Vector3(0f, 0.6f, 0f), lit.Transform);
                 o.AddComponent<Light>(l =>
                 {
                     l.Kind = LightKind.Point;

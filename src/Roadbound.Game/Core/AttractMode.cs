@@ -1,5 +1,6 @@
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
+using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
 using Roadbound.Game.Character;
 using Roadbound.Game.Highway;
@@ -23,6 +24,7 @@ public sealed class AttractMode : Component
         (GameModes.Career, static () => new SceneObject("Autopilot").AddComponent<CareerAutopilot>()),
         (GameModes.OpenWorld, static () => OpenWorldAutopilot.Start()),
         (GameModes.Highway, static () => HighwayAutopilot.Start()),
+        (GameModes.Cargo, static () => CargoAutopilot.Start()),
     };
 
     /// <summary>

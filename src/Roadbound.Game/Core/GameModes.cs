@@ -1,4 +1,5 @@
 using Roadbound.Engine.Scenes;
+using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
 using Roadbound.Game.Highway;
 using Roadbound.Game.OpenWorld;
@@ -49,7 +50,7 @@ public static class GameModes
     /// <summary>Mode 3, cargo delivery in scene 5. Opened by clearing career level 14.</summary>
     public static readonly GameMode Cargo = new(3, "cargo",
         new[] { new ModeScene(5, "cargo") }, 10,
-        DeliveryLevel, PrefsManager.SELECTED + DeliveryLevel, null, opensAtCareerLevel: 14);
+        DeliveryLevel, PrefsManager.SELECTED + DeliveryLevel, CargoScene.Build, opensAtCareerLevel: 14);
 
     /// <summary>The modes by number.</summary>
     public static IReadOnlyList<GameMode> All { get; } = new[] { Career, OpenWorld, Highway, Cargo };

@@ -63,6 +63,7 @@ public sealed partial class GamePlayManager
 
     void HandlePassengerSitEvent(SceneObject passenger)
     {
+        if (!Rules.BoardingComplete(this, passenger)) return;
         if (mobileDrag != null && !mobileDrag.ActiveInHierarchy) mobileDrag.SetActive(true);
         Rules.PassengerSeated(this);
         if (UIAnimationManager != null) UIAnimationManager.StartRoutine(UIAnimationManager.ItemsFadeIn());
@@ -71,6 +72,8 @@ public sealed partial class GamePlayManager
 
     void HandleCarReachedDropOffPoint(SceneObject drop)
     {
+        // A level already lost (the clock, a dropped load) is not won by arriving after all.
+        if (gameState == GameState.LevelClear) return;
         Rules.ArrivedAtDropOff(this);
         mobileDrag?.SetActive(false);
         StopTimer();
@@ -80,7 +83,7 @@ public sealed partial class GamePlayManager
     IEnumerator LevelCompleteAfterArrival()
     {
         yield return new WaitSeconds(4f);
-        LevelClear();
+        if (gameState != GameState.LevelClear) LevelClear();
     }
 
     // The open-world ride offer's answers; a career or cargo level has no offers.
@@ -101,5 +104,10 @@ public sealed partial class GamePlayManager
         Canvas?.SetActive(true);
     }
 
-    void HandleCargoDropEvents() => LevelFailed();
+    // Cargo lost fails the level once; a piece falling after the level has ended (won or lost) changes nothing.
+    void HandleCargoDropEvents()
+    {
+        if (gameState == GameState.LevelClear) return;
+        LevelFailed();
+    }
 }

@@ -43,6 +43,12 @@ public abstract class ModeRules
     public virtual void PassengerAtPickUp(GamePlayManager m, SceneObject passenger, SceneObject pickUpPoint) =>
         m.SendPassengerToVehicle(passenger);
 
+    /// <summary>
+    /// Whether a report that someone took their seat (or finished loading) ends the boarding: by default every report
+    /// does; the cargo delivery waits until all of its loading is over.
+    /// </summary>
+    public virtual bool BoardingComplete(GamePlayManager m, SceneObject seated) => true;
+
     /// <summary>The passenger (or the cargo) is aboard, before the vehicle drives on.</summary>
     public virtual void PassengerSeated(GamePlayManager m) { }
 

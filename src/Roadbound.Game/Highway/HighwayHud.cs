@@ -85,7 +85,7 @@ public static class HighwayHud
         parts.Right = TaxiHud.Pedal(panel.Transform, "Right", Vector2.Zero, new Vector2(250f, 105f), Sprites.Arrow, 0f, null);
         var brakeAt = new Vector2(-250f, 105f);
         parts.TempBrakControl = UIBuild.Rect(panel.Transform, "Brake Place", new Vector2(1f, 0f), brakeAt, new Vector2(120f, 120f), new Vector2(0.5f, 0.5f)).Object;
-        parts.Brake = TaxiHud.Pedal(panel.Transform, "Brake", new Vector2(1f, 0f), brakeAt, Sprites.Pause, 0f, null, 120f, Color.Hex("d1495b"));
+        parts.Brake = TaxiHud.Pedal(panel.Transform, "Brake", new Vector2(1f, 0f), brakeAt, Sprites.Pedal, 0f, null, 120f, Color.Hex("d1495b"));
         parts.Accelerator = TaxiHud.Pedal(panel.Transform, "Accelerator", new Vector2(1f, 0f), new Vector2(-100f, 105f), Sprites.Play, 90f, null, 130f, Color.Hex("2fa36b"));
         parts.Boost = TaxiHud.Pedal(panel.Transform, "Boost", new Vector2(1f, 0f), new Vector2(-100f, 262f), Sprites.Star, 0f, null, 104f, Color.Hex("1f5f99"));
         var boostHolder = parts.Boost.Transform.Parent!;

@@ -56,5 +56,5 @@ public sealed class LevelClearInfinite : Component
     }
 
     static void Reveal(Label? label, int value, string? scramble) =>
-        label?.TextTo(value.ToString(CultureInfo.InvariantCulture), 2f, richText: true, ScrambleMode.Lowercase, scramble);
+        label?.TextTo(value.ToString(CultureInfo.InvariantCulture), 2f, richText: true, ScrambleMode.Numerals, scramble);
 }

@@ -32,6 +32,32 @@ public static class Minimap
     public static MinimapParts Build(CityLayout l, PathAgent route, ViewRect viewport, EnvironmentLook look = EnvironmentLook.Day, float size = 70f)
     {
         var colours = Palette.For(look);
+        return Build(meshes =>
+        {
+            float len = l.HalfExtent * 2f + l.RoadWidth;
+            meshes.Panel(new Vector3(0f, 0f, 0f), -Vector3.UnitZ, len + 40f, len + 40f, colours.Ground, 1f);
+            for (int bx = 0; bx < l.Blocks; bx++)
+            for (int bz = 0; bz < l.Blocks; bz++)
+            {
+                var min = l.BlockMin(bx, bz);
+                meshes.Panel(new Vector3(min.X + l.BlockSize / 2f, min.Y + l.BlockSize / 2f, 0.1f), -Vector3.UnitZ, l.BlockSize - 2f, l.BlockSize - 2f, colours.Blocks, 1f);
+            }
+            for (int i = 0; i < l.Roads; i++)
+            {
+                float c = l.RoadCoordinate(i);
+                meshes.Panel(new Vector3(c, 0f, 0.2f), -Vector3.UnitZ, l.RoadWidth, len, colours.Streets, 1f);
+                meshes.Panel(new Vector3(0f, c, 0.2f), -Vector3.UnitZ, len, l.RoadWidth, colours.Streets, 1f);
+            }
+        }, route, viewport, look, size);
+    }
+
+    /// <summary>
+    /// The map of any place: <paramref name="paintPlan"/> draws its plan into the map's meshes, world (x, z) at map
+    /// (x, y), the ground at map z 0 and the roads a little in front (z 0.1 to 0.3).
+    /// </summary>
+    public static MinimapParts Build(Action<SceneryMeshes> paintPlan, PathAgent route, ViewRect viewport, EnvironmentLook look = EnvironmentLook.Day, float size = 70f)
+    {
+        var colours = Palette.For(look);
         var root = new SceneObject("Minimap", new Vector3(0f, 0f, Depth)) { Layer = Layer };
         var mapPlane = new SceneObject("Map Plane", Vector3.Zero, root.Transform) { Layer = Layer };
         var minimapPlane = new SceneObject("Minimap Plane", Vector3.Zero, root.Transform) { Layer = Layer };
@@ -42,20 +68,7 @@ public static class Minimap
         var plan = new SceneObject("Route Line", root.Transform) { Layer = Layer };
         plan.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var meshes = new SceneryMeshes("Map", cellSize: 100000f);
-        float len = l.HalfExtent * 2f + l.RoadWidth;
-        meshes.Panel(new Vector3(0f, 0f, 0f), -Vector3.UnitZ, len + 40f, len + 40f, colours.Ground, 1f);
-        for (int bx = 0; bx < l.Blocks; bx++)
-        for (int bz = 0; bz < l.Blocks; bz++)
-        {
-            var min = l.BlockMin(bx, bz);
-            meshes.Panel(new Vector3(min.X + l.BlockSize / 2f, min.Y + l.BlockSize / 2f, 0.1f), -Vector3.UnitZ, l.BlockSize - 2f, l.BlockSize - 2f, colours.Blocks, 1f);
-        }
-        for (int i = 0; i < l.Roads; i++)
-        {
-            float c = l.RoadCoordinate(i);
-            meshes.Panel(new Vector3(c, 0f, 0.2f), -Vector3.UnitZ, l.RoadWidth, len, colours.Streets, 1f);
-            meshes.Panel(new Vector3(0f, c, 0.2f), -Vector3.UnitZ, len, l.RoadWidth, colours.Streets, 1f);
-        }
+        paintPlan(meshes);
         meshes.Finish(plan.Transform);
         foreach (var t in plan.Transform.Children) t.Object.Layer = Layer;
 

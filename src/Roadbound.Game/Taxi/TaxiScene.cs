@@ -128,13 +128,25 @@ public static class TaxiScene
     public static void AddLook(CityScenery city, Light sun)
     {
         var facades = CityMaterials.Facades(city);
-        var snow = CityMaterials.Snowfall();
-        new SceneObject("TextureManager").AddComponent<Menu.TextureManager>(t =>
+        AddLook(sun, t =>
         {
             t.materials = new[] { facades };
             t.dayTextures = new string?[] { Facades.Day };
             t.nightTextures = new string?[] { Facades.Night };
             t.snowTextures = new string?[] { Facades.Day };
+        });
+    }
+
+    /// <summary>
+    /// The look's switcher (sky, sun strength, snowfall) and bumps over any place; <paramref name="materials"/> adds
+    /// the place's own textures that change with the look.
+    /// </summary>
+    public static void AddLook(Light sun, Action<Menu.TextureManager>? materials)
+    {
+        var snow = CityMaterials.Snowfall();
+        new SceneObject("TextureManager").AddComponent<Menu.TextureManager>(t =>
+        {
+            materials?.Invoke(t);
             t.DaySkybox = SkyMaterial.Day;
             t.NightSkybox = SkyMaterial.Night;
             t.SnowSkyBox = SkyMaterial.Snow;

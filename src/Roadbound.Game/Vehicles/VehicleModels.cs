@@ -11,7 +11,8 @@ namespace Roadbound.Game.Vehicles;
 /// "Lights/Headlight L" (R), "Lights/Tail L" (R), "Lights/Indicator FL" (FR, RL, RR), "Cabin" (driver's eye),
 /// "DriverSeat", "InteractionRig/PassengerSitRL/SitStart" (the seat; "Door" beside it is where one gets in),
 /// "InteractionRig/PassengerSitRR/SitStart", "Interior" (the cabin view's dashboard, wheel and pillars, shown
-/// only with the body hidden) and "All Audio Sources".
+/// only with the body hidden) and "All Audio Sources". A vehicle of another shape (a pick-up, a truck) brings its
+/// own <see cref="Bodywork"/> and keeps the rest.
 /// </summary>
 /// <remarks>
 /// Parts that meet are sunk into each other by a couple of centimetres and never share a face plane: two faces
@@ -27,7 +28,7 @@ public static partial class VehicleModels
     static readonly Color Amber = Color.Hex("f59e0b");
     static readonly Color WheelWell = Color.Hex("141518");
 
-    public static SceneObject Build(VehicleStats vehicle, Transform? parent = null)
+    public static SceneObject Build(VehicleStats vehicle, Transform? parent = null, Bodywork? bodywork = null)
     {
         var root = new SceneObject($"Vehicle {vehicle.Name}", parent);
         var body = new SceneObject("Body", root.Transform);
@@ -55,7 +56,13 @@ public static partial class VehicleModels
 
         Vector3 eye, driverSeat;
         float seatY, rearSeatZ;
-        if (tuk)
+        if (bodywork != null)
+        {
+            (eye, driverSeat) = bodywork(root, body, lights, vehicle);
+            seatY = driverSeat.Y;
+            rearSeatZ = -l * 0.12f;
+        }
+        else if (tuk)
         {
             var shape = new TukShape(vehicle);
             BuildTukTuk(body, lights, shape, paint, trim);
@@ -109,7 +116,7 @@ public static partial class VehicleModels
         Part(wheel, "Rim", Primitive.Cylinder, Vector3.Zero, new Vector3(radius * 1.2f, width * 0.5f + 0.015f, radius * 1.2f), Rim, roll: 90f);
     }
 
-    static MeshRenderer Part(SceneObject parent, string name, Primitive shape, Vector3 at, Vector3 size, Color color, float pitch = 0f, float roll = 0f) =>
+    internal static MeshRenderer Part(SceneObject parent, string name, Primitive shape, Vector3 at, Vector3 size, Color color, float pitch = 0f, float roll = 0f) =>
         Part(parent, name, Mesh.Of(shape), at, size, color, pitch, roll);
 
     static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 size, Color color, float pitch = 0f, float roll = 0f)

@@ -16,16 +16,26 @@ public static class VehicleTemplates
 
     public static Template For(VehicleStats vehicle, string tag = "Player") => new(vehicle.Name, () => Build(vehicle, tag));
 
-    public static SceneObject Build(VehicleStats vehicle, string tag = "Player")
+    /// <summary>
+    /// The drivable vehicle. A vehicle of another shape brings its <paramref name="bodywork"/> (see
+    /// <see cref="VehicleModels.Build"/>) and its solid <paramref name="shape"/>, the colliders on the root (one box
+    /// round the whole body when none is given).
+    /// </summary>
+    public static SceneObject Build(VehicleStats vehicle, string tag = "Player", Bodywork? bodywork = null,
+        Action<SceneObject, VehicleStats>? shape = null)
     {
-        var root = VehicleModels.Build(vehicle);
+        var root = VehicleModels.Build(vehicle, bodywork: bodywork);
         root.Tag = tag;
-        float clearance = vehicle.WheelRadius * 0.9f;
-        root.AddComponent<BoxCollider>(c =>
+        if (shape != null) shape(root, vehicle);
+        else
         {
-            c.Size = new Vector3(vehicle.Width, vehicle.Height - clearance, vehicle.Length);
-            c.Center = new Vector3(0f, clearance + (vehicle.Height - clearance) / 2f, 0f);
-        });
+            float clearance = vehicle.WheelRadius * 0.9f;
+            root.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(vehicle.Width, vehicle.Height - clearance, vehicle.Length);
+                c.Center = new Vector3(0f, clearance + (vehicle.Height - clearance) / 2f, 0f);
+            });
+        }
         root.AddComponent<Body>(b =>
         {
             b.Mass = vehicle.Mass;

@@ -44,11 +44,11 @@ public class AttractModeTests
         // Round after round, from the first level again once the last was replayed.
         Assert.Equal(new[] { 16, 0, 1 }, rounds.Skip(16).Select(r => r.Level));
         Assert.Equal(new[] { 1, 2, 0, 1 }, rounds.Take(4).Select(r => r.Look));
-        // Only built modes with an autopilot are played, however open they are.
+        // A mode joins the rounds once it is open, in number order.
         PrefsManager.SetModeUnlocked(GameModes.Cargo.Number);
-        Assert.Equal(new[] { GameModes.Career }, AttractMode.Playable());
+        Assert.Equal(new[] { GameModes.Career, GameModes.Cargo }, AttractMode.Playable());
         PrefsManager.SetModeUnlocked(GameModes.Highway.Number);
-        Assert.Equal(new[] { GameModes.Career, GameModes.Highway }, AttractMode.Playable());
+        Assert.Equal(new[] { GameModes.Career, GameModes.Highway, GameModes.Cargo }, AttractMode.Playable());
     }
 
     [Fact]

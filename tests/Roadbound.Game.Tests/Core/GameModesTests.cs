@@ -1,5 +1,4 @@
 using Roadbound.Engine.Hosting;
-using Roadbound.Engine.Scenes;
 using Roadbound.Game.Core;
 
 namespace Roadbound.Game.Tests.Core;
@@ -12,7 +11,7 @@ public class GameModesTests
         { 0, "career", new[] { 1, 4 }, 17, true },
         { 1, "open-world", new[] { 2 }, 0, true },
         { 2, "highway", new[] { 3 }, 10, true },
-        { 3, "cargo", new[] { 5 }, 10, false },
+        { 3, "cargo", new[] { 5 }, 10, true },
     };
 
     [Theory]
@@ -51,13 +50,12 @@ public class GameModesTests
     [InlineData(2, true)]
     [InlineData(3, true)]
     [InlineData(4, true)]
-    // Registered for the test, but cargo delivery is still coming soon.
-    [InlineData(5, false)]
+    [InlineData(5, true)]
+    // No scene has this number.
     [InlineData(7, false)]
     public void TheMenuStartsOnlyRegisteredScenesOfBuiltModes(int index, bool starts)
     {
-        var catalog = GameScenes.Catalog().Add(5, "cargo stand-in", () => _ = new SceneObject("Yard"));
-        HeadlessHost.Create(catalog);
+        HeadlessHost.Create(GameScenes.Catalog());
         Assert.Equal(starts, GameModes.CanStart(index));
     }
 }

@@ -15,9 +15,9 @@ sealed class MenuRig
     public readonly HeadlessHost Host;
     public MenuParts Parts = null!;
 
-    public MenuRig(Action? beforeStart = null, string? dataDir = null)
+    public MenuRig(Action? beforeStart = null, string? dataDir = null, SceneCatalog? catalog = null)
     {
-        Host = HeadlessHost.Create(GameScenes.Catalog(), dataDir);
+        Host = HeadlessHost.Create(catalog ?? GameScenes.Catalog(), dataDir);
         beforeStart?.Invoke();
         Open();
     }
@@ -344,9 +344,10 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void ALevelOfAModeNotBuiltYetWarnsAndStaysInTheMenu()
+    public void ALevelWhoseSceneIsNotInTheBuildWarnsAndStaysInTheMenu()
     {
-        var rig = new MenuRig();
+        // A build of the menu alone: the cargo scene is not in it.
+        var rig = new MenuRig(catalog: new SceneCatalog().Add(GameModes.Menu.BuildIndex, GameModes.Menu.Name, MenuScene.Build));
         var warnings = new List<string>();
         void OnLog(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
         Log.Written += OnLog;
