@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Bench;
@@ -15,21 +16,26 @@ static class HeadlessBench
         return n;
     }
 
-    /// <summary>A new host playing the named scene ("career@night": the career, night stored) as the bench plays it.</summary>
-    public static T Start<T>(string name, BenchOptions o, SceneCatalog catalog, Func<T> create) where T : GameHost
+    /// <summary>
+    /// A new host playing the named scene ("career@night": the career, night stored) as the bench plays it, at a
+    /// graphics level stored and applied as a player's choice would be.
+    /// </summary>
+    public static T Start<T>(string name, BenchOptions o, SceneCatalog catalog, int quality, Func<T> create) where T : GameHost
     {
         var (scene, look) = o.Split(name)!.Value;
         // The menu is measured as a player idles in it; elsewhere the autopilot drives.
         Roadbound.Game.Autopilot.CareerAutopilot.On = scene != "menu";
         var host = create();
         Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
+        Roadbound.Game.Core.PrefsManager.SetGraphics(quality);
+        Quality.SetLevel(quality);
         host.LoadScene(catalog.Resolve(scene)!);
         return host;
     }
 
     public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
     {
-        var host = Start(name, o, catalog, () => HeadlessHost.Create(catalog, step: o.Step));
+        var host = Start(name, o, catalog, o.Quality, () => HeadlessHost.Create(catalog, step: o.Step));
         host.Step(o.Warmup);
 
         var times = new double[o.Frames];
@@ -53,6 +59,7 @@ static class HeadlessBench
         return new SceneFigures
         {
             Name = name,
+            Quality = Quality.Names[o.Quality],
             Frames = o.Frames,
             LogicMsMedian = Math.Round(times[times.Length / 2], 4),
             LogicMsP99 = Math.Round(times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], 4),

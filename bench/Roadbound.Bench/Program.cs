@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Roadbound.Desktop.Window;
+using Roadbound.Engine.Rendering;
 using Roadbound.Game.Scenes;
 
 namespace Roadbound.Bench;
@@ -35,8 +36,8 @@ static class Program
         // The window half runs in a child process inside a virtual screen when there is no display.
         if (o.WindowChild)
         {
-            var fps = WindowBench.Run(o);
-            File.WriteAllText(o.WindowResult!, JsonSerializer.Serialize(fps));
+            var figures = WindowBench.Run(o);
+            File.WriteAllText(o.WindowResult!, JsonSerializer.Serialize(figures));
             return 0;
         }
 
@@ -63,17 +64,24 @@ static class Program
                 : VirtualDisplay.Relaunch(childArgs.ToArray(), o.Width, o.Height);
             if (rc == 0)
             {
-                var fps = JsonSerializer.Deserialize<Dictionary<string, WindowFigures>>(File.ReadAllText(resultFile)) ?? new();
+                var window = JsonSerializer.Deserialize<WindowResult>(File.ReadAllText(resultFile)) ?? new();
+                report.EmptyFps = window.EmptyFps;
+                report.Reloads = window.Reloads;
+                var rows = new List<SceneFigures>();
                 foreach (var s in report.Scenes)
                 {
-                    if (!fps.TryGetValue(s.Name, out var f)) continue;
-                    s.Fps = f.Fps;
+                    rows.Add(s);
+                    if (!window.Scenes.TryGetValue(s.Name, out var f)) continue;
+                    s.Take(f.Default, f.EmptyFps);
                     s.BareFps = f.BareFps;
-                    s.FpsRatio = f.BareFps > 0 ? Math.Round(f.Fps / f.BareFps, 3) : 0;
-                    s.WindowAllocBytesPerFrame = f.AllocBytesPerFrame;
-                    s.CpuMsPerFrame = f.CpuMsPerFrame;
+                    s.FpsRatio = f.BareFps > 0 ? Math.Round(f.Default.Fps / f.BareFps, 3) : 0;
                     s.BareCpuMsPerFrame = f.BareCpuMsPerFrame;
+                    if (f.Low == null) continue;
+                    var low = new SceneFigures { Name = $"{s.Name} LOW", Quality = Quality.Names[0] };
+                    low.Take(f.Low, f.EmptyFps);
+                    rows.Add(low);
                 }
+                report.Scenes = rows;
             }
             else Console.Error.WriteLine($"bench: the window run failed ({rc}); frame rates left out");
             File.Delete(resultFile);
@@ -88,6 +96,7 @@ static class Program
         report.Look = o.LookName;
         report.WindowSize = $"{o.Width}x{o.Height}";
         report.WindowMeasured = o.Window;
+        report.DefaultQuality = Quality.Names[o.Quality];
         Console.WriteLine(report.Table());
         if (o.Json != null)
             File.WriteAllText(o.Json, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));

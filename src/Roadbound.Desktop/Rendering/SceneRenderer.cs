@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
@@ -47,6 +48,9 @@ sealed unsafe class SceneRenderer : IDisposable
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public int DrawnLastFrame { get; private set; }
+    /// <summary>Draw calls, triangles and main-thread time of the last <see cref="Draw"/>.</summary>
+    public RenderStats Stats => stats;
+    RenderStats stats;
 
     public void Load()
     {
@@ -76,6 +80,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every enabled camera by depth, each into its part of the window, then the world labels.</summary>
     public void Draw(int width, int height)
     {
+        stats = default;
         cameras.Clear();
         var all = Camera.All;
         for (int i = 0; i < all.Count; i++)
@@ -150,6 +155,7 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         SetFrameUniforms(eye, cam);
 
+        long cullStart = Stopwatch.GetTimestamp();
         float aspect = h > 0 ? (float)w / h : 1f;
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         opaqueCount = seeThroughCount = 0;
@@ -180,6 +186,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 opaque[opaqueCount++] = entry;
             }
         }
+        stats.CullTicks += Stopwatch.GetTimestamp() - cullStart;
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var e = ref opaque[i];
@@ -275,6 +282,7 @@ sealed unsafe class SceneRenderer : IDisposable
     // Picks the program: the plain one unless a point light reaches the mesh's bounding sphere.
     void Submit(RlMesh mesh, Matrix4x4 rlMatrix, float emission, Vector3 centre, float radius)
     {
+        long pickStart = Stopwatch.GetTimestamp();
         int count = 0;
         for (int i = 0; i < frameLights.Count && count < Shaders.MaxPointLights; i++)
         {
@@ -286,6 +294,8 @@ sealed unsafe class SceneRenderer : IDisposable
             pointRanges[count] = l.Range;
             count++;
         }
+        long start = Stopwatch.GetTimestamp();
+        stats.CullTicks += start - pickStart;
         var program = count > 0 ? pointLit : plain;
         material.Shader = program.Shader;
         Raylib.SetShaderValue(program.Shader, program.Emission, emission, ShaderUniformDataType.Float);
@@ -302,6 +312,10 @@ sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValueV(program.Shader, program.PointRange, pointRanges, ShaderUniformDataType.Float, Shaders.MaxPointLights);
         }
         Raylib.DrawMesh(mesh, material, rlMatrix);
+        stats.SubmitTicks += Stopwatch.GetTimestamp() - start;
+        stats.DrawCalls++;
+        stats.Triangles += mesh.TriangleCount;
+        stats.Vertices += mesh.VertexCount;
     }
 
     /// <summary>A mesh's bounding sphere in the world.</summary>

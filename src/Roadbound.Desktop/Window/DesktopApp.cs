@@ -3,7 +3,6 @@ using Roadbound.Desktop.Audio;
 using Roadbound.Desktop.Input;
 using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
-using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
@@ -31,10 +30,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
 
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         Fonts.Load(assets);
-        var renderer = new SceneRenderer();
-        renderer.Load();
-        var ui = new UiRenderer();
-        ui.Init();
+        var frameDrawer = new WindowFrame();
+        frameDrawer.Load();
         var audio = RaylibAudioBackend.TryCreate();
         if (audio != null) AudioMixer.Backend = audio;
 
@@ -45,6 +42,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             Engine.Device.Device.UrlOpener = new Engine.Device.ProcessUrlOpener();
             Engine.Device.Device.Offline = options.Offline;
             host.LoadScene(firstScene);
+            Action saveScreenshot = () => SaveScreenshot(options.Screenshot!);
             long frame = 0;
             while (!Raylib.WindowShouldClose())
             {
@@ -55,12 +53,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 frame++;
                 bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested;
-                Raylib.BeginDrawing();
-                renderer.Draw(w, h);
-                ui.Draw(w, h);
-                AdOverlay.Draw(w, h);
-                if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
-                Raylib.EndDrawing();
+                frameDrawer.Draw(w, h, last && options.Screenshot != null ? saveScreenshot : null);
                 if (frame == 1) RunStats.FirstFrameDrawn();
                 if (last) break;
             }
@@ -71,10 +64,9 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         }
         finally
         {
-            ui.Dispose();
+            frameDrawer.Dispose();
             AudioMixer.Backend = new SilentAudioBackend();
             audio?.Dispose();
-            renderer.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();
         }
@@ -85,8 +77,6 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        // 2D drawing is batched: flush it so the picture holds the whole frame.
-        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

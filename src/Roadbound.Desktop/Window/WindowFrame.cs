@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Roadbound.Desktop.Ads;
+using Roadbound.Desktop.Rendering;
+using Roadbound.Desktop.UiDrawing;
+
+namespace Roadbound.Desktop.Window;
+
+/// <summary>
+/// Draws one window frame: the 3D scene, the UI, the adverts, then presents. The game and the bench draw through
+/// this one path, so the bench measures what a player sees; it keeps the main thread's time of each step.
+/// </summary>
+sealed class WindowFrame : IDisposable
+{
+    public SceneRenderer Scene { get; } = new();
+    public UiRenderer Ui { get; } = new();
+
+    /// <summary>Stopwatch ticks of the last frame: 3D scene, UI (its batch flushed), and present.</summary>
+    public long SceneTicks { get; private set; }
+    public long UiTicks { get; private set; }
+    /// <summary>In the swap: on a software rasteriser, mostly waiting for the frame's pixels to be finished.</summary>
+    public long PresentTicks { get; private set; }
+
+    public void Load()
+    {
+        Scene.Load();
+        Ui.Init();
+    }
+
+    /// <summary>Draws and presents; <paramref name="beforePresent"/> runs on the finished picture (a screenshot).</summary>
+    public void Draw(int width, int height, Action? beforePresent = null)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Scene.Draw(width, height);
+        long t1 = Stopwatch.GetTimestamp();
+        Ui.Draw(width, height);
+        AdOverlay.Draw(width, height);
+        // Flushed here, so the present below holds only the wait for the rasteriser.
+        Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
+        beforePresent?.Invoke();
+        long t3 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        SceneTicks = t1 - t0;
+        UiTicks = t2 - t1;
+        PresentTicks = t4 - t3;
+    }
+
+    public void Dispose()
+    {
+        Ui.Dispose();
+        Scene.Dispose();
+    }
+}
