@@ -14,7 +14,7 @@ static unsafe class SpriteTextures
         {
             if (e.Version == t.Version) return e.Gpu;
             fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
-            if (t.Smooth) Raylib.GenTextureMipmaps(ref e.Gpu);
+            if (Mipmapped(t)) Raylib.GenTextureMipmaps(ref e.Gpu);
             uploaded[t.Id] = (e.Gpu, t.Version);
             return e.Gpu;
         }
@@ -24,17 +24,21 @@ static unsafe class SpriteTextures
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (t.Smooth)
+        if (Mipmapped(t))
         {
             // Icons are drawn well below their size: mipmaps keep them smooth.
             Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        else Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         uploaded[t.Id] = (gpu, t.Version);
         return gpu;
     }
+
+    // A tiny texture (a plain white square) is only ever stretched: mipmaps buy nothing there, and the software
+    // rasteriser takes milliseconds over a large quad that samples one trilinearly.
+    static bool Mipmapped(EngineTexture t) => t.Smooth && Math.Min(t.Width, t.Height) >= 32;
 
     public static void UnloadAll()
     {
