@@ -77,6 +77,13 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 
+    /// <summary>A frame in which the scene is hidden: nothing is drawn, not even cleared.</summary>
+    public void Skip()
+    {
+        stats = default;
+        DrawnLastFrame = 0;
+    }
+
     /// <summary>Draws every enabled camera by depth, each into its part of the window, then the world labels.</summary>
     public void Draw(int width, int height)
     {

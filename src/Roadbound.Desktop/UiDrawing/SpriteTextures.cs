@@ -40,9 +40,23 @@ static unsafe class SpriteTextures
     // rasteriser takes milliseconds over a large quad that samples one trilinearly.
     static bool Mipmapped(EngineTexture t) => t.Smooth && Math.Min(t.Width, t.Height) >= 32;
 
+    static readonly Dictionary<int, (int Version, bool Opaque)> opacity = new();
+
+    /// <summary>Whether every pixel of the texture is fully opaque (worked out once per version).</summary>
+    public static bool IsOpaque(EngineTexture t)
+    {
+        if (opacity.TryGetValue(t.Id, out var o) && o.Version == t.Version) return o.Opaque;
+        bool opaque = true;
+        var p = t.Pixels;
+        for (int i = 3; i < p.Length && opaque; i += 4) opaque = p[i] == 255;
+        opacity[t.Id] = (t.Version, opaque);
+        return opaque;
+    }
+
     public static void UnloadAll()
     {
         foreach (var e in uploaded.Values) Raylib.UnloadTexture(e.Gpu);
         uploaded.Clear();
+        opacity.Clear();
     }
 }

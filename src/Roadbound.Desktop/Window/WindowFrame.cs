@@ -31,8 +31,13 @@ sealed class WindowFrame : IDisposable
     public void Draw(int width, int height, Action? beforePresent = null)
     {
         long t0 = Stopwatch.GetTimestamp();
+        bool covered = Ui.Prepare(width, height);
+        long layout = Stopwatch.GetTimestamp() - t0;
+        t0 += layout;
         Raylib.BeginDrawing();
-        Scene.Draw(width, height);
+        // Under a UI that covers the window (a loading screen) the 3D scene would be drawn for nothing.
+        if (covered) Scene.Skip();
+        else Scene.Draw(width, height);
         long t1 = Stopwatch.GetTimestamp();
         Ui.Draw(width, height);
         AdOverlay.Draw(width, height);
@@ -44,7 +49,7 @@ sealed class WindowFrame : IDisposable
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         SceneTicks = t1 - t0;
-        UiTicks = t2 - t1;
+        UiTicks = layout + t2 - t1;
         PresentTicks = t4 - t3;
     }
 
