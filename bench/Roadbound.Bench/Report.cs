@@ -32,6 +32,8 @@ sealed class SceneFigures
     [JsonPropertyName("fps_ratio")] public double? FpsRatio { get; set; }
     [JsonPropertyName("draw_calls")] public double? DrawCalls { get; set; }
     [JsonPropertyName("triangles")] public double? Triangles { get; set; }
+    /// <summary>Vertices handed to GL per frame: on a software rasteriser each is shaded on the main thread.</summary>
+    [JsonPropertyName("vertices_drawn")] public double? VerticesDrawn { get; set; }
     /// <summary>Main-thread milliseconds per window frame: game logic, the renderer choosing and submitting, the UI, the swap.</summary>
     [JsonPropertyName("window_logic_ms")] public double? WindowLogicMs { get; set; }
     [JsonPropertyName("cull_ms")] public double? CullMs { get; set; }
@@ -53,6 +55,7 @@ sealed class SceneFigures
         FrameRatio = emptyFps > 0 ? Math.Round(p.Fps / emptyFps, 3) : null;
         DrawCalls = p.DrawCalls;
         Triangles = p.Triangles;
+        VerticesDrawn = p.Vertices;
         WindowLogicMs = p.LogicMs;
         CullMs = p.CullMs;
         SubmitMs = p.SubmitMs;
@@ -72,6 +75,7 @@ sealed class WindowPass
     public double CpuMsPerFrame { get; set; }
     public double DrawCalls { get; set; }
     public double Triangles { get; set; }
+    public double Vertices { get; set; }
     public double LogicMs { get; set; }
     public double CullMs { get; set; }
     public double SubmitMs { get; set; }
@@ -128,15 +132,15 @@ sealed class Report
     {
         var sb = new StringBuilder();
         var ci = CultureInfo.InvariantCulture;
-        sb.AppendLine(string.Create(ci, $"{"scene",-18} {"median ms",9} {"max ms",7} {"alloc B/f",9} {"a.frames",8} {"vertices",8} | {"fps",6} {"ratio",6} {"bare",6} {"calls",6} {"tris",7} {"logic",6} {"cull",5} {"submit",6} {"ui",5} {"swap",5} {"win B/f",7}"));
+        sb.AppendLine(string.Create(ci, $"{"scene",-18} {"median ms",9} {"max ms",7} {"alloc B/f",9} {"a.frames",8} {"vertices",8} | {"fps",6} {"ratio",6} {"bare",6} {"calls",6} {"tris",7} {"logic",6} {"cull",5} {"submit",6} {"ui",5} {"swap",5} {"cpu",6} {"win B/f",7}"));
         foreach (var s in Scenes)
         {
             sb.Append(s.Frames != null
                 ? string.Create(ci, $"{s.Name,-18} {s.LogicMsMedian,9:0.000} {s.LogicMsMax,7:0.00} {s.AllocBytesPerFrame,9:0.0} {s.AllocatingFrames,8} {s.Vertices,8} | ")
                 : string.Create(ci, $"{s.Name,-18} {"",9} {"",7} {"",9} {"",8} {"",8} | "));
             sb.AppendLine(WindowMeasured && s.Fps is > 0
-                ? string.Create(ci, $"{s.Fps,6:0.0} {s.FrameRatio,6:0.000} {Dash(s.BareFps, "0.0"),6} {s.DrawCalls,6:0} {s.Triangles,7:0} {s.WindowLogicMs,6:0.00} {s.CullMs,5:0.00} {s.SubmitMs,6:0.00} {s.UiMs,5:0.00} {s.PresentMs,5:0.00} {s.WindowAllocBytesPerFrame,7:0.0}")
-                : string.Create(ci, $"{"-",6} {"-",6} {"-",6} {"-",6} {"-",7} {"-",6} {"-",5} {"-",6} {"-",5} {"-",5} {"-",7}"));
+                ? string.Create(ci, $"{s.Fps,6:0.0} {s.FrameRatio,6:0.000} {Dash(s.BareFps, "0.0"),6} {s.DrawCalls,6:0} {s.Triangles,7:0} {s.WindowLogicMs,6:0.00} {s.CullMs,5:0.00} {s.SubmitMs,6:0.00} {s.UiMs,5:0.00} {s.PresentMs,5:0.00} {s.CpuMsPerFrame,6:0.0} {s.WindowAllocBytesPerFrame,7:0.0}")
+                : string.Create(ci, $"{"-",6} {"-",6} {"-",6} {"-",6} {"-",7} {"-",6} {"-",5} {"-",6} {"-",5} {"-",5} {"-",6} {"-",7}"));
         }
         if (WindowMeasured)
         {

@@ -94,7 +94,7 @@ static class WindowBench
     static WindowPass Measure(GameHost host, WindowFrame frame, BenchOptions o, int w, int h)
     {
         for (int i = 0; i < o.Warmup; i++) GameFrame(host, frame, w, h);
-        long logic = 0, cull = 0, submit = 0, scene = 0, ui = 0, present = 0, calls = 0, triangles = 0;
+        long logic = 0, cull = 0, submit = 0, scene = 0, ui = 0, present = 0, calls = 0, triangles = 0, vertices = 0;
         var cpu = CpuTime();
         var sw = Stopwatch.StartNew();
         // Read after the clocks exist, so the bench's own objects are not counted as the game's.
@@ -107,6 +107,7 @@ static class WindowBench
             submit += stats.SubmitTicks;
             calls += stats.DrawCalls;
             triangles += stats.Triangles;
+            vertices += stats.Vertices;
             scene += frame.SceneTicks;
             ui += frame.UiTicks;
             present += frame.PresentTicks;
@@ -119,6 +120,7 @@ static class WindowBench
         {
             Fps = Math.Round(fps, 1), AllocBytesPerFrame = Math.Round(alloc, 1), CpuMsPerFrame = Math.Round(cpuMs, 2),
             DrawCalls = Math.Round((double)calls / o.WindowFrames, 1), Triangles = Math.Round((double)triangles / o.WindowFrames),
+            Vertices = Math.Round((double)vertices / o.WindowFrames),
             LogicMs = Ms(logic), CullMs = Ms(cull), SubmitMs = Ms(submit), SceneMs = Ms(scene), UiMs = Ms(ui), PresentMs = Ms(present),
         };
     }
