@@ -34,9 +34,9 @@ static class VirtualDisplay
         start.ArgumentList.Add($"-screen 0 {width}x{height}x24");
         string self = Environment.ProcessPath ?? "dotnet";
         start.ArgumentList.Add(self);
-        // Started through `dotnet roadbound.dll`: the host needs the assembly again.
+        // Started through `dotnet some.dll`: the host needs that assembly again (the bench starts itself this way too).
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-            start.ArgumentList.Add(typeof(VirtualDisplay).Assembly.Location);
+            start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()?.Location ?? typeof(VirtualDisplay).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[Marker] = "1";
 
