@@ -44,6 +44,7 @@ public class GameHost
         Camera.ResetAll();
         Light.ResetAll();
         MeshRenderer.ResetAll();
+        Occluders.ResetAll();
         WorldLabel.ResetAll();
         RenderSettings.Reset();
         Physics.PhysicsSystem.ResetAll();

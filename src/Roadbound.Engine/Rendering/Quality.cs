@@ -16,6 +16,10 @@ public static class Quality
     public static bool Shadows { get; set; } = true;
     /// <summary>Multiplies every particle system's particle budget.</summary>
     public static float ParticleScale { get; set; } = 1f;
+    /// <summary>How many point lights (lamps, headlights) may light one mesh; 0 leaves them out.</summary>
+    public static int PointLightsPerMesh { get; set; } = 4;
+    /// <summary>Point lights worked out per pixel (a lamp's pool on the road); per vertex when off, which is cheaper and coarser.</summary>
+    public static bool PixelLights { get; set; } = true;
 
     /// <summary>Called with the new level after <see cref="SetLevel"/>.</summary>
     public static event Action<int>? Changed;
@@ -31,18 +35,24 @@ public static class Quality
                 Shadows = false;
                 ShadowDistance = 20f;
                 ParticleScale = 0.35f;
+                PointLightsPerMesh = 2;
+                PixelLights = false;
                 break;
             case 1:
                 DrawDistance = 550f;
                 Shadows = true;
                 ShadowDistance = 50f;
                 ParticleScale = 0.65f;
+                PointLightsPerMesh = 2;
+                PixelLights = true;
                 break;
             default:
                 DrawDistance = 1000f;
                 Shadows = true;
                 ShadowDistance = 80f;
                 ParticleScale = 1f;
+                PointLightsPerMesh = 4;
+                PixelLights = true;
                 break;
         }
         Changed?.Invoke(Level);
