@@ -68,12 +68,7 @@ sealed unsafe partial class SceneRenderer
     {
         if (textures.TryGetValue(name, out var t)) return t;
         if (!TextureLibrary.TryGet(name, out var image)) return whiteTexture;
-        fixed (byte* pixels = image.Pixels)
-        {
-            var img = new Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            t = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.GenTextureMipmaps(ref t);
+        t = TextureUpload.FromPixels(image.Pixels, image.Width, image.Height, mipmapped: true);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         textures[name] = t;

@@ -13,24 +13,19 @@ static unsafe class SpriteTextures
         if (uploaded.TryGetValue(t.Id, out var e))
         {
             if (e.Version == t.Version) return e.Gpu;
-            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
-            if (Mipmapped(t)) Raylib.GenTextureMipmaps(ref e.Gpu);
-            uploaded[t.Id] = (e.Gpu, t.Version);
-            return e.Gpu;
+            if (!Mipmapped(t))
+            {
+                fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+                uploaded[t.Id] = (e.Gpu, t.Version);
+                return e.Gpu;
+            }
+            // The levels are made afresh with the picture.
+            Raylib.UnloadTexture(e.Gpu);
+            uploaded.Remove(t.Id);
         }
-        Texture2D gpu;
-        fixed (byte* p = t.Pixels)
-        {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-        if (Mipmapped(t))
-        {
-            // Icons are drawn well below their size: mipmaps keep them smooth.
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        // Icons are drawn well below their size: mipmaps keep them smooth.
+        var gpu = Rendering.TextureUpload.FromPixels(t.Pixels, t.Width, t.Height, Mipmapped(t));
+        Raylib.SetTextureFilter(gpu, Mipmapped(t) ? TextureFilter.Trilinear : t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         uploaded[t.Id] = (gpu, t.Version);
         return gpu;
