@@ -37,7 +37,12 @@ sealed class WindowFrame : IDisposable
         Raylib.BeginDrawing();
         // Under a UI that covers the window (a loading screen) the 3D scene would be drawn for nothing.
         if (covered) Scene.Skip();
-        else Scene.Draw(width, height);
+        else
+        {
+            Scene.Draw(width, height);
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+        }
         long t1 = Stopwatch.GetTimestamp();
         Ui.Draw(width, height);
         AdOverlay.Draw(width, height);
