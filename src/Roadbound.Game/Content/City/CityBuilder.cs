@@ -72,6 +72,10 @@ public static class CityBuilder
         }
 
         city.Draws = m.Finish(root.Transform);
+        // The buildings' bodies hide what stands behind them; a hair smaller than the walls, so no gap shows through.
+        var occluders = root.AddComponent<Occluders>();
+        foreach (var o in city.Obstacles)
+            if (o.Kind == "Building") occluders.Add(o.Centre, o.Size - new Vector3(0.2f));
         return city;
     }
 
