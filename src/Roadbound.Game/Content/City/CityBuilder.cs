@@ -41,7 +41,8 @@ public static class CityBuilder
     {
         var root = new SceneObject("City", parent);
         var city = new CityScenery(root, layout);
-        var m = new SceneryMeshes("City");
+        // Cells of a quarter block hold about one building each, so a building in front can hide whole cells.
+        var m = new SceneryMeshes("City", cellSize: 36f);
         var random = new Random(20261223);
         City.Facades.Register();
         bool snow = look == EnvironmentLook.Snow, night = look == EnvironmentLook.Night;
