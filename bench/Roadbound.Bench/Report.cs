@@ -34,6 +34,8 @@ sealed class SceneFigures
     [JsonPropertyName("triangles")] public double? Triangles { get; set; }
     /// <summary>Vertices handed to GL per frame: on a software rasteriser each is shaded on the main thread.</summary>
     [JsonPropertyName("vertices_drawn")] public double? VerticesDrawn { get; set; }
+    /// <summary>Programs bound per frame: llvmpipe takes tens of microseconds for each.</summary>
+    [JsonPropertyName("program_switches")] public double? ProgramSwitches { get; set; }
     /// <summary>Main-thread milliseconds per window frame: game logic, the renderer choosing and submitting, the UI, the swap.</summary>
     [JsonPropertyName("window_logic_ms")] public double? WindowLogicMs { get; set; }
     [JsonPropertyName("cull_ms")] public double? CullMs { get; set; }
@@ -56,6 +58,7 @@ sealed class SceneFigures
         DrawCalls = p.DrawCalls;
         Triangles = p.Triangles;
         VerticesDrawn = p.Vertices;
+        ProgramSwitches = p.ProgramSwitches;
         WindowLogicMs = p.LogicMs;
         CullMs = p.CullMs;
         SubmitMs = p.SubmitMs;
@@ -76,6 +79,7 @@ sealed class WindowPass
     public double DrawCalls { get; set; }
     public double Triangles { get; set; }
     public double Vertices { get; set; }
+    public double ProgramSwitches { get; set; }
     public double LogicMs { get; set; }
     public double CullMs { get; set; }
     public double SubmitMs { get; set; }

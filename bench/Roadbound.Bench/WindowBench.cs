@@ -72,7 +72,7 @@ static class WindowBench
                     Default = pass, Low = low, EmptyFps = (empty + after) * 0.5,
                     BareFps = Math.Round(bare, 1), BareCpuMsPerFrame = Math.Round(bareCpuMs, 2),
                 };
-                Console.Error.WriteLine($"bench: {name} window {pass.Fps:0.0} fps ({pass.DrawCalls:0} calls, {pass.Triangles:0} triangles), " +
+                Console.Error.WriteLine($"bench: {name} window {pass.Fps:0.0} fps ({pass.DrawCalls:0} calls, {pass.ProgramSwitches:0} programs, {pass.Triangles:0} triangles), " +
                     $"bare {bare:0.0} fps, LOW {(low != null ? low.Fps.ToString("0.0") : "-")} fps, empty {(empty + after) * 0.5:0.0} fps");
                 empty = after;
             }
@@ -94,7 +94,7 @@ static class WindowBench
     static WindowPass Measure(GameHost host, WindowFrame frame, BenchOptions o, int w, int h)
     {
         for (int i = 0; i < o.Warmup; i++) GameFrame(host, frame, w, h);
-        long logic = 0, cull = 0, submit = 0, scene = 0, ui = 0, present = 0, calls = 0, triangles = 0, vertices = 0;
+        long logic = 0, cull = 0, submit = 0, scene = 0, ui = 0, present = 0, calls = 0, triangles = 0, vertices = 0, switches = 0;
         var cpu = CpuTime();
         var sw = Stopwatch.StartNew();
         // Read after the clocks exist, so the bench's own objects are not counted as the game's.
@@ -108,6 +108,7 @@ static class WindowBench
             calls += stats.DrawCalls;
             triangles += stats.Triangles;
             vertices += stats.Vertices;
+            switches += stats.ProgramSwitches;
             scene += frame.SceneTicks;
             ui += frame.UiTicks;
             present += frame.PresentTicks;
@@ -121,6 +122,7 @@ static class WindowBench
             Fps = Math.Round(fps, 1), AllocBytesPerFrame = Math.Round(alloc, 1), CpuMsPerFrame = Math.Round(cpuMs, 2),
             DrawCalls = Math.Round((double)calls / o.WindowFrames, 1), Triangles = Math.Round((double)triangles / o.WindowFrames),
             Vertices = Math.Round((double)vertices / o.WindowFrames),
+            ProgramSwitches = Math.Round((double)switches / o.WindowFrames, 1),
             LogicMs = Ms(logic), CullMs = Ms(cull), SubmitMs = Ms(submit), SceneMs = Ms(scene), UiMs = Ms(ui), PresentMs = Ms(present),
         };
     }

@@ -13,10 +13,14 @@ sealed partial class SceneRenderer
         public MeshRenderer Renderer;
         public Matrix4x4 World;
         public Vector3 Min, Max;
+        public LitProgram Program;
+        /// <summary>Point lights reaching it (0: none); its program has a slot for each of the quality's lights per mesh.</summary>
+        public int Lights;
     }
 
-    // This camera's visible meshes: opaque ones nearest first, so the depth test spares the pixels behind them;
-    // see-through ones farthest first so they blend over what is behind them.
+    // This camera's visible meshes: opaque ones by program, for llvmpipe takes some 25 us to switch programs and
+    // 2 us a draw, and nearest first within one, so the depth test spares the pixels behind them; see-through ones
+    // farthest first so they blend over what is behind them.
     DrawEntry[] opaque = new DrawEntry[512], seeThrough = new DrawEntry[128];
     float[] opaqueKeys = new float[512], seeThroughKeys = new float[128];
     int opaqueCount, seeThroughCount;
@@ -43,7 +47,8 @@ sealed partial class SceneRenderer
             float distance = volume.DistanceTo(min, max);
             if (distance > volume.Far) continue;
             if (r.CullDistance > 0f && distance > r.CullDistance) continue;
-            var entry = new DrawEntry { Renderer = r, World = world, Min = min, Max = max };
+            var (program, lights) = ChooseProgram(r, min, max);
+            var entry = new DrawEntry { Renderer = r, World = world, Min = min, Max = max, Program = program, Lights = lights };
             // The index keeps ties in scene order from frame to frame.
             if (r.Color.A < 0.999f)
             {
@@ -62,7 +67,7 @@ sealed partial class SceneRenderer
                     Array.Resize(ref opaque, opaqueCount * 2);
                     Array.Resize(ref opaqueKeys, opaqueCount * 2);
                 }
-                opaqueKeys[opaqueCount] = distance + i * 1e-4f;
+                opaqueKeys[opaqueCount] = program.Rank * 4096f + MathF.Min(distance, 4000f);
                 opaque[opaqueCount++] = entry;
             }
         }
@@ -119,15 +124,19 @@ sealed partial class SceneRenderer
             list[kept] = list[i];
             keys[kept++] = keys[i];
         }
-        for (int i = kept; i < count; i++) list[i].Renderer = null!;
+        for (int i = kept; i < count; i++)
+        {
+            list[i].Renderer = null!;
+            list[i].Program = null!;
+        }
         return kept;
     }
 
     void ClearLists()
     {
         // Let go of this frame's renderers so a destroyed one is not kept alive by the list.
-        for (int i = 0; i < opaqueCount; i++) opaque[i].Renderer = null!;
-        for (int i = 0; i < seeThroughCount; i++) seeThrough[i].Renderer = null!;
+        for (int i = 0; i < opaqueCount; i++) opaque[i] = default;
+        for (int i = 0; i < seeThroughCount; i++) seeThrough[i] = default;
         opaqueCount = seeThroughCount = 0;
     }
 

@@ -17,6 +17,8 @@ sealed unsafe partial class SceneRenderer
     sealed class LitProgram
     {
         public readonly Shader Shader;
+        /// <summary>Where its draws go in the frame: all of one program's opaque meshes are drawn together.</summary>
+        public readonly int Rank;
         public readonly int Mvp, Model, NormalMatrix, Tint, Emission, PointPosition, PointColor, PointRange;
         public readonly int SunDirection, SunColor, Ambient, ViewPosition, FogColor, FogRange;
         public int Pass = -1;
@@ -25,9 +27,10 @@ sealed unsafe partial class SceneRenderer
         public Vector4 Color = new(float.NaN);
         public float EmissionValue = float.NaN;
 
-        public LitProgram(Shader shader)
+        public LitProgram(Shader shader, int rank)
         {
             Shader = shader;
+            Rank = rank;
             Mvp = Raylib.GetShaderLocation(shader, "mvp");
             Model = Raylib.GetShaderLocation(shader, "matModel");
             NormalMatrix = Raylib.GetShaderLocation(shader, "matNormal");
@@ -93,7 +96,7 @@ sealed unsafe partial class SceneRenderer
         int index = ((textured ? 1 : 0) * 3 + (int)points) * (Shaders.MaxPointLights + 1) + lights;
         if (programs[index] is { } p) return p;
         var (vs, fs) = Shaders.Lit(textured, points, lights);
-        return programs[index] = new LitProgram(Raylib.LoadShaderFromMemory(vs, fs));
+        return programs[index] = new LitProgram(Raylib.LoadShaderFromMemory(vs, fs), index);
     }
 
     /// <summary>Starts a camera's pass: its matrices, the sun, fog and the point lights worth considering.</summary>
@@ -158,17 +161,26 @@ sealed unsafe partial class SceneRenderer
         return count;
     }
 
+    /// <summary>The program a mesh needs: textured or not, and lit by point lights if any reach its box.</summary>
+    (LitProgram Program, int Lights) ChooseProgram(MeshRenderer r, Vector3 min, Vector3 max)
+    {
+        bool textured = r.Texture != null && TextureFor(r.Texture).Id != whiteTexture.Id;
+        int slots = Quality.PointLightsPerMesh;
+        int lights = slots > 0 && frameLights.Count > 0 ? PickLights(min, max, slots) : 0;
+        var points = lights == 0 ? PointLighting.None : Quality.PixelLights ? PointLighting.PerPixel : PointLighting.PerVertex;
+        return (Program(textured, points, slots), lights);
+    }
+
     void Submit(ref DrawEntry e)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var r = e.Renderer;
         var mesh = Upload(r.Mesh);
+        var p = e.Program;
+        int slots = Quality.PointLightsPerMesh;
+        int lights = e.Lights > 0 ? PickLights(e.Min, e.Max, slots) : 0;
         uint texture = r.Texture != null ? TextureFor(r.Texture).Id : 0;
         bool textured = texture != 0 && texture != whiteTexture.Id;
-        int slots = Quality.PointLightsPerMesh;
-        int lights = slots > 0 && frameLights.Count > 0 ? PickLights(e.Min, e.Max, slots) : 0;
-        var points = lights == 0 ? PointLighting.None : Quality.PixelLights ? PointLighting.PerPixel : PointLighting.PerVertex;
-        var p = Program(textured, points, slots);
         long submit = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.CullTicks += submit - start;
 
@@ -176,6 +188,7 @@ sealed unsafe partial class SceneRenderer
         {
             Rlgl.EnableShader(p.Shader.Id);
             bound = p;
+            stats.ProgramSwitches++;
         }
         if (p.Pass != pass)
         {
