@@ -11,6 +11,8 @@ sealed partial class SceneRenderer
     struct DrawEntry
     {
         public MeshRenderer Renderer;
+        /// <summary>The renderer's mesh or, small on screen, a coarser version of it.</summary>
+        public Engine.Rendering.Mesh Mesh;
         public Matrix4x4 World;
         public Vector3 Min, Max;
         public LitProgram Program;
@@ -32,7 +34,18 @@ sealed partial class SceneRenderer
     const float OccluderReach = 220f;
     const int MaxOccluders = 48;
 
-    void Gather(Camera cam, in ViewVolume volume, float aspect)
+    /// <summary>A mesh is drawn coarser when its box is under this many pixels across, and coarser again under a quarter of it.</summary>
+    const float CoarserBelowPixels = 64f;
+
+    static Engine.Rendering.Mesh Detail(Engine.Rendering.Mesh mesh, Vector3 min, Vector3 max, float distance, in ViewVolume v, float pixelsHigh)
+    {
+        if (mesh.Coarser == null || v.Orthographic) return mesh;
+        float across = (max - min).Length() / (MathF.Max(distance, 0.01f) * 2f * v.HalfHeight) * pixelsHigh;
+        for (float limit = CoarserBelowPixels; across < limit && mesh.Coarser != null; limit *= 0.25f) mesh = mesh.Coarser;
+        return mesh;
+    }
+
+    void Gather(Camera cam, in ViewVolume volume, float aspect, float pixelsHigh)
     {
         opaqueCount = seeThroughCount = 0;
         var all = MeshRenderer.All;
@@ -48,7 +61,8 @@ sealed partial class SceneRenderer
             if (distance > volume.Far) continue;
             if (r.CullDistance > 0f && distance > r.CullDistance) continue;
             var (program, lights) = ChooseProgram(r, min, max);
-            var entry = new DrawEntry { Renderer = r, World = world, Min = min, Max = max, Program = program, Lights = lights };
+            var mesh = Detail(r.Mesh, min, max, distance, volume, pixelsHigh);
+            var entry = new DrawEntry { Renderer = r, Mesh = mesh, World = world, Min = min, Max = max, Program = program, Lights = lights };
             // The index keeps ties in scene order from frame to frame.
             if (r.Color.A < 0.999f)
             {

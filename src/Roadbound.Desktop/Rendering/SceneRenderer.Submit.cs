@@ -175,7 +175,7 @@ sealed unsafe partial class SceneRenderer
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var r = e.Renderer;
-        var mesh = Upload(r.Mesh);
+        var mesh = Upload(e.Mesh);
         var p = e.Program;
         int slots = Quality.PointLightsPerMesh;
         int lights = e.Lights > 0 ? PickLights(e.Min, e.Max, slots) : 0;

@@ -37,7 +37,8 @@ sealed unsafe partial class SceneRenderer
         sceneRenderers.Clear();
         live.Clear();
         world?.FindAll(sceneRenderers, includeInactive: true);
-        foreach (var r in sceneRenderers) live.Add(r.Mesh.Id);
+        foreach (var r in sceneRenderers)
+            for (var m = r.Mesh; m != null; m = m.Coarser) live.Add(m.Id);
         foreach (var id in uploaded.Keys)
             if (!live.Contains(id)) dead.Add(id);
         foreach (var id in dead)
@@ -49,7 +50,7 @@ sealed unsafe partial class SceneRenderer
         // Uploading now, on the scene's first frame, keeps the upload out of the frames of play.
         foreach (var r in sceneRenderers)
         {
-            Upload(r.Mesh);
+            for (var m = r.Mesh; m != null; m = m.Coarser) Upload(m);
             if (r.Texture != null) TextureFor(r.Texture);
         }
         sceneRenderers.Clear();

@@ -136,7 +136,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
 
         long cullStart = Stopwatch.GetTimestamp();
         BeginPass(cam, eye, fog, far);
-        Gather(cam, volume, aspect);
+        Gather(cam, volume, aspect, h);
         stats.CullTicks += Stopwatch.GetTimestamp() - cullStart;
 
         // Blending costs a read of every pixel written; opaque meshes do not need it.

@@ -28,6 +28,20 @@ public class PrimitiveTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void CoarserVersionsHaveFewerTrianglesAndTheSameBounds(Primitive shape)
+    {
+        var mesh = Mesh.Of(shape);
+        for (var c = mesh.Coarser; c != null; mesh = c, c = c.Coarser)
+        {
+            Assert.True(c.TriangleCount < mesh.TriangleCount, $"{shape}: {c.TriangleCount} triangles after {mesh.TriangleCount}");
+            // A coarser ring of sides reaches the same height; its width may fall short between corners, never beyond.
+            Assert.Equal(mesh.Bounds.Max.Y, c.Bounds.Max.Y, 3);
+            Assert.True(c.Bounds.Max.X <= mesh.Bounds.Max.X + 1e-4f);
+        }
+    }
+
     [Fact]
     public void ABoxStoresEachFaceCornerOnce()
     {
