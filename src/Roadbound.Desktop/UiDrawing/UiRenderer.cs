@@ -14,7 +14,8 @@ namespace Roadbound.Desktop.UiDrawing;
 /// </summary>
 sealed class UiRenderer : IDisposable
 {
-    readonly Dictionary<Label, TextLayout> layouts = new();
+    // Held weakly: a label's layout must not keep the label, and through it a scene that has gone, alive.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, TextLayout> layouts = new();
     /// <summary>When set, every primitive drawn is also added here, for the bench to replay with bare raylib calls.</summary>
     internal static List<UiPrimitive>? Recording;
     RectF clip = RectF.Infinite;
@@ -81,24 +82,9 @@ sealed class UiRenderer : IDisposable
         DrawGui();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        if (layouts.Count > 512) Prune();
     }
 
     public void Dispose() => SpriteTextures.UnloadAll();
-
-    readonly List<Label> dead = new();
-
-    void Prune()
-    {
-        foreach (var l in layouts.Keys)
-            if (l.IsDestroyed) dead.Add(l);
-        foreach (var l in dead)
-        {
-            layouter.Release(layouts[l]);
-            layouts.Remove(l);
-        }
-        dead.Clear();
-    }
 
     void SetClip(RectF r, int width, int height)
     {
@@ -369,7 +355,7 @@ sealed class UiRenderer : IDisposable
         var b = item.Corner(1f, 0f);
         var box = RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
 
-        if (!layouts.TryGetValue(label, out var lay)) layouts[label] = lay = new TextLayout();
+        if (!layouts.TryGetValue(label, out var lay)) layouts.Add(label, lay = new TextLayout());
         layouter.Update(lay, label, box.Width, box.Height, px);
 
         float top = label.Align switch
