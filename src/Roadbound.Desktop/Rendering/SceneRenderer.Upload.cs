@@ -28,7 +28,7 @@ sealed unsafe partial class SceneRenderer
     public int UploadedMeshes => uploaded.Count;
 
     /// <summary>When a new scene has taken over, frees what the old one left and uploads what the new one has.</summary>
-    void NoticeSceneChange()
+    public void NoticeSceneChange()
     {
         var world = World.Current;
         if (world == sceneWorld && SceneManager.LoadCount == sceneLoad) return;

@@ -90,6 +90,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
         DrawnLastFrame = drawn;
+        cameras.Clear();
         var main = Camera.Main;
         if (main != null) DrawLabels(main, width, height);
     }

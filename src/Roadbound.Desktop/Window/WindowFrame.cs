@@ -3,6 +3,7 @@ using Raylib_cs;
 using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
+using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Desktop.Window;
 
@@ -30,6 +31,7 @@ sealed class WindowFrame : IDisposable
     /// <summary>Draws and presents; <paramref name="beforePresent"/> runs on the finished picture (a screenshot).</summary>
     public void Draw(int width, int height, Action? beforePresent = null)
     {
+        CollectAfterSceneChange();
         long t0 = Stopwatch.GetTimestamp();
         bool covered = Ui.Prepare(width, height);
         long layout = Stopwatch.GetTimestamp() - t0;
@@ -56,6 +58,20 @@ sealed class WindowFrame : IDisposable
         SceneTicks = t1 - t0;
         UiTicks = layout + t2 - t1;
         PresentTicks = t4 - t3;
+    }
+
+    int sceneLoad = -1;
+    World? sceneWorld;
+
+    // Before a new scene's first frame the renderer frees what the old one had and uploads the new one's meshes,
+    // and what the engine still held of the old scene while the new one was built is collected.
+    void CollectAfterSceneChange()
+    {
+        if (SceneManager.LoadCount == sceneLoad && World.Current == sceneWorld) return;
+        sceneLoad = SceneManager.LoadCount;
+        sceneWorld = World.Current;
+        Scene.NoticeSceneChange();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public void Dispose()
