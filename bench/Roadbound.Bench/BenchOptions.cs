@@ -12,6 +12,8 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowChild;
     public string? WindowResult;
+    /// <summary>Set in the child that loads one level over and over; the file receives its figures.</summary>
+    public string? ReloadResult;
     public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "career@snow", "city-night", "loading" };
 
     public bool AllScenes;
@@ -75,6 +77,7 @@ sealed class BenchOptions
                             break;
                         }
                     case "--window-child": o.WindowChild = true; o.WindowResult = Next(); break;
+                    case "--reload-child": o.ReloadResult = Next(); break;
                     case "--help": Console.WriteLine(Usage); Environment.Exit(0); break;
                     default: throw new FormatException($"unknown option '{args[i]}' ({Usage})");
                 }

@@ -33,11 +33,16 @@ static class Program
             foreach (var e in catalog.Entries) o.Scenes.Add(e.Name);
         }
 
-        // The window half runs in a child process inside a virtual screen when there is no display.
+        // The window half runs in child processes inside a virtual screen when there is no display.
         if (o.WindowChild)
         {
             var figures = WindowBench.Run(o);
             File.WriteAllText(o.WindowResult!, JsonSerializer.Serialize(figures));
+            return 0;
+        }
+        if (o.ReloadResult != null)
+        {
+            File.WriteAllText(o.ReloadResult, JsonSerializer.Serialize(ReloadBench.Run(o)));
             return 0;
         }
 
@@ -57,16 +62,12 @@ static class Program
         if (o.Window)
         {
             var resultFile = Path.GetTempFileName();
-            var childArgs = new List<string>(args) { "--window-child", resultFile };
             Console.Error.WriteLine("bench: window frame rates (game and bare loop)");
-            int rc = VirtualDisplay.HasDisplay()
-                ? ChildProcess.RunSelf(childArgs)
-                : VirtualDisplay.Relaunch(childArgs.ToArray(), o.Width, o.Height);
+            int rc = Child(args, o, "--window-child", resultFile);
             if (rc == 0)
             {
                 var window = JsonSerializer.Deserialize<WindowResult>(File.ReadAllText(resultFile)) ?? new();
                 report.EmptyFps = window.EmptyFps;
-                report.Reloads = window.Reloads;
                 var rows = new List<SceneFigures>();
                 foreach (var s in report.Scenes)
                 {
@@ -84,6 +85,12 @@ static class Program
                 report.Scenes = rows;
             }
             else Console.Error.WriteLine($"bench: the window run failed ({rc}); frame rates left out");
+
+            // In a process of its own, so that its peak memory is the reloads' alone.
+            Console.Error.WriteLine($"bench: {ReloadBench.Scene} loaded {ReloadBench.Loads} times in the window");
+            rc = Child(args, o, "--reload-child", resultFile);
+            if (rc == 0) report.Reloads = JsonSerializer.Deserialize<ReloadFigures>(File.ReadAllText(resultFile));
+            else Console.Error.WriteLine($"bench: the reload run failed ({rc}); its memory figures left out");
             File.Delete(resultFile);
 
             var start = StartupProbe.Run();
@@ -101,5 +108,11 @@ static class Program
         if (o.Json != null)
             File.WriteAllText(o.Json, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
         return 0;
+    }
+
+    static int Child(string[] args, BenchOptions o, string flag, string resultFile)
+    {
+        var childArgs = new List<string>(args) { flag, resultFile };
+        return VirtualDisplay.HasDisplay() ? ChildProcess.RunSelf(childArgs) : VirtualDisplay.Relaunch(childArgs.ToArray(), o.Width, o.Height);
     }
 }

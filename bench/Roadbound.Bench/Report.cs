@@ -107,6 +107,7 @@ sealed class ReloadFigures
     [JsonPropertyName("rss_mb_first")] public double RssMbFirst { get; set; }
     [JsonPropertyName("rss_mb_last")] public double RssMbLast { get; set; }
     [JsonPropertyName("peak_rss_mb")] public double PeakRssMb { get; set; }
+    [JsonPropertyName("uploaded_meshes")] public int UploadedMeshes { get; set; }
 }
 
 /// <summary>What the window child writes for the parent.</summary>
@@ -114,7 +115,6 @@ sealed class WindowResult
 {
     public Dictionary<string, WindowFigures> Scenes { get; set; } = new();
     public double EmptyFps { get; set; }
-    public ReloadFigures? Reloads { get; set; }
 }
 
 sealed class Report
