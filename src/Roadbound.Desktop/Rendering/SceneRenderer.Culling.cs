@@ -59,7 +59,7 @@ sealed partial class SceneRenderer
             if (!volume.Sees(min, max)) continue;
             float distance = volume.DistanceTo(min, max);
             if (distance > volume.Far) continue;
-            if (r.CullDistance > 0f && distance > r.CullDistance) continue;
+            if (r.CullDistance > 0f && distance > r.CullDistance * Quality.DetailDistanceScale) continue;
             var (program, lights) = ChooseProgram(r, min, max);
             var mesh = Detail(r.Mesh, min, max, distance, volume, pixelsHigh);
             var entry = new DrawEntry { Renderer = r, Mesh = mesh, World = world, Min = min, Max = max, Program = program, Lights = lights };
