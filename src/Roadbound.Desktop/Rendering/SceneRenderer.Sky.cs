@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Shader = Raylib_cs.Shader;
 using Roadbound.Engine.Rendering;
 using Camera = Roadbound.Engine.Rendering.Camera;
 
@@ -8,6 +9,25 @@ namespace Roadbound.Desktop.Rendering;
 /// <summary>The sky: a gradient from the zenith colour to the horizon, the fog's colour below it.</summary>
 sealed partial class SceneRenderer
 {
+    // raylib's own program samples a texture for every pixel; the sky needs only its colours.
+    const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    Shader skyShader;
+
     /// <summary>Screen row of the horizon, where a level view ray meets the screen; it follows the camera's pitch.</summary>
     static float HorizonRow(Camera cam, Vector3 forward, int height)
     {
@@ -38,12 +58,16 @@ sealed partial class SceneRenderer
         var top = ToRl(RenderSettings.SkyTop);
         var bottom = ToRl(RenderSettings.SkyHorizon);
         var fog = ToRl(RenderSettings.FogColor);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(skyShader);
         if (horizon > 0f) Band(At(v, d, 0f, -1f, height), At(v, d, 0f, 1f, height), At(v, d, horizon, 1f, height), At(v, d, horizon, -1f, height), top, bottom);
         if (horizon < height)
             Band(At(v, d, horizon, -1f, height), At(v, d, horizon, 1f, height), At(v, d, height, 1f, height), At(v, d, height, -1f, height), fog, fog);
         // Drawn now, before the see-through meshes that must blend over it.
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
 
