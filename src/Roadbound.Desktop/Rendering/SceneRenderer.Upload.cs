@@ -70,7 +70,7 @@ sealed unsafe partial class SceneRenderer
         if (textures.TryGetValue(name, out var t)) return t;
         if (!TextureLibrary.TryGet(name, out var image)) return whiteTexture;
         t = TextureUpload.FromPixels(image.Pixels, image.Width, image.Height, mipmapped: true);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        TextureUpload.SmoothFromNearestLevel(t);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         textures[name] = t;
         return t;

@@ -25,7 +25,8 @@ static unsafe class SpriteTextures
         }
         // Icons are drawn well below their size: mipmaps keep them smooth.
         var gpu = Rendering.TextureUpload.FromPixels(t.Pixels, t.Width, t.Height, Mipmapped(t));
-        Raylib.SetTextureFilter(gpu, Mipmapped(t) ? TextureFilter.Trilinear : t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (Mipmapped(t)) Rendering.TextureUpload.SmoothFromNearestLevel(gpu);
+        else Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         uploaded[t.Id] = (gpu, t.Version);
         return gpu;
