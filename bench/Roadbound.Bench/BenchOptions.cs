@@ -13,7 +13,9 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowChild;
     public string? WindowResult;
-    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "city-night", "highway", "highway@night", "cargo", "cargo@night", "character" };
+    /// <summary>Set in the child that loads one level over and over; the file receives its figures.</summary>
+    public string? ReloadResult;
+    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "career@snow", "city-night", "loading", "highway", "highway@night", "cargo", "cargo@night", "character" };
     /// <summary>Traffic pool sizes of the highway's scaling run; empty skips it.</summary>
     public List<int> Traffic = new() { 8, 64, 256 };
 
@@ -21,10 +23,14 @@ sealed class BenchOptions
     public int Width = 1280, Height = 720;
     /// <summary>The stored look (0 day, 1 night, 2 snow) a scene is loaded with unless its name says another.</summary>
     public int Look;
+    /// <summary>The graphics level of the first pass: what the device check gives this machine unless --quality names one.</summary>
+    public int Quality = Roadbound.Game.Settings.DeviceChecker.Classify(Roadbound.Engine.Device.Device.SystemMemoryMB).Level;
+    /// <summary>Whether each scene is measured in the window a second time at LOW.</summary>
+    public bool LowPass = true;
 
     static readonly string[] Looks = { "day", "night", "snow" };
 
-    public const string Usage = "usage: bench [--quick] [--all] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--look day|night|snow] [--size WxH] [--traffic N,N,...|none] [--no-window] [--json FILE]";
+    public const string Usage = "usage: bench [--quick] [--all] [--frames N] [--warmup N] [--window-frames N] [--scenes a,b] [--look day|night|snow] [--quality low|medium|high] [--no-low] [--size WxH] [--traffic N,N,...|none] [--no-window] [--json FILE]";
 
     public static BenchOptions? Parse(string[] args, out string? error)
     {
@@ -73,7 +79,16 @@ sealed class BenchOptions
                             break;
                         }
                     case "--no-window": o.Window = false; break;
+                    case "--no-low": o.LowPass = false; break;
+                    case "--quality":
+                        {
+                            var v = Next();
+                            o.Quality = Array.FindIndex(Roadbound.Engine.Rendering.Quality.Names.ToArray(), n => n.Equals(v, StringComparison.OrdinalIgnoreCase));
+                            if (o.Quality < 0) throw new FormatException($"--quality is low, medium or high, not '{v}'");
+                            break;
+                        }
                     case "--window-child": o.WindowChild = true; o.WindowResult = Next(); break;
+                    case "--reload-child": o.ReloadResult = Next(); break;
                     case "--help": Console.WriteLine(Usage); Environment.Exit(0); break;
                     default: throw new FormatException($"unknown option '{args[i]}' ({Usage})");
                 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Roadbound.Engine.Hosting;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Bench;
@@ -15,8 +16,11 @@ static class HeadlessBench
         return n;
     }
 
-    /// <summary>A new host playing the named scene ("career@night": the career, night stored) as the bench plays it.</summary>
-    public static T Start<T>(string name, BenchOptions o, SceneCatalog catalog, Func<T> create) where T : GameHost
+    /// <summary>
+    /// A new host playing the named scene ("career@night": the career, night stored) as the bench plays it, at a
+    /// graphics level stored and applied as a player's choice would be.
+    /// </summary>
+    public static T Start<T>(string name, BenchOptions o, SceneCatalog catalog, int quality, Func<T> create) where T : GameHost
     {
         var (scene, look) = o.Split(name)!.Value;
         // The menu is measured as a player idles in it; elsewhere the autopilot drives.
@@ -27,6 +31,8 @@ static class HeadlessBench
         // enough that the measured frames are spent driving, not on the won panel.
         if (scene == Roadbound.Game.Core.GameModes.Highway.Scene.Name)
             Roadbound.Game.Core.PrefsManager.SetSelectedInfiniteLevel(look == 1 ? 3 : 2);
+        Roadbound.Game.Core.PrefsManager.SetGraphics(quality);
+        Quality.SetLevel(quality);
         host.LoadScene(catalog.Resolve(scene)!);
         return host;
     }
@@ -53,7 +59,7 @@ static class HeadlessBench
 
     public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
     {
-        var host = Start(name, o, catalog, () => HeadlessHost.Create(catalog, step: o.Step));
+        var host = Start(name, o, catalog, o.Quality, () => HeadlessHost.Create(catalog, step: o.Step));
         host.Step(o.Warmup);
 
         int gcBefore = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
@@ -64,6 +70,7 @@ static class HeadlessBench
         return new SceneFigures
         {
             Name = name,
+            Quality = Quality.Names[o.Quality],
             Frames = o.Frames,
             LogicMsMedian = Math.Round(times[times.Length / 2], 4),
             LogicMsP99 = Math.Round(times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], 4),

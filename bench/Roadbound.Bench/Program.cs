@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Roadbound.Desktop.Window;
+using Roadbound.Engine.Rendering;
 using Roadbound.Game.Core;
 
 namespace Roadbound.Bench;
@@ -37,12 +38,17 @@ static class Program
             foreach (var e in catalog.Entries) o.Scenes.Add(e.Name);
         }
 
-        // The window half runs in a child process inside a virtual screen when there is no display.
+        // The window half runs in child processes inside a virtual screen when there is no display.
         if (o.WindowChild)
         {
             if (!VirtualDisplay.EndWithParent()) return 1;
-            var fps = WindowBench.Run(o);
-            File.WriteAllText(o.WindowResult!, JsonSerializer.Serialize(fps));
+            var figures = WindowBench.Run(o);
+            File.WriteAllText(o.WindowResult!, JsonSerializer.Serialize(figures));
+            return 0;
+        }
+        if (o.ReloadResult != null)
+        {
+            File.WriteAllText(o.ReloadResult, JsonSerializer.Serialize(ReloadBench.Run(o)));
             return 0;
         }
 
@@ -72,26 +78,35 @@ static class Program
         if (o.Window)
         {
             var resultFile = Path.GetTempFileName();
-            var childArgs = new List<string>(args) { "--window-child", resultFile };
             Console.Error.WriteLine("bench: window frame rates (game and bare loop)");
-            int rc = VirtualDisplay.HasDisplay()
-                ? ChildProcess.RunSelf(childArgs)
-                : VirtualDisplay.Relaunch(childArgs.ToArray(), o.Width, o.Height);
+            int rc = Child(args, o, "--window-child", resultFile);
             if (rc == 0)
             {
-                var fps = JsonSerializer.Deserialize<Dictionary<string, WindowFigures>>(File.ReadAllText(resultFile)) ?? new();
+                var window = JsonSerializer.Deserialize<WindowResult>(File.ReadAllText(resultFile)) ?? new();
+                report.EmptyFps = window.EmptyFps;
+                var rows = new List<SceneFigures>();
                 foreach (var s in report.Scenes)
                 {
-                    if (!fps.TryGetValue(s.Name, out var f)) continue;
-                    s.Fps = f.Fps;
+                    rows.Add(s);
+                    if (!window.Scenes.TryGetValue(s.Name, out var f)) continue;
+                    s.Take(f.Default, f.EmptyFps);
                     s.BareFps = f.BareFps;
-                    s.FpsRatio = f.BareFps > 0 ? Math.Round(f.Fps / f.BareFps, 3) : 0;
-                    s.WindowAllocBytesPerFrame = f.AllocBytesPerFrame;
-                    s.CpuMsPerFrame = f.CpuMsPerFrame;
+                    s.FpsRatio = f.BareFps > 0 ? Math.Round(f.Default.Fps / f.BareFps, 3) : 0;
                     s.BareCpuMsPerFrame = f.BareCpuMsPerFrame;
+                    if (f.Low == null) continue;
+                    var low = new SceneFigures { Name = $"{s.Name} LOW", Quality = Quality.Names[0] };
+                    low.Take(f.Low, f.EmptyFps);
+                    rows.Add(low);
                 }
+                report.Scenes = rows;
             }
             else Console.Error.WriteLine($"bench: the window run failed ({rc}); frame rates left out");
+
+            // In a process of its own, so that its peak memory is the reloads' alone.
+            Console.Error.WriteLine($"bench: {ReloadBench.Scene} loaded {ReloadBench.Loads} times in the window");
+            rc = Child(args, o, "--reload-child", resultFile);
+            if (rc == 0) report.Reloads = JsonSerializer.Deserialize<ReloadFigures>(File.ReadAllText(resultFile));
+            else Console.Error.WriteLine($"bench: the reload run failed ({rc}); its memory figures left out");
             File.Delete(resultFile);
 
             var start = StartupProbe.Run();
@@ -104,9 +119,16 @@ static class Program
         report.Look = o.LookName;
         report.WindowSize = $"{o.Width}x{o.Height}";
         report.WindowMeasured = o.Window;
+        report.DefaultQuality = Quality.Names[o.Quality];
         Console.WriteLine(report.Table());
         if (o.Json != null)
             File.WriteAllText(o.Json, JsonSerializer.Serialize(report, Indented));
         return 0;
+    }
+
+    static int Child(string[] args, BenchOptions o, string flag, string resultFile)
+    {
+        var childArgs = new List<string>(args) { flag, resultFile };
+        return VirtualDisplay.HasDisplay() ? ChildProcess.RunSelf(childArgs) : VirtualDisplay.Relaunch(childArgs.ToArray(), o.Width, o.Height);
     }
 }

@@ -28,7 +28,7 @@ static class TrafficBench
         HighwayScene.TrafficOverride = cars;
         try
         {
-            var host = HeadlessBench.Start("highway", o, catalog, () => HeadlessHost.Create(catalog, step: o.Step));
+            var host = HeadlessBench.Start("highway", o, catalog, o.Quality, () => HeadlessHost.Create(catalog, step: o.Step));
             host.Step(o.Warmup);
             double inPlay = 0;
             var times = new double[o.Frames];

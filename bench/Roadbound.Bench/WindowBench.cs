@@ -4,6 +4,7 @@ using Raylib_cs;
 using Roadbound.Desktop.Effects;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
+using Roadbound.Desktop.Window;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Rendering;
 using Roadbound.Game.Core;
@@ -22,68 +23,125 @@ static class WindowBench
     readonly record struct Item(RlMesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color, float Emission, Texture2D? Texture, Vector3 Centre, float Radius);
     readonly record struct Text(string Value, Vector2 At, float Size);
 
-    public static Dictionary<string, WindowFigures> Run(BenchOptions o)
+    public static WindowResult Run(BenchOptions o)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // as the game's window
         Raylib.InitWindow(o.Width, o.Height, "Roadbound bench");
         Raylib.SetTargetFPS(0);
         Fonts.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        var renderer = new SceneRenderer();
-        renderer.Load();
-        ui = new UiRenderer();
-        var result = new Dictionary<string, WindowFigures>();
+        var frame = new WindowFrame();
+        frame.Load();
+        var renderer = frame.Scene;
+        var result = new WindowResult();
         var catalog = GameScenes.Catalog();
+        int w = o.Width, h = o.Height;
         try
         {
+            double empty = EmptyFps(o.WindowFrames);
+            var empties = new List<double> { empty };
             foreach (var name in o.Scenes)
             {
-                var host = HeadlessBench.Start(name, o, catalog, () => new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step }));
-                int w = o.Width, h = o.Height;
-                for (int i = 0; i < o.Warmup; i++) GameFrame(host, renderer, w, h);
-                var cpu = CpuTime();
-                var sw = Stopwatch.StartNew();
-                // Read after the clocks exist, so the bench's own objects are not counted as the game's.
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < o.WindowFrames; i++) GameFrame(host, renderer, w, h);
-                double windowAlloc = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)o.WindowFrames;
-                double fps = o.WindowFrames / sw.Elapsed.TotalSeconds;
-                double cpuMs = (CpuTime() - cpu).TotalMilliseconds / o.WindowFrames;
+                var host = Start(name, o, catalog, o.Quality);
+                var pass = Measure(host, frame, o, w, h);
 
                 // One more game frame, with the UI's primitives recorded, then the scene as it stands.
                 var uiPrimitives = new List<UiPrimitive>();
                 var effects = new List<EffectQuad>();
                 UiRenderer.Recording = uiPrimitives;
                 WorldEffects.Recording = effects;
-                GameFrame(host, renderer, w, h);
+                GameFrame(host, frame, w, h);
                 UiRenderer.Recording = null;
                 WorldEffects.Recording = null;
                 var (items, texts, cam) = Snapshot(renderer, w, h);
                 for (int i = 0; i < 60; i++) BareFrame(renderer, items, effects, texts, uiPrimitives, cam, w, h);
-                cpu = CpuTime();
-                sw.Restart();
+                var cpu = CpuTime();
+                var sw = Stopwatch.StartNew();
                 for (int i = 0; i < o.WindowFrames; i++) BareFrame(renderer, items, effects, texts, uiPrimitives, cam, w, h);
                 double bare = o.WindowFrames / sw.Elapsed.TotalSeconds;
                 double bareCpuMs = (CpuTime() - cpu).TotalMilliseconds / o.WindowFrames;
-                result[name] = new WindowFigures
+
+                WindowPass? low = null;
+                if (o.LowPass && o.Quality != 0) low = Measure(Start(name, o, catalog, 0), frame, o, w, h);
+
+                // The empty frame on both sides of the scene, so slow drift of the machine cancels out of the ratio.
+                double after = EmptyFps(o.WindowFrames);
+                empties.Add(after);
+                result.Scenes[name] = new WindowFigures
                 {
-                    Fps = Math.Round(fps, 1), BareFps = Math.Round(bare, 1), AllocBytesPerFrame = Math.Round(windowAlloc, 1),
-                    CpuMsPerFrame = Math.Round(cpuMs, 2), BareCpuMsPerFrame = Math.Round(bareCpuMs, 2),
+                    Default = pass, Low = low, EmptyFps = (empty + after) * 0.5,
+                    BareFps = Math.Round(bare, 1), BareCpuMsPerFrame = Math.Round(bareCpuMs, 2),
                 };
-                Console.Error.WriteLine($"bench: {name} window {fps:0.0} fps ({cpuMs:0.00} cpu ms/frame), bare {bare:0.0} fps ({bareCpuMs:0.00})");
+                Console.Error.WriteLine($"bench: {name} window {pass.Fps:0.0} fps ({pass.DrawCalls:0} calls, {pass.ProgramSwitches:0} programs, {pass.Triangles:0} triangles), " +
+                    $"bare {bare:0.0} fps, LOW {(low != null ? low.Fps.ToString("0.0") : "-")} fps, empty {(empty + after) * 0.5:0.0} fps");
+                empty = after;
             }
+            result.EmptyFps = Math.Round(empties.Average(), 1);
         }
         finally
         {
-            renderer.Dispose();
-            ui.Dispose();
+            frame.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();
         }
         return result;
     }
 
-    static UiRenderer? ui;
+    static GameHost Start(string name, BenchOptions o, Roadbound.Engine.Scenes.SceneCatalog catalog, int quality) =>
+        HeadlessBench.Start(name, o, catalog, quality, () => new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step, CollectBetweenScenes = true }));
+
+    /// <summary>The game's frame after a warm-up, with where the main thread's time went.</summary>
+    static WindowPass Measure(GameHost host, WindowFrame frame, BenchOptions o, int w, int h)
+    {
+        for (int i = 0; i < o.Warmup; i++) GameFrame(host, frame, w, h);
+        long logic = 0, cull = 0, submit = 0, scene = 0, ui = 0, present = 0, calls = 0, triangles = 0, vertices = 0, switches = 0;
+        var cpu = CpuTime();
+        var sw = Stopwatch.StartNew();
+        // Read after the clocks exist, so the bench's own objects are not counted as the game's.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < o.WindowFrames; i++)
+        {
+            logic += GameFrame(host, frame, w, h);
+            var stats = frame.Scene.Stats;
+            cull += stats.CullTicks;
+            submit += stats.SubmitTicks;
+            calls += stats.DrawCalls;
+            triangles += stats.Triangles;
+            vertices += stats.Vertices;
+            switches += stats.ProgramSwitches;
+            scene += frame.SceneTicks;
+            ui += frame.UiTicks;
+            present += frame.PresentTicks;
+        }
+        double alloc = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)o.WindowFrames;
+        double fps = o.WindowFrames / sw.Elapsed.TotalSeconds;
+        double cpuMs = (CpuTime() - cpu).TotalMilliseconds / o.WindowFrames;
+        double Ms(long ticks) => Math.Round(ticks * 1000.0 / Stopwatch.Frequency / o.WindowFrames, 3);
+        return new WindowPass
+        {
+            Fps = Math.Round(fps, 1), AllocBytesPerFrame = Math.Round(alloc, 1), CpuMsPerFrame = Math.Round(cpuMs, 2),
+            DrawCalls = Math.Round((double)calls / o.WindowFrames, 1), Triangles = Math.Round((double)triangles / o.WindowFrames),
+            Vertices = Math.Round((double)vertices / o.WindowFrames),
+            ProgramSwitches = Math.Round((double)switches / o.WindowFrames, 1),
+            LogicMs = Ms(logic), CullMs = Ms(cull), SubmitMs = Ms(submit), SceneMs = Ms(scene), UiMs = Ms(ui), PresentMs = Ms(present),
+        };
+    }
+
+    /// <summary>Clear and present at the window's size and nothing else, as the yardstick measures it: the floor of a frame.</summary>
+    static double EmptyFps(int frames)
+    {
+        for (int i = 0; i < 60; i++) EmptyFrame();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) EmptyFrame();
+        return frames / sw.Elapsed.TotalSeconds;
+    }
+
+    static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
 
     // All threads of the process: the software rasteriser draws on many, so this is the frame's whole cost
     // and stays comparable when other work shares the machine.
@@ -93,13 +151,14 @@ static class WindowBench
         return self.TotalProcessorTime;
     }
 
-    static void GameFrame(GameHost host, SceneRenderer renderer, int w, int h)
+    /// <summary>One frame as the game's window runs it; returns the ticks of the game's logic.</summary>
+    static long GameFrame(GameHost host, WindowFrame frame, int w, int h)
     {
+        long t = Stopwatch.GetTimestamp();
         host.Frame(0f);
-        Raylib.BeginDrawing();
-        renderer.Draw(w, h);
-        ui?.Draw(w, h);
-        Raylib.EndDrawing();
+        long logic = Stopwatch.GetTimestamp() - t;
+        frame.Draw(w, h);
+        return logic;
     }
 
     static (List<Item>, List<Text>, Camera?) Snapshot(SceneRenderer renderer, int w, int h)

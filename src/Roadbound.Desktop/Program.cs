@@ -73,6 +73,7 @@ static class Program
             FixedStep = options.FixedStep ?? (options.Headless ? 1f / 60f : null),
             Seed = options.Seed ?? Environment.TickCount,
             Ads = AdSettingsFor(options),
+            CollectBetweenScenes = !options.Headless,
         };
 
         try

@@ -1,120 +1,113 @@
+using System.Text;
+
 namespace Roadbound.Desktop.Rendering;
 
+/// <summary>How a lit program treats point lights.</summary>
+enum PointLighting { None, PerVertex, PerPixel }
+
 /// <summary>
-/// The lit material in two programs. Sun, ambient, emission and fog are worked out per vertex: the shapes are
-/// flat-shaded, so a directional light gives the same result there, and a software rasteriser pays for every
-/// value handed to the fragment stage. Only meshes that a point light reaches use the second program, which
-/// adds those lights per fragment (a lamp's pool on a long road quad would vanish per vertex).
+/// The lit material as a family of small programs. Sun, ambient, emission and fog are worked out per vertex: the
+/// shapes are flat-shaded, so a directional light gives the same result there, and a software rasteriser pays for
+/// every value handed to the fragment stage. A plain mesh's fragment stage does nothing but write the colour it
+/// was given; only textured meshes sample a texture, and only meshes a point light reaches pay for it, per pixel
+/// where the quality allows (a lamp's pool on a long road quad would vanish per vertex), else per vertex.
 /// </summary>
 static class Shaders
 {
-    // Lights per mesh. Always this many are computed, unused slots dark: on the software rasteriser a loop
-    // with a variable count costs more than the lights themselves.
+    /// <summary>The most point lights any program takes.</summary>
     public const int MaxPointLights = 4;
 
-    const string Header = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPosition;
-        uniform vec2 fogRange;
-        uniform float emission;
-        out vec2 fragTexCoord;
-        out vec4 fragShade;
-        out float fragFog;
-        """;
+    public static (string Vertex, string Fragment) Lit(bool textured, PointLighting points, int lights)
+    {
+        var vs = new StringBuilder();
+        vs.Append("""
+            #version 330
+            in vec3 vertexPosition;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            uniform mat4 mvp;
+            uniform mat4 matModel;
+            uniform mat4 matNormal;
+            uniform vec4 colDiffuse;
+            uniform vec3 sunDirection;
+            uniform vec3 sunColor;
+            uniform vec3 ambient;
+            uniform vec3 viewPosition;
+            uniform vec2 fogRange;
+            uniform vec3 fogColor;
+            uniform float emission;
 
-    // The vertex's colour, lit by the sun and ambient (emission lifts it towards its own colour), and its fog.
-    const string ShadeAndFog = """
-            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 light = ambient + sunColor * max(dot(worldNormal, -sunDirection), 0.0);
-            fragTexCoord = vertexTexCoord;
-            fragShade = vec4(vertexColor.rgb * mix(light, vec3(1.0), emission), vertexColor.a);
-            fragFog = clamp((length(viewPosition - worldPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        """;
+            """);
+        if (textured) vs.Append("in vec2 vertexTexCoord;\nout vec2 fragTexCoord;\n");
+        if (points == PointLighting.PerVertex) vs.Append(PointUniforms(lights)).Append(PointFunction);
+        if (points == PointLighting.PerPixel) vs.Append("out vec3 fragPosition;\nout vec3 fragNormal;\nout vec3 fragAlbedo;\n");
+        // Without a texture or per-pixel lights the colour is finished here, fog and all.
+        bool finished = !textured && points != PointLighting.PerPixel;
+        vs.Append(finished ? "out vec4 fragColor;\n" : "out vec4 fragShade;\nout float fragFog;\n");
+        vs.Append("""
+            void main()
+            {
+                vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+                vec3 worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                vec3 light = ambient + sunColor * max(dot(worldNormal, -sunDirection), 0.0);
+                vec3 albedo = vertexColor.rgb * colDiffuse.rgb;
+                vec3 shade = albedo * mix(light, vec3(1.0), emission);
+                float fog = clamp((length(viewPosition - worldPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                float alpha = vertexColor.a * colDiffuse.a;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
 
-    public const string LitVertex = Header + """
+            """);
+        if (points == PointLighting.PerVertex) vs.Append("    shade += albedo * (1.0 - emission) * (").Append(Sum(lights, "worldNormal", "worldPosition")).Append(");\n");
+        if (textured) vs.Append("    fragTexCoord = vertexTexCoord;\n");
+        if (points == PointLighting.PerPixel)
+            vs.Append("    fragPosition = worldPosition;\n    fragNormal = worldNormal;\n    fragAlbedo = albedo * (1.0 - emission);\n");
+        vs.Append(finished
+            ? "    fragColor = vec4(mix(shade, fogColor, fog), alpha);\n}\n"
+            : "    fragShade = vec4(shade, alpha);\n    fragFog = fog;\n}\n");
 
-        void main()
+        var fs = new StringBuilder("#version 330\nout vec4 finalColor;\n");
+        if (finished)
         {
-        """ + ShadeAndFog + """
-
+            fs.Append("in vec4 fragColor;\nvoid main() { finalColor = fragColor; }\n");
+            return (vs.ToString(), fs.ToString());
         }
-        """;
+        fs.Append("in vec4 fragShade;\nin float fragFog;\nuniform vec3 fogColor;\n");
+        if (textured) fs.Append("in vec2 fragTexCoord;\nuniform sampler2D texture0;\n");
+        if (points == PointLighting.PerPixel)
+            fs.Append("in vec3 fragPosition;\nin vec3 fragNormal;\nin vec3 fragAlbedo;\n").Append(PointUniforms(lights)).Append(PointFunction);
+        fs.Append("void main()\n{\n    vec3 c = fragShade.rgb;\n");
+        if (points == PointLighting.PerPixel)
+            fs.Append("    vec3 n = normalize(fragNormal);\n    c += fragAlbedo * (").Append(Sum(lights, "n", "fragPosition")).Append(");\n");
+        // Texture alpha below 1 marks self-lit texels, which keep their own colour (lit windows).
+        if (textured) fs.Append("    vec4 texel = texture(texture0, fragTexCoord);\n    c = mix(texel.rgb * c, texel.rgb, 1.0 - texel.a);\n");
+        fs.Append("    finalColor = vec4(mix(c, fogColor, fragFog), fragShade.a);\n}\n");
+        return (vs.ToString(), fs.ToString());
+    }
 
-    // Texture alpha below 1 marks self-lit texels, which keep their own colour (lit windows).
-    public const string LitFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragShade;
-        in float fragFog;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        out vec4 finalColor;
-        void main()
+    static string PointUniforms(int lights) =>
+        $"uniform vec3 pointPosition[{lights}];\nuniform vec3 pointColor[{lights}];\nuniform float pointRange[{lights}];\n";
+
+    // Every slot is computed, unused ones dark: on the software rasteriser a loop with a variable count costs
+    // more than the lights themselves.
+    const string PointFunction = """
+        vec3 pointLight(int i, vec3 n, vec3 p)
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec3 c = mix(texel.rgb * colDiffuse.rgb * fragShade.rgb, texel.rgb, 1.0 - texel.a);
-            finalColor = vec4(mix(c, fogColor, fragFog), colDiffuse.a * fragShade.a);
-        }
-        """;
-
-    public const string PointLitVertex = Header + """
-
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec3 fragAlbedo;
-        void main()
-        {
-        """ + ShadeAndFog + """
-
-            fragPosition = worldPosition;
-            fragNormal = worldNormal;
-            fragAlbedo = vertexColor.rgb * (1.0 - emission);
-        }
-        """;
-
-    public const string PointLitFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragShade;
-        in float fragFog;
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec3 fragAlbedo;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
-        out vec4 finalColor;
-        vec3 pointLight(int i, vec3 n)
-        {
-            vec3 d = pointPosition[i] - fragPosition;
+            vec3 d = pointPosition[i] - p;
             float dist = length(d);
             float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
             return pointColor[i] * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.0001)), 0.0));
         }
-        void main()
-        {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec3 n = normalize(fragNormal);
-            vec3 points = pointLight(0, n) + pointLight(1, n) + pointLight(2, n) + pointLight(3, n);
-            vec3 lit = texel.rgb * colDiffuse.rgb * (fragShade.rgb + fragAlbedo * points);
-            vec3 c = mix(lit, texel.rgb, 1.0 - texel.a);
-            finalColor = vec4(mix(c, fogColor, fragFog), colDiffuse.a * fragShade.a);
-        }
+
         """;
+
+    static string Sum(int lights, string normal, string position)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < lights; i++)
+        {
+            if (i > 0) sb.Append(" + ");
+            sb.Append("pointLight(").Append(i).Append(", ").Append(normal).Append(", ").Append(position).Append(')');
+        }
+        return sb.ToString();
+    }
 }

@@ -13,32 +13,46 @@ static unsafe class SpriteTextures
         if (uploaded.TryGetValue(t.Id, out var e))
         {
             if (e.Version == t.Version) return e.Gpu;
-            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
-            if (t.Smooth) Raylib.GenTextureMipmaps(ref e.Gpu);
-            uploaded[t.Id] = (e.Gpu, t.Version);
-            return e.Gpu;
+            if (!Mipmapped(t))
+            {
+                fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+                uploaded[t.Id] = (e.Gpu, t.Version);
+                return e.Gpu;
+            }
+            // The levels are made afresh with the picture.
+            Raylib.UnloadTexture(e.Gpu);
+            uploaded.Remove(t.Id);
         }
-        Texture2D gpu;
-        fixed (byte* p = t.Pixels)
-        {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-        if (t.Smooth)
-        {
-            // Icons are drawn well below their size: mipmaps keep them smooth.
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        // Icons are drawn well below their size: mipmaps keep them smooth.
+        var gpu = Rendering.TextureUpload.FromPixels(t.Pixels, t.Width, t.Height, Mipmapped(t));
+        if (Mipmapped(t)) Rendering.TextureUpload.SmoothFromNearestLevel(gpu);
+        else Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         uploaded[t.Id] = (gpu, t.Version);
         return gpu;
+    }
+
+    // A tiny texture (a plain white square) is only ever stretched: mipmaps buy nothing there, and the software
+    // rasteriser takes milliseconds over a large quad that samples one trilinearly.
+    static bool Mipmapped(EngineTexture t) => t.Smooth && Math.Min(t.Width, t.Height) >= 32;
+
+    static readonly Dictionary<int, (int Version, bool Opaque)> opacity = new();
+
+    /// <summary>Whether every pixel of the texture is fully opaque (worked out once per version).</summary>
+    public static bool IsOpaque(EngineTexture t)
+    {
+        if (opacity.TryGetValue(t.Id, out var o) && o.Version == t.Version) return o.Opaque;
+        bool opaque = true;
+        var p = t.Pixels;
+        for (int i = 3; i < p.Length && opaque; i += 4) opaque = p[i] == 255;
+        opacity[t.Id] = (t.Version, opaque);
+        return opaque;
     }
 
     public static void UnloadAll()
     {
         foreach (var e in uploaded.Values) Raylib.UnloadTexture(e.Gpu);
         uploaded.Clear();
+        opacity.Clear();
     }
 }

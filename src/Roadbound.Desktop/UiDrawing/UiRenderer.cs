@@ -14,20 +14,57 @@ namespace Roadbound.Desktop.UiDrawing;
 /// </summary>
 sealed class UiRenderer : IDisposable
 {
-    readonly Dictionary<Label, TextLayout> layouts = new();
+    // Held weakly: a label's layout must not keep the label, and through it a scene that has gone, alive.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, TextLayout> layouts = new();
     /// <summary>When set, every primitive drawn is also added here, for the bench to replay with bare raylib calls.</summary>
     internal static List<UiPrimitive>? Recording;
     RectF clip = RectF.Infinite;
     bool clipping;
 
 
-    public void Draw(int width, int height)
+    // The first item drawn: the last opaque image that covers the whole window, or 0.
+    int firstDrawn;
+
+    /// <summary>
+    /// Lays out the UI for this frame; true when an opaque image covers the whole window, so that nothing under it
+    /// (the 3D scene, earlier items) need be drawn: on a software rasteriser every full-window layer costs.
+    /// </summary>
+    public bool Prepare(int width, int height)
     {
         UIStage.Layout();
+        var list = UIStage.DrawList;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (Covers(list[i], width, height))
+            {
+                firstDrawn = i;
+                return true;
+            }
+        firstDrawn = 0;
+        return false;
+    }
+
+    static bool Covers(in UIDrawItem item, int width, int height)
+    {
+        if (item.Kind != UIDrawKind.Image || item.Graphic is not Image img || img.IsDestroyed) return false;
+        if (img.Type == ImageType.Filled || img.PreserveAspect || img.DrawColor(item.Alpha).A < 0.999f) return false;
+        if (img.Sprite != null && !SpriteTextures.IsOpaque(img.Sprite.Texture)) return false;
+        var c = item.Clip;
+        if (c.X > 0f || c.Y > 0f || c.XMax < width || c.YMax < height) return false;
+        // Only an upright rectangle is tested; a turned one never counts as covering.
+        var m = item.ToScreen;
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return false;
+        var a = item.Corner(0f, 0f);
+        var b = item.Corner(1f, 1f);
+        return MathF.Min(a.X, b.X) <= 0f && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.X, b.X) >= width && MathF.Max(a.Y, b.Y) >= height;
+    }
+
+    /// <summary>Draws the UI laid out by the last <see cref="Prepare"/>.</summary>
+    public void Draw(int width, int height)
+    {
         // Mirrored or spun widgets flip their winding; 2D has no back faces to hide.
         Rlgl.DisableBackfaceCulling();
         var list = UIStage.DrawList;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = firstDrawn; i < list.Count; i++)
         {
             var item = list[i];
             if (item.Graphic != null && item.Graphic.IsDestroyed) continue;
@@ -44,24 +81,9 @@ sealed class UiRenderer : IDisposable
         DrawGui();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        if (layouts.Count > 512) Prune();
     }
 
     public void Dispose() => SpriteTextures.UnloadAll();
-
-    readonly List<Label> dead = new();
-
-    void Prune()
-    {
-        foreach (var l in layouts.Keys)
-            if (l.IsDestroyed) dead.Add(l);
-        foreach (var l in dead)
-        {
-            layouter.Release(layouts[l]);
-            layouts.Remove(l);
-        }
-        dead.Clear();
-    }
 
     void SetClip(RectF r, int width, int height)
     {
@@ -332,7 +354,7 @@ sealed class UiRenderer : IDisposable
         var b = item.Corner(1f, 0f);
         var box = RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
 
-        if (!layouts.TryGetValue(label, out var lay)) layouts[label] = lay = new TextLayout();
+        if (!layouts.TryGetValue(label, out var lay)) layouts.Add(label, lay = new TextLayout());
         layouter.Update(lay, label, box.Width, box.Height, px);
 
         float top = label.Align switch

@@ -3,7 +3,6 @@ using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Audio;
 using Roadbound.Desktop.Input;
 using Roadbound.Desktop.Rendering;
-using Roadbound.Desktop.UiDrawing;
 using Roadbound.Engine.Audio;
 using Roadbound.Engine.Hosting;
 using Roadbound.Engine.Scenes;
@@ -31,9 +30,8 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
 
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         Fonts.Load(assets);
-        var renderer = new SceneRenderer();
-        renderer.Load();
-        var ui = new UiRenderer();
+        var frameDrawer = new WindowFrame();
+        frameDrawer.Load();
         var audio = RaylibAudioBackend.TryCreate();
         if (audio != null) AudioMixer.Backend = audio;
 
@@ -46,6 +44,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             host.LoadScene(firstScene);
             long frame = 0;
             bool saved = true;
+            Action saveScreenshot = () => saved = SaveScreenshot(options.Screenshot!);
             while (!Raylib.WindowShouldClose())
             {
                 AdOverlay.HandleInput();
@@ -55,12 +54,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 frame++;
                 bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested || Shutdown.Requested;
-                Raylib.BeginDrawing();
-                renderer.Draw(w, h);
-                ui.Draw(w, h);
-                AdOverlay.Draw(w, h);
-                if (last && options.Screenshot != null) saved = SaveScreenshot(options.Screenshot);
-                Raylib.EndDrawing();
+                frameDrawer.Draw(w, h, last && options.Screenshot != null ? saveScreenshot : null);
                 if (frame == 1) RunStats.FirstFrameDrawn();
                 if (last) break;
             }
@@ -72,10 +66,9 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
         }
         finally
         {
-            ui.Dispose();
+            frameDrawer.Dispose();
             AudioMixer.Backend = new SilentAudioBackend();
             audio?.Dispose();
-            renderer.Dispose();
             Fonts.Unload();
             Raylib.CloseWindow();
         }

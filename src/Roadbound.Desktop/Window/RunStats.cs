@@ -28,13 +28,18 @@ static class RunStats
     }
 
     /// <summary>The high-water mark of resident memory, from /proc (0 where there is none).</summary>
-    public static double PeakResidentMegabytes()
+    public static double PeakResidentMegabytes() => Status("VmHWM:");
+
+    /// <summary>Resident memory now, from /proc (0 where there is none).</summary>
+    public static double ResidentMegabytes() => Status("VmRSS:");
+
+    static double Status(string key)
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+                if (line.StartsWith(key, StringComparison.Ordinal))
+                    return double.Parse(line[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -174,9 +174,9 @@ static class VirtualDisplay
     {
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { UseShellExecute = false };
-        // Started through `dotnet roadbound.dll`: the host needs the assembly again.
+        // Started through `dotnet some.dll`: the host needs that assembly again (the bench starts itself this way too).
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-            start.ArgumentList.Add(typeof(VirtualDisplay).Assembly.Location);
+            start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()?.Location ?? typeof(VirtualDisplay).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = $":{display}";
         start.Environment["XAUTHORITY"] = auth;

@@ -29,6 +29,7 @@ public class GameHost
         Camera.ResetAll();
         Light.ResetAll();
         MeshRenderer.ResetAll();
+        Occluders.ResetAll();
         WorldLabel.ResetAll();
         RenderSettings.Reset();
         Physics.PhysicsSystem.ResetAll();
@@ -47,6 +48,7 @@ public class GameHost
         SceneManager.Reset(options.Scenes);
         // The last run's writes land before this run reads the file.
         Store.Current.Close();
+        SceneManager.CollectBetweenScenes = options.CollectBetweenScenes;
         Store.Current = options.DataDirectory == null ? new KeyValueStore() : KeyValueStore.Open(options.DataDirectory);
         World = new World();
         World.MakeCurrent();

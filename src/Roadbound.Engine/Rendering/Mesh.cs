@@ -33,6 +33,23 @@ public sealed class Mesh
     public ushort[] Indices { get; }
     public (Vector3 Min, Vector3 Max) Bounds { get; }
     public int TriangleCount => Indices.Length / 3;
+    /// <summary>
+    /// The same shape with fewer faces, which the renderer draws instead while the mesh covers few pixels (a
+    /// passenger's eyes across the street); null when there is none.
+    /// </summary>
+    public Mesh? Coarser { get; private set; }
+
+    /// <summary>Gives this mesh a chain of coarser versions, finest first; returns this mesh.</summary>
+    public Mesh WithCoarser(params Mesh[] coarser)
+    {
+        var m = this;
+        foreach (var c in coarser)
+        {
+            m.Coarser = c;
+            m = c;
+        }
+        return this;
+    }
 
     static (Vector3, Vector3) ComputeBounds(Vector3[] p)
     {
@@ -49,12 +66,12 @@ public sealed class Mesh
 
     // Shared unit primitives: box 1 m, sphere 1 m across, cylinder and capsule 2 m tall and 1 m across, plane 10 m.
     public static readonly Mesh Box = Primitives.Box();
-    public static readonly Mesh Sphere = Primitives.Sphere(16, 10);
-    public static readonly Mesh Cylinder = Primitives.Cylinder(16);
-    public static readonly Mesh Capsule = Primitives.Capsule(16, 6);
+    public static readonly Mesh Sphere = Primitives.Sphere(16, 10).WithCoarser(Primitives.Sphere(8, 6), Primitives.Sphere(6, 4));
+    public static readonly Mesh Cylinder = Primitives.Cylinder(16).WithCoarser(Primitives.Cylinder(8), Primitives.Cylinder(6));
+    public static readonly Mesh Capsule = Primitives.Capsule(16, 6).WithCoarser(Primitives.Capsule(8, 4), Primitives.Capsule(6, 2));
     public static readonly Mesh Plane = Primitives.Plane(10f);
     public static readonly Mesh Quad = Primitives.Plane(1f);
-    public static readonly Mesh Cone = Primitives.Cone(16);
+    public static readonly Mesh Cone = Primitives.Cone(16).WithCoarser(Primitives.Cone(8), Primitives.Cone(6));
 
     /// <summary>Coarser versions for scenery that appears hundreds of times (trees, poles, wheels).</summary>
     public static Mesh CreateSphere(int sides, int rings) => Primitives.Sphere(Math.Max(sides, 3), Math.Max(rings, 2));

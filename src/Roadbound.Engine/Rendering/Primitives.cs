@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Roadbound.Engine.Rendering;
 
-/// <summary>Builds the unit primitive meshes, flat-shaded for the low-poly look.</summary>
+/// <summary>
+/// Builds the unit primitive meshes, flat-shaded for the low-poly look. A corner shared by triangles of one flat
+/// face (same position, normal and texture point) is stored once: a software rasteriser shades every vertex it
+/// is handed, and a box then hands it 24 rather than 36.
+/// </summary>
 static class Primitives
 {
     sealed class Builder(Vector3 center)
@@ -11,6 +15,18 @@ static class Primitives
         public readonly List<Vector3> N = new();
         public readonly List<Vector2> T = new();
         public readonly List<ushort> I = new();
+        readonly Dictionary<(Vector3, Vector3, Vector2), ushort> seen = new();
+
+        ushort Vertex(Vector3 p, Vector3 n, Vector2 t)
+        {
+            if (seen.TryGetValue((p, n, t), out var i)) return i;
+            i = (ushort)P.Count;
+            P.Add(p);
+            N.Add(n);
+            T.Add(t);
+            seen[(p, n, t)] = i;
+            return i;
+        }
 
         public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector2 ta, Vector2 tb, Vector2 tc)
         {
@@ -25,11 +41,9 @@ static class Primitives
                 (tb, tc) = (tc, tb);
                 n = -n;
             }
-            ushort i = (ushort)P.Count;
-            P.Add(a); P.Add(b); P.Add(c);
-            N.Add(n); N.Add(n); N.Add(n);
-            T.Add(ta); T.Add(tb); T.Add(tc);
-            I.Add(i); I.Add((ushort)(i + 1)); I.Add((ushort)(i + 2));
+            I.Add(Vertex(a, n, ta));
+            I.Add(Vertex(b, n, tb));
+            I.Add(Vertex(c, n, tc));
         }
 
         public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)

@@ -11,6 +11,8 @@ public static class SceneManager
     public static SceneCatalog Catalog { get; internal set; } = new();
     public static int ActiveSceneIndex { get; private set; } = -1;
     public static string ActiveSceneName { get; private set; } = "";
+    /// <summary>Whether a full collection runs between tearing a scene down and building the next.</summary>
+    public static bool CollectBetweenScenes { get; internal set; }
     /// <summary>Counts scene loads; lets long-lived objects notice a new scene.</summary>
     public static int LoadCount { get; private set; }
 
@@ -69,7 +71,9 @@ public static class SceneManager
         systemsScratch.Clear();
         systemsScratch.AddRange(world.Systems);
         foreach (var s in systemsScratch) s.SceneUnloaded();
+        systemsScratch.Clear();
         world.BeginScene();
+        if (CollectBetweenScenes) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         ActiveSceneIndex = entry.BuildIndex;
         ActiveSceneName = entry.Name;
         LoadCount++;

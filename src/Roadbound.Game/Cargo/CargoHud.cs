@@ -1,6 +1,6 @@
 using System.Numerics;
-using Roadbound.Engine.UI;
 using Roadbound.Engine.Mathematics;
+using Roadbound.Engine.UI;
 using Roadbound.Game.Taxi;
 
 namespace Roadbound.Game.Cargo;

@@ -29,7 +29,8 @@ public static class CityBuilder
     {
         var root = new SceneObject("City", parent);
         var city = new CityScenery(root, layout);
-        var m = new SceneryMeshes("City");
+        // Cells of a quarter block hold about one building each, so a building in front can hide whole cells.
+        var m = new SceneryMeshes("City", cellSize: 36f);
         var random = new Random(20261223);
         City.Facades.Register();
         bool snow = look == EnvironmentLook.Snow, night = look == EnvironmentLook.Night;
@@ -72,6 +73,10 @@ public static class CityBuilder
         }
 
         city.Draws = m.Finish(root.Transform);
+        // The buildings' bodies hide what stands behind them; a hair smaller than the walls, so no gap shows through.
+        var occluders = root.AddComponent<Occluders>();
+        foreach (var o in city.Obstacles)
+            if (o.Kind == "Building") occluders.Add(o.Centre, o.Size - new Vector3(0.2f));
         return city;
     }
 

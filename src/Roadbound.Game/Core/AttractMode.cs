@@ -1,7 +1,7 @@
 using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
-using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
+using Roadbound.Game.Cargo;
 using Roadbound.Game.Character;
 using Roadbound.Game.Highway;
 using Roadbound.Game.OpenWorld;

@@ -1,6 +1,6 @@
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
+using Roadbound.Game.Cargo;
 using Roadbound.Game.Highway;
 using Roadbound.Game.OpenWorld;
 

@@ -1,6 +1,6 @@
 using Roadbound.Engine.Scenes;
-using Roadbound.Game.Demos;
 using Roadbound.Game.Character;
+using Roadbound.Game.Demos;
 using Roadbound.Game.Menu;
 using Roadbound.Game.Taxi;
 

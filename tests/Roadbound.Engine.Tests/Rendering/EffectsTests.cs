@@ -12,12 +12,12 @@ public class EffectsTests
     readonly HeadlessHost host = HeadlessHost.Create(step: 0.02f);
 
     [Theory]
-    [InlineData(0, "LOW", 300f, 0.35f, false)]
-    [InlineData(1, "MEDIUM", 550f, 0.65f, true)]
-    [InlineData(2, "HIGH", 1000f, 1f, true)]
-    [InlineData(7, "HIGH", 1000f, 1f, true)]
-    [InlineData(-1, "LOW", 300f, 0.35f, false)]
-    public void QualityPresetsSetDistancesShadowsAndParticleBudgets(int asked, string name, float draw, float particles, bool shadows)
+    [InlineData(0, "LOW", 150f, 0.35f, false, 2, false)]
+    [InlineData(1, "MEDIUM", 280f, 0.65f, true, 2, true)]
+    [InlineData(2, "HIGH", 1000f, 1f, true, 4, true)]
+    [InlineData(7, "HIGH", 1000f, 1f, true, 4, true)]
+    [InlineData(-1, "LOW", 150f, 0.35f, false, 2, false)]
+    public void QualityPresetsSetDistancesLightsShadowsAndParticleBudgets(int asked, string name, float draw, float particles, bool shadows, int lights, bool perPixel)
     {
         int heard = -1;
         Quality.Changed += l => heard = l;
@@ -27,6 +27,8 @@ public class EffectsTests
         Assert.Equal(draw, Quality.DrawDistance);
         Assert.Equal(particles, Quality.ParticleScale);
         Assert.Equal(shadows, Quality.Shadows);
+        Assert.Equal(lights, Quality.PointLightsPerMesh);
+        Assert.Equal(perPixel, Quality.PixelLights);
     }
 
     [Fact]

@@ -3,11 +3,11 @@ using Roadbound.Engine.Scenes;
 using Roadbound.Engine.Storage;
 using Roadbound.Engine.UI;
 using Roadbound.Engine.Vehicles;
-using Roadbound.Game.Cargo;
 using Roadbound.Game.Career;
+using Roadbound.Game.Cargo;
 using Roadbound.Game.Core;
-using GarageManager = Roadbound.Game.Menu.GarageManager;
 using Roadbound.Game.Tests.Menu;
+using GarageManager = Roadbound.Game.Menu.GarageManager;
 
 namespace Roadbound.Game.Tests.Cargo;
 

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadbound.Engine.Rendering;
+using Camera = Roadbound.Engine.Rendering.Camera;
+using Shader = Raylib_cs.Shader;
+
+namespace Roadbound.Desktop.Rendering;
+
+/// <summary>The sky: a gradient from the zenith colour to the horizon, the fog's colour below it.</summary>
+sealed partial class SceneRenderer
+{
+    // raylib's own program samples a texture for every pixel; the sky needs only its colours.
+    const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    Shader skyShader;
+
+    /// <summary>Screen row of the horizon, where a level view ray meets the screen; it follows the camera's pitch.</summary>
+    static float HorizonRow(Camera cam, Vector3 forward, int height)
+    {
+        float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float pitchTan = forward.Y / MathF.Max(new Vector2(forward.X, forward.Z).Length(), 1e-3f);
+        return height * 0.5f * (1f + pitchTan / tanHalf);
+    }
+
+    /// <summary>The sky as a flat picture before the scene, as a plain raylib loop would draw it (the bench's bare loop).</summary>
+    internal static void DrawSky(int width, int height, Camera cam, Vector3 forward)
+    {
+        int h = (int)Math.Clamp(HorizonRow(cam, forward, height), 0f, height);
+        var top = ToRl(RenderSettings.SkyTop);
+        var bottom = ToRl(RenderSettings.SkyHorizon);
+        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, top, bottom);
+        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, ToRl(RenderSettings.FogColor));
+    }
+
+    /// <summary>
+    /// The same sky drawn after the opaque meshes, at the far end of the view with the depth test on, so only the
+    /// pixels they left uncovered are shaded: at street level most of the picture is buildings and road.
+    /// </summary>
+    void DrawSkyBehind(Camera cam, in ViewVolume v, int width, int height)
+    {
+        float horizon = Math.Clamp(HorizonRow(cam, v.Forward, height), 0f, height);
+        // Just inside the far clip plane: behind everything drawn, in front of what the clip would cut.
+        float d = DrawDistance(cam) * 0.995f;
+        var top = ToRl(RenderSettings.SkyTop);
+        var bottom = ToRl(RenderSettings.SkyHorizon);
+        var fog = ToRl(RenderSettings.FogColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(skyShader);
+        if (horizon > 0f) Band(At(v, d, 0f, -1f, height), At(v, d, 0f, 1f, height), At(v, d, horizon, 1f, height), At(v, d, horizon, -1f, height), top, bottom);
+        if (horizon < height)
+            Band(At(v, d, horizon, -1f, height), At(v, d, horizon, 1f, height), At(v, d, height, 1f, height), At(v, d, height, -1f, height), fog, fog);
+        // Drawn now, before the see-through meshes that must blend over it.
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // The point at depth d seen through a screen row and a side of the screen (-1 left, 1 right), in raylib space.
+    static Vector3 At(in ViewVolume v, float d, float row, float side, int height) =>
+        Flip(v.Eye + v.Forward * d + v.Right * (side * v.HalfWidth * d) + v.Up * ((1f - row / height * 2f) * v.HalfHeight * d));
+
+    // A quad from its upper edge (a, b) to its lower edge (c, d), coloured top to bottom.
+    static void Band(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color upper, Raylib_cs.Color lower)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

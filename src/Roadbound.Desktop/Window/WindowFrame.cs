@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Roadbound.Desktop.Ads;
+using Roadbound.Desktop.Rendering;
+using Roadbound.Desktop.UiDrawing;
+using Roadbound.Engine.Scenes;
+
+namespace Roadbound.Desktop.Window;
+
+/// <summary>
+/// Draws one window frame: the 3D scene, the UI, the adverts, then presents. The game and the bench draw through
+/// this one path, so the bench measures what a player sees; it keeps the main thread's time of each step.
+/// </summary>
+sealed class WindowFrame : IDisposable
+{
+    public SceneRenderer Scene { get; } = new();
+    public UiRenderer Ui { get; } = new();
+
+    /// <summary>Stopwatch ticks of the last frame: 3D scene, UI (its batch flushed), and present.</summary>
+    public long SceneTicks { get; private set; }
+    public long UiTicks { get; private set; }
+    /// <summary>In the swap: on a software rasteriser, mostly waiting for the frame's pixels to be finished.</summary>
+    public long PresentTicks { get; private set; }
+
+    public void Load()
+    {
+        Scene.Load();
+    }
+
+    /// <summary>Draws and presents; <paramref name="beforePresent"/> runs on the finished picture (a screenshot).</summary>
+    public void Draw(int width, int height, Action? beforePresent = null)
+    {
+        CollectAfterSceneChange();
+        long t0 = Stopwatch.GetTimestamp();
+        bool covered = Ui.Prepare(width, height);
+        long layout = Stopwatch.GetTimestamp() - t0;
+        t0 += layout;
+        Raylib.BeginDrawing();
+        // Under a UI that covers the window (a loading screen) the 3D scene would be drawn for nothing.
+        if (covered) Scene.Skip();
+        else
+        {
+            Scene.Draw(width, height);
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+        }
+        long t1 = Stopwatch.GetTimestamp();
+        Ui.Draw(width, height);
+        AdOverlay.Draw(width, height);
+        // Flushed here, so the present below holds only the wait for the rasteriser.
+        Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
+        beforePresent?.Invoke();
+        long t3 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        SceneTicks = t1 - t0;
+        UiTicks = layout + t2 - t1;
+        PresentTicks = t4 - t3;
+    }
+
+    int sceneLoad = -1;
+    World? sceneWorld;
+
+    // Before a new scene's first frame the renderer frees what the old one had and uploads the new one's meshes,
+    // and what the engine still held of the old scene while the new one was built is collected.
+    void CollectAfterSceneChange()
+    {
+        if (SceneManager.LoadCount == sceneLoad && World.Current == sceneWorld) return;
+        sceneLoad = SceneManager.LoadCount;
+        sceneWorld = World.Current;
+        Scene.NoticeSceneChange();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    public void Dispose()
+    {
+        Ui.Dispose();
+        Scene.Dispose();
+    }
+}
