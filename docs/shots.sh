@@ -44,3 +44,7 @@ highway_shot() {
 }
 highway_shot highway-day 0 420
 highway_shot highway-night 1 520
+# The open city: a fare getting in; cargo: the crew loading the truck at the bay; the park on foot.
+shot open-world open-world 0 1300 --autopilot
+shot cargo cargo 0 500 --autopilot
+shot park character 0 1500 --autopilot
