@@ -53,8 +53,13 @@ public static class CityBuilder
         var kerb = snow ? Color.Hex("f4f7fa") : Color.Hex("d6d3cc");
         var paint = snow ? Color.Hex("cfd6dc") : Color.Hex("f2f2ee");
 
+        // Grass around the town, not under it: roads and blocks cover the town, and every layer drawn beneath
+        // them would be shaded for nothing.
         float size = layout.HalfExtent * 2f + layout.RoadWidth;
-        m.Box(new Vector3(0f, -0.05f, 0f), new Vector3(size * 3f, 0.1f, size * 3f), grass);
+        m.Box(new Vector3(0f, -0.05f, size), new Vector3(size * 3f, 0.1f, size), grass);
+        m.Box(new Vector3(0f, -0.05f, -size), new Vector3(size * 3f, 0.1f, size), grass);
+        m.Box(new Vector3(size, -0.05f, 0f), new Vector3(size, 0.1f, size), grass);
+        m.Box(new Vector3(-size, -0.05f, 0f), new Vector3(size, 0.1f, size), grass);
 
         BuildRoads(layout, m, asphalt, paint);
         for (int bx = 0; bx < layout.Blocks; bx++)
