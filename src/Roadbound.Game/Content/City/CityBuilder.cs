@@ -95,12 +95,20 @@ public static class CityBuilder
 
     static void BuildRoads(CityLayout l, SceneryMeshes m, Color asphalt, Color paint)
     {
-        float len = l.HalfExtent * 2f + l.RoadWidth;
+        // Roads in pieces of one block and every junction once: a box the length of the town would carry the fog
+        // of its far ends along its whole length (fog is worked out per vertex), and could never be left out.
+        float span = l.Pitch - l.RoadWidth;
         for (int i = 0; i < l.Roads; i++)
         {
             float c = l.RoadCoordinate(i);
-            m.Box(new Vector3(c, 0.01f, 0f), new Vector3(l.RoadWidth, 0.02f, len), asphalt);
-            m.Box(new Vector3(0f, 0.012f, c), new Vector3(len, 0.02f, l.RoadWidth), asphalt);
+            for (int k = 0; k < l.Roads; k++)
+                m.Box(new Vector3(c, 0.01f, l.RoadCoordinate(k)), new Vector3(l.RoadWidth, 0.02f, l.RoadWidth), asphalt);
+            for (int k = 0; k < l.Blocks; k++)
+            {
+                float mid = (l.RoadCoordinate(k) + l.RoadCoordinate(k + 1)) * 0.5f;
+                m.Box(new Vector3(c, 0.01f, mid), new Vector3(l.RoadWidth, 0.02f, span), asphalt);
+                m.Box(new Vector3(mid, 0.01f, c), new Vector3(span, 0.02f, l.RoadWidth), asphalt);
+            }
         }
 
         m.Detail = true;
