@@ -25,6 +25,20 @@ sealed class OcclusionBuffer
 
     /// <summary>Occluders drawn this frame.</summary>
     public int Drawn { get; private set; }
+    /// <summary>Rows of the picture this frame (its width is always <see cref="Width"/>).</summary>
+    public int Height => height;
+    /// <summary>Whether anything was drawn into the picture this frame.</summary>
+    public bool HasCover => active && Drawn > 0;
+
+    /// <summary>Whether a solid box covers the whole of that cell.</summary>
+    public bool Covered(int x, int y) => cells[y * Width + x] > 0f;
+
+    /// <summary>Starts a view with nothing to draw into the picture: nothing counts as hidden or covered.</summary>
+    public void Empty()
+    {
+        active = false;
+        Drawn = 0;
+    }
 
     /// <summary>Starts a frame for a perspective view of this aspect; an orthographic view is never occluded.</summary>
     public void Begin(in ViewVolume v, float aspect)

@@ -91,6 +91,7 @@ sealed partial class SceneRenderer
             opaqueCount = Unoccluded(opaque, opaqueKeys, opaqueCount);
             seeThroughCount = Unoccluded(seeThrough, seeThroughKeys, seeThroughCount);
         }
+        else occlusion.Empty();
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         Array.Sort(seeThroughKeys, seeThrough, 0, seeThroughCount);
     }

@@ -47,36 +47,68 @@ sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// The same sky drawn after the opaque meshes, at the far end of the view with the depth test on, so only the
-    /// pixels they left uncovered are shaded: at street level most of the picture is buildings and road.
+    /// The same sky drawn after the opaque meshes, at the far end of the view. The window was cleared to the fog's
+    /// colour, which is all there is below the horizon; above it the gradient is left out wherever the occlusion
+    /// picture has a building covering the cell whole: llvmpipe shades every pixel handed to it, hidden or not.
     /// </summary>
     void DrawSkyBehind(Camera cam, in ViewVolume v, int width, int height)
     {
         float horizon = Math.Clamp(HorizonRow(cam, v.Forward, height), 0f, height);
+        if (horizon <= 0f) return;
         // Just inside the far clip plane: behind everything drawn, in front of what the clip would cut.
         float d = DrawDistance(cam) * 0.995f;
         var top = ToRl(RenderSettings.SkyTop);
         var bottom = ToRl(RenderSettings.SkyHorizon);
-        var fog = ToRl(RenderSettings.FogColor);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(skyShader);
-        if (horizon > 0f) Band(At(v, d, 0f, -1f, height), At(v, d, 0f, 1f, height), At(v, d, horizon, 1f, height), At(v, d, horizon, -1f, height), top, bottom);
-        if (horizon < height)
-            Band(At(v, d, horizon, -1f, height), At(v, d, horizon, 1f, height), At(v, d, height, 1f, height), At(v, d, height, -1f, height), fog, fog);
+        if (!occlusion.HasCover) Band(v, d, 0f, horizon, -1f, 1f, height, top, bottom, horizon);
+        else
+        {
+            int rows = occlusion.Height;
+            float cellH = (float)height / rows, cellW = (float)width / OcclusionBuffer.Width;
+            for (int y = 0; y < rows && y * cellH < horizon; y++)
+            {
+                float y0 = y * cellH, y1 = MathF.Min((y + 1) * cellH, horizon);
+                for (int x = 0; x < OcclusionBuffer.Width;)
+                {
+                    if (occlusion.Covered(x, y))
+                    {
+                        x++;
+                        continue;
+                    }
+                    int from = x;
+                    while (x < OcclusionBuffer.Width && !occlusion.Covered(x, y)) x++;
+                    Band(v, d, y0, y1, from * cellW / width * 2f - 1f, x * cellW / width * 2f - 1f, height, top, bottom, horizon);
+                }
+            }
+        }
         // Drawn now, before the see-through meshes that must blend over it.
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
 
+    // The gradient between two screen rows and two sides of the screen (-1 left, 1 right): zenith colour at the
+    // top row, horizon colour at the horizon.
+    static void Band(in ViewVolume v, float d, float row0, float row1, float side0, float side1, int height,
+        Raylib_cs.Color top, Raylib_cs.Color bottom, float horizon)
+    {
+        var upper = Lerp(top, bottom, row0 / horizon);
+        var lower = Lerp(top, bottom, row1 / horizon);
+        Quad(At(v, d, row0, side0, height), At(v, d, row0, side1, height), At(v, d, row1, side1, height), At(v, d, row1, side0, height), upper, lower);
+    }
+
+    static Raylib_cs.Color Lerp(Raylib_cs.Color a, Raylib_cs.Color b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t + 0.5f), (byte)(a.G + (b.G - a.G) * t + 0.5f), (byte)(a.B + (b.B - a.B) * t + 0.5f), (byte)255);
+
     // The point at depth d seen through a screen row and a side of the screen (-1 left, 1 right), in raylib space.
     static Vector3 At(in ViewVolume v, float d, float row, float side, int height) =>
         Flip(v.Eye + v.Forward * d + v.Right * (side * v.HalfWidth * d) + v.Up * ((1f - row / height * 2f) * v.HalfHeight * d));
 
     // A quad from its upper edge (a, b) to its lower edge (c, d), coloured top to bottom.
-    static void Band(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color upper, Raylib_cs.Color lower)
+    static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color upper, Raylib_cs.Color lower)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin((int)DrawMode.Quads);

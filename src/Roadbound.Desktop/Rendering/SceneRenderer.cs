@@ -116,7 +116,9 @@ sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode(x, y, w, h);
         }
-        Raylib.ClearBackground(ToRl(cam.Background));
+        // Behind a sky the window shows the fog's colour below the horizon: clearing to it spares drawing that part.
+        bool sky = full && cam.DrawSky && !cam.Orthographic;
+        Raylib.ClearBackground(ToRl(sky ? RenderSettings.FogColor : cam.Background));
 
         var fog = FogRange(cam);
         // Past the fog's end nothing shows, so nothing is drawn there either.
@@ -144,7 +146,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueCount; i++) Submit(ref opaque[i]);
         Rlgl.EnableColorBlend();
         EndMeshes();
-        if (full && cam.DrawSky && !cam.Orthographic) DrawSkyBehind(cam, volume, screenW, screenH);
+        if (sky) DrawSkyBehind(cam, volume, screenW, screenH);
         if (seeThroughCount > 0)
         {
             Rlgl.DisableDepthMask();
