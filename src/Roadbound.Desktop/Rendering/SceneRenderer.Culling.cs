@@ -54,15 +54,14 @@ sealed partial class SceneRenderer
         {
             var r = all[i];
             if (!r.IsActiveAndEnabled || !cam.Shows(r.Object.Layer)) continue;
-            var world = r.Transform.LocalToWorld;
-            var (min, max) = WorldBox(r.Mesh.Bounds, world);
+            var (min, max) = r.WorldBounds;
             if (!volume.Sees(min, max)) continue;
             float distance = volume.DistanceTo(min, max);
             if (distance > volume.Far) continue;
             if (r.CullDistance > 0f && distance > r.CullDistance * Quality.DetailDistanceScale) continue;
             var (program, lights) = ChooseProgram(r, min, max);
             var mesh = Detail(r.Mesh, min, max, distance, volume, pixelsHigh);
-            var entry = new DrawEntry { Renderer = r, Mesh = mesh, World = world, Min = min, Max = max, Program = program, Lights = lights };
+            var entry = new DrawEntry { Renderer = r, Mesh = mesh, World = r.Transform.LocalToWorld, Min = min, Max = max, Program = program, Lights = lights };
             // The index keeps ties in scene order from frame to frame.
             if (r.Color.A < 0.999f)
             {
@@ -153,17 +152,5 @@ sealed partial class SceneRenderer
         for (int i = 0; i < opaqueCount; i++) opaque[i] = default;
         for (int i = 0; i < seeThroughCount; i++) seeThrough[i] = default;
         opaqueCount = seeThroughCount = 0;
-    }
-
-    /// <summary>The world box around a local box placed by a matrix (row-vector convention).</summary>
-    static (Vector3 Min, Vector3 Max) WorldBox((Vector3 Min, Vector3 Max) local, Matrix4x4 m)
-    {
-        var centre = Vector3.Transform((local.Min + local.Max) * 0.5f, m);
-        var half = (local.Max - local.Min) * 0.5f;
-        var extent = new Vector3(
-            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-        return (centre - extent, centre + extent);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Roadbound.Engine.Mathematics;
 using Roadbound.Engine.Scenes;
 
@@ -16,6 +17,35 @@ public sealed class MeshRenderer : Component
     public string? Texture;
     /// <summary>Beyond this many metres from the camera the renderer skips it; 0 draws it at any distance (within the far clip).</summary>
     public float CullDistance;
+
+    int boundsVersion = -1;
+    Mesh? boundsMesh;
+    (Vector3 Min, Vector3 Max) worldBounds;
+
+    /// <summary>
+    /// The world-space box around the mesh at the object's pose; worked out again only when the object has moved
+    /// or the mesh changed, so scenery that never moves costs a comparison a frame.
+    /// </summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            var t = Transform;
+            if (t.Version == boundsVersion && ReferenceEquals(Mesh, boundsMesh)) return worldBounds;
+            var m = t.LocalToWorld;
+            var (min, max) = Mesh.Bounds;
+            var centre = Vector3.Transform((min + max) * 0.5f, m);
+            var half = (max - min) * 0.5f;
+            var extent = new Vector3(
+                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            worldBounds = (centre - extent, centre + extent);
+            boundsVersion = t.Version;
+            boundsMesh = Mesh;
+            return worldBounds;
+        }
+    }
 
     /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> All => all;

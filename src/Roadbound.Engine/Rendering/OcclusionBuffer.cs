@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Roadbound.Desktop.Rendering;
+namespace Roadbound.Engine.Rendering;
 
 /// <summary>
 /// A small depth picture of the solid boxes nearest the camera (buildings), drawn on the processor each frame, so
@@ -9,7 +9,7 @@ namespace Roadbound.Desktop.Rendering;
 /// marks only the cells it covers whole, at the farthest depth it has there, and a box counts as hidden only when
 /// every cell it touches is covered by something nearer than its nearest point.
 /// </summary>
-sealed class OcclusionBuffer
+public sealed class OcclusionBuffer
 {
     public const int Width = 128;
     // Cells hold 1/depth along the view axis (0: nothing there), which varies linearly across the picture.
@@ -142,14 +142,22 @@ sealed class OcclusionBuffer
         bool wrote = false;
         for (int y = iy0; y <= iy1; y++)
         {
-            float cy = y + 0.5f;
+            // The row's span inside every edge, found from the edges rather than tested cell by cell.
+            float cy = y + 0.5f, lo = ix0 + 0.5f, hi = ix1 + 0.5f;
+            for (int e = 0; e < h && lo <= hi; e++)
+            {
+                var ed = edge[e];
+                float rest = ed.Y * cy + ed.Z;
+                if (ed.X > 1e-6f) lo = MathF.Max(lo, -rest / ed.X);
+                else if (ed.X < -1e-6f) hi = MathF.Min(hi, -rest / ed.X);
+                else if (rest < 0f) hi = lo - 1f;
+            }
+            if (lo > hi) continue;
+            int from = Math.Max(ix0, (int)MathF.Ceiling(lo - 0.5f)), to = Math.Min(ix1, (int)MathF.Floor(hi - 0.5f));
             int row = y * Width;
-            for (int x = ix0; x <= ix1; x++)
+            for (int x = from; x <= to; x++)
             {
                 float cx = x + 0.5f;
-                bool inside = true;
-                for (int e = 0; e < h && inside; e++) inside = edge[e].X * cx + edge[e].Y * cy + edge[e].Z >= 0f;
-                if (!inside) continue;
                 // The farthest the box's front can be within the cell: the smallest 1/depth of each face there.
                 float w = float.MaxValue;
                 for (int k = 0; k < planes; k++)

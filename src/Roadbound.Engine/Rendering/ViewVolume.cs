@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Roadbound.Desktop.Rendering;
+namespace Roadbound.Engine.Rendering;
 
 /// <summary>
 /// What one camera can see, in engine space: its eye and axes, and the planes of its view volume, cut at the draw
 /// distance. Tests boxes, the shape batched scenery comes in, not spheres: a tall block's sphere is far looser.
 /// </summary>
-struct ViewVolume
+public struct ViewVolume
 {
     public Vector3 Eye, Forward, Right, Up;
     /// <summary>Half the view's height and width at one metre in front (perspective) or in metres (orthographic).</summary>
@@ -16,7 +16,7 @@ struct ViewVolume
     // Side planes as (normal, offset): a point p is inside when dot(normal, p) + offset >= 0.
     Vector4 left, right, bottom, top;
 
-    public static ViewVolume Of(Engine.Rendering.Camera cam, float aspect, float far)
+    public static ViewVolume Of(Camera cam, float aspect, float far)
     {
         var t = cam.Transform;
         var v = new ViewVolume
