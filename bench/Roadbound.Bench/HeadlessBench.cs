@@ -33,6 +33,12 @@ static class HeadlessBench
         return host;
     }
 
+    /// <summary>
+    /// The adverts as headless runs have them, following the frames rather than the clock, so the window runs the
+    /// same logic and what it allocates beyond the headless run is the drawing's.
+    /// </summary>
+    public static Roadbound.Engine.Ads.AdSettings Ads() => new() { Deterministic = true };
+
     public static SceneFigures Run(SceneCatalog catalog, string name, BenchOptions o)
     {
         var host = Start(name, o, catalog, o.Quality, () => HeadlessHost.Create(catalog, step: o.Step));
