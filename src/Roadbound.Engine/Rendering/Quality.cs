@@ -15,7 +15,7 @@ public static class Quality
 
     static readonly Preset[] presets =
     {
-        new(DrawDistance: 150f, DetailScale: 0.6f, PointLights: 2, PixelLights: false, Shadows: false, ShadowDistance: 20f, Particles: 0.35f),
+        new(DrawDistance: 120f, DetailScale: 0.6f, PointLights: 2, PixelLights: false, Shadows: false, ShadowDistance: 20f, Particles: 0.35f),
         new(DrawDistance: 280f, DetailScale: 0.8f, PointLights: 1, PixelLights: true, Shadows: true, ShadowDistance: 50f, Particles: 0.65f),
         new(DrawDistance: 1000f, DetailScale: 1f, PointLights: 2, PixelLights: true, Shadows: true, ShadowDistance: 80f, Particles: 1f),
     };
