@@ -37,6 +37,12 @@ static class HeadlessBench
         return host;
     }
 
+    /// <summary>
+    /// The adverts as headless runs have them, following the frames rather than the clock, so the window runs the
+    /// same logic and what it allocates beyond the headless run is the drawing's.
+    /// </summary>
+    public static Roadbound.Engine.Ads.AdSettings Ads() => new() { Deterministic = true };
+
     /// <summary>Runs frames, timing each (sorted on return) and counting the main thread's managed bytes.</summary>
     public static double[] TimeFrames(GameHost host, int frames, out long allocated, out int allocatingFrames)
     {

@@ -111,6 +111,7 @@ static class Program
 
             var start = StartupProbe.Run();
             report.FirstFrameSeconds = start.FirstFrameSeconds;
+            report.FirstSceneFrameSeconds = start.FirstSceneFrameSeconds;
             report.PeakRssMb = start.PeakRssMb;
         }
 

@@ -29,7 +29,7 @@ static class ReloadBench
         var figures = new ReloadFigures { Scene = Scene, Loads = Loads };
         try
         {
-            var host = HeadlessBench.Start(Scene, o, catalog, o.Quality, () => new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step, CollectBetweenScenes = true }));
+            var host = HeadlessBench.Start(Scene, o, catalog, o.Quality, () => new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step, CollectBetweenScenes = true, Ads = HeadlessBench.Ads() }));
             for (int load = 0; load < Loads; load++)
             {
                 if (load > 0) host.LoadScene(catalog.Resolve(Scene)!);

@@ -150,7 +150,9 @@ sealed class Report
     [JsonIgnore] public bool WindowMeasured { get; set; } = true;
     [JsonPropertyName("scenes")] public List<SceneFigures> Scenes { get; set; } = new();
     [JsonPropertyName("store")] public StoreFigures? Store { get; set; }
+    /// <summary>Seconds from start to the first picture (the loading backdrop), and to the menu's first frame.</summary>
     [JsonPropertyName("first_frame_s")] public double FirstFrameSeconds { get; set; }
+    [JsonPropertyName("first_scene_frame_s")] public double FirstSceneFrameSeconds { get; set; }
     [JsonPropertyName("peak_rss_mb")] public double PeakRssMb { get; set; }
     [JsonPropertyName("pool")] public PoolFigures? Pool { get; set; }
     [JsonPropertyName("traffic")] public List<TrafficFigures> Traffic { get; set; } = new();
@@ -181,7 +183,7 @@ sealed class Report
             sb.AppendLine(string.Create(ci, $"empty frame {EmptyFps:0.0} fps; default quality {DefaultQuality}; ratio = fps / empty fps measured beside the scene; ms are main-thread ms per window frame"));
             if (Reloads != null)
                 sb.AppendLine(string.Create(ci, $"{Reloads.Scene} loaded {Reloads.Loads} times: resident {Reloads.RssMbFirst:0.0} MB after the first, {Reloads.RssMbLast:0.0} MB after the last, peak {Reloads.PeakRssMb:0.0} MB"));
-            sb.AppendLine(string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s, peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date}, {Look}, {WindowSize})"));
+            sb.AppendLine(string.Create(ci, $"first frame {FirstFrameSeconds:0.000} s (menu's first frame {FirstSceneFrameSeconds:0.000} s), peak RSS {PeakRssMb:0.0} MB ({Machine}, {Date}, {Look}, {WindowSize})"));
         }
         else sb.AppendLine(string.Create(ci, $"no window run ({Machine}, {Date}, {Look})"));
         return sb.ToString();

@@ -9,6 +9,7 @@ static class StartupProbe
     public sealed class Figures
     {
         [System.Text.Json.Serialization.JsonPropertyName("first_frame_s")] public double FirstFrameSeconds { get; set; }
+        [System.Text.Json.Serialization.JsonPropertyName("first_scene_frame_s")] public double FirstSceneFrameSeconds { get; set; }
         [System.Text.Json.Serialization.JsonPropertyName("peak_rss_mb")] public double PeakRssMb { get; set; }
     }
 

@@ -88,7 +88,7 @@ static class WindowBench
     }
 
     static GameHost Start(string name, BenchOptions o, Roadbound.Engine.Scenes.SceneCatalog catalog, int quality) =>
-        HeadlessBench.Start(name, o, catalog, quality, () => new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step, CollectBetweenScenes = true }));
+        HeadlessBench.Start(name, o, catalog, quality, () => new GameHost(new HostOptions { Scenes = catalog, FixedStep = o.Step, CollectBetweenScenes = true, Ads = HeadlessBench.Ads() }));
 
     /// <summary>The game's frame after a warm-up, with where the main thread's time went.</summary>
     static WindowPass Measure(GameHost host, WindowFrame frame, BenchOptions o, int w, int h)

@@ -30,6 +30,10 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
 
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         Fonts.Load(assets);
+        // Building the first scene runs much code for the first time (a few hundred ms of compiling); the player
+        // sees the loading screen's backdrop meanwhile rather than an empty window.
+        DrawSplash();
+        RunStats.FirstFrameDrawn();
         var frameDrawer = new WindowFrame();
         frameDrawer.Load();
         var audio = RaylibAudioBackend.TryCreate();
@@ -55,7 +59,7 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
                 frame++;
                 bool last = (options.Frames != null && frame >= options.Frames) || GameHost.QuitRequested || Shutdown.Requested;
                 frameDrawer.Draw(w, h, last && options.Screenshot != null ? saveScreenshot : null);
-                if (frame == 1) RunStats.FirstFrameDrawn();
+                if (frame == 1) RunStats.FirstSceneFrameDrawn();
                 if (last) break;
             }
             host.Shutdown();
@@ -72,6 +76,16 @@ sealed class DesktopApp(HostOptions hostOptions, SceneEntry firstScene, LaunchOp
             Fonts.Unload();
             Raylib.CloseWindow();
         }
+    }
+
+    static void DrawSplash()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(13, 17, 23, 255));
+        int h = Raylib.GetScreenHeight();
+        Fonts.Draw("LOADING...", new System.Numerics.Vector2(42f, h - 80f + 2f), 40f, new Color(0, 0, 0, 140), isBold: true);
+        Fonts.Draw("LOADING...", new System.Numerics.Vector2(40f, h - 80f), 40f, Color.White, isBold: true);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Saves the frame being drawn as a PNG; false, with one line on standard error, when it could not.</summary>

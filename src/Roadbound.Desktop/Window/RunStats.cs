@@ -9,13 +9,19 @@ namespace Roadbound.Desktop.Window;
 /// </summary>
 static class RunStats
 {
-    static double firstFrameSeconds = -1;
+    static double firstFrameSeconds = -1, firstSceneFrameSeconds = -1;
     static readonly Stopwatch clock = Stopwatch.StartNew();
 
-    public static void FirstFrameDrawn()
+    /// <summary>The first picture in the window (the loading backdrop).</summary>
+    public static void FirstFrameDrawn() => firstFrameSeconds = SinceStart();
+
+    /// <summary>The first frame of the first scene.</summary>
+    public static void FirstSceneFrameDrawn() => firstSceneFrameSeconds = SinceStart();
+
+    static double SinceStart()
     {
         using var self = Process.GetCurrentProcess();
-        firstFrameSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     public static void Write(long frames)
@@ -24,7 +30,7 @@ static class RunStats
         if (string.IsNullOrEmpty(path)) return;
         double seconds = clock.Elapsed.TotalSeconds;
         File.WriteAllText(path, string.Create(CultureInfo.InvariantCulture,
-            $"{{\"first_frame_s\": {firstFrameSeconds:0.000}, \"peak_rss_mb\": {PeakResidentMegabytes():0.0}, \"frames\": {frames}, \"seconds\": {seconds:0.000}}}\n"));
+            $"{{\"first_frame_s\": {firstFrameSeconds:0.000}, \"first_scene_frame_s\": {firstSceneFrameSeconds:0.000}, \"peak_rss_mb\": {PeakResidentMegabytes():0.0}, \"frames\": {frames}, \"seconds\": {seconds:0.000}}}\n"));
     }
 
     /// <summary>The high-water mark of resident memory, from /proc (0 where there is none).</summary>

@@ -15,9 +15,9 @@ public static class Quality
 
     static readonly Preset[] presets =
     {
-        new(DrawDistance: 150f, DetailScale: 0.6f, PointLights: 2, PixelLights: false, Shadows: false, ShadowDistance: 20f, Particles: 0.35f),
-        new(DrawDistance: 280f, DetailScale: 0.8f, PointLights: 2, PixelLights: true, Shadows: true, ShadowDistance: 50f, Particles: 0.65f),
-        new(DrawDistance: 1000f, DetailScale: 1f, PointLights: 4, PixelLights: true, Shadows: true, ShadowDistance: 80f, Particles: 1f),
+        new(DrawDistance: 120f, DetailScale: 0.6f, PointLights: 2, PixelLights: false, Shadows: false, ShadowDistance: 20f, Particles: 0.35f),
+        new(DrawDistance: 280f, DetailScale: 0.8f, PointLights: 1, PixelLights: true, Shadows: true, ShadowDistance: 50f, Particles: 0.65f),
+        new(DrawDistance: 1000f, DetailScale: 1f, PointLights: 2, PixelLights: true, Shadows: true, ShadowDistance: 80f, Particles: 1f),
     };
 
     public static IReadOnlyList<string> Names => names;
@@ -31,7 +31,7 @@ public static class Quality
     /// <summary>Multiplies every particle system's particle budget.</summary>
     public static float ParticleScale { get; set; } = 1f;
     /// <summary>How many point lights (lamps, headlights) may light one mesh; 0 leaves them out.</summary>
-    public static int PointLightsPerMesh { get; set; } = 4;
+    public static int PointLightsPerMesh { get; set; } = 2;
     /// <summary>Point lights worked out per pixel (a lamp's pool on the road); per vertex when off, which is cheaper and coarser.</summary>
     public static bool PixelLights { get; set; } = true;
 

@@ -12,11 +12,11 @@ public class EffectsTests
     readonly HeadlessHost host = HeadlessHost.Create(step: 0.02f);
 
     [Theory]
-    [InlineData(0, "LOW", 150f, 0.35f, false, 2, false)]
-    [InlineData(1, "MEDIUM", 280f, 0.65f, true, 2, true)]
-    [InlineData(2, "HIGH", 1000f, 1f, true, 4, true)]
-    [InlineData(7, "HIGH", 1000f, 1f, true, 4, true)]
-    [InlineData(-1, "LOW", 150f, 0.35f, false, 2, false)]
+    [InlineData(0, "LOW", 120f, 0.35f, false, 2, false)]
+    [InlineData(1, "MEDIUM", 280f, 0.65f, true, 1, true)]
+    [InlineData(2, "HIGH", 1000f, 1f, true, 2, true)]
+    [InlineData(7, "HIGH", 1000f, 1f, true, 2, true)]
+    [InlineData(-1, "LOW", 120f, 0.35f, false, 2, false)]
     public void QualityPresetsSetDistancesLightsShadowsAndParticleBudgets(int asked, string name, float draw, float particles, bool shadows, int lights, bool perPixel)
     {
         int heard = -1;
