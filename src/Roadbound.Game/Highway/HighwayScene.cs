@@ -10,6 +10,7 @@ using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
 using Roadbound.Game.Core;
+using Roadbound.Game.Highway.Races;
 using Roadbound.Game.Taxi;
 using Roadbound.Game.Vehicles;
 
@@ -27,6 +28,7 @@ public static class HighwayScene
 
     /// <summary>What a level's button in the menu says about it: "DAY 2.4 KM", "NIGHT 3.3 KM".</summary>
     public static string Describe(int level) =>
+        RaceLevels.IsRace(level) ? RaceLevels.Describe(level, SceneManagerInfinite.IsNightLevel(level)) :
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{(SceneManagerInfinite.IsNightLevel(level) ? "NIGHT" : "DAY")} {FinishDistance(level) / 1000f:0.0} KM");
 
@@ -65,7 +67,7 @@ public static class HighwayScene
         // road read on theirs. Its settings are filled in below, before anything is created.
         var managerObject = new SceneObject("SceneManagerInfinite");
         var manager = managerObject.AddComponent<SceneManagerInfinite>();
-        var player = BuildPlayer(hud, out _, out var headlights);
+        var player = BuildPlayer(hud, out var vehicle, out var headlights);
 
         var lanes = new SceneObject[HighwayRoad.Lanes.Length];
         for (int i = 0; i < lanes.Length; i++) lanes[i] = new SceneObject($"Lane {i + 1}", new Vector3(HighwayRoad.Lanes[i], 0f, 0f));
@@ -135,11 +137,18 @@ public static class HighwayScene
 
         var start = new SceneObject("Start Point", new Vector3(0f, 0f, 0f)) { Tag = "StartPoint" };
         var finish = HighwayPickups.Finish();
+        var raceFinish = HighwayPickups.RaceFinish();
         var levels = new SceneObject[levelCount];
         for (int i = 0; i < levelCount; i++)
         {
             int level = i;
             levels[i] = new SceneObject($"Level {i + 1}");
+            if (RaceLevels.IsRace(i))
+            {
+                RaceLevels.Build(i, levels[i], vehicle, hud, raceFinish);
+                levels[i].SetActive(false);
+                continue;
+            }
             levels[i].AddComponent<LevelInfinite>(l =>
             {
                 l.FinishCheckPoint = finish;
@@ -194,6 +203,9 @@ public static class HighwayScene
             m.Player = player;
             // Once the finish is reached, nothing more is dropped on the road.
             m.ObjToDestroyOnWin = new[] { coins, powerups };
+            m.raceLostPanel = hud.RaceLostPanel;
+            m.raceLostPosition = hud.RaceLostPosition;
+            m.losingSound = SynthClips.Fail;
             m.ApplyLook = night => HighwayLook.Apply(night, night ? -1f : 0f, sun, headlights);
         });
 
@@ -203,6 +215,8 @@ public static class HighwayScene
         Bind(hud.PauseMenuButton, m => m.MainMenu());
         Bind(hud.NextButton, m => m.Restart());
         Bind(hud.WonMenuButton, m => m.MainMenu());
+        Bind(hud.RetryButton, m => m.Restart());
+        Bind(hud.LostMenuButton, m => m.MainMenu());
         hud.CameraButton?.OnClick.Add(() => PlayerControllerCustom.Instance?.ChangeCamera());
         hud.ControlButton?.OnClick.Add(CycleControls);
         managerObject.AddComponent<HighwayControlScheme>(s =>
