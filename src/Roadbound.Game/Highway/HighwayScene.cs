@@ -10,6 +10,7 @@ using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
 using Roadbound.Game.Core;
+using Roadbound.Game.Highway.Conversion;
 using Roadbound.Game.Highway.Races;
 using Roadbound.Game.Taxi;
 using Roadbound.Game.Vehicles;
@@ -157,6 +158,7 @@ public static class HighwayScene
                 l.trafficIntensity = TrafficIntensity(level);
                 l.FinishLineDistance = FinishDistance(level);
             });
+            ConversionGates.Build(i, levels[i]);
             // Switched on by the run controller: only the selected level starts.
             levels[i].SetActive(false);
         }
@@ -281,6 +283,34 @@ public static class HighwayScene
             effects[i] = Streaks(model);
             // Every vehicle is made whole with the scene; the controller keeps the selected one on.
         }
+        // The converted forms follow the garage's vehicles in the controller's body, flame and effect arrays.
+        var forms = ConvertedBodies.Build(root.Transform, out var formFlames);
+        int vehicles = all.Count;
+        var transformed = new SceneObject?[vehicles + forms.Length];
+        Array.Resize(ref flames, vehicles + forms.Length);
+        Array.Resize(ref effects, vehicles + forms.Length);
+        for (int i = 0; i < forms.Length; i++)
+        {
+            transformed[vehicles + i] = forms[i];
+            flames[vehicles + i] = formFlames[i];
+            effects[vehicles + i] = Streaks(forms[i]);
+        }
+        var conversion = ParticleSystem.Create("Conversion Particles", ParticlePreset.Sparks, new Vector3(0f, 1.4f, 0f), root.Transform);
+        conversion.Looping = false;
+        conversion.Rate = 0f;
+        conversion.Burst = 120;
+        conversion.Duration = 0.1f;
+        conversion.Lifetime = 0.8f;
+        conversion.EmitBox = new Vector3(2.4f, 1.6f, 4.6f);
+        conversion.Spread = 5f;
+        conversion.StartSize = 0.35f;
+        conversion.EndSize = 0.05f;
+        conversion.StartColor = Color.Hex("bff3ff");
+        conversion.EndColor = Color.Hex("38b6ff").WithAlpha(0f);
+        conversion.Additive = true;
+        conversion.MaxParticles = 140;
+        HighwayPickups.Prepare(conversion);
+        conversion.Object.SetActive(false);
         root.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(1.9f, 1.4f, 4.4f);
@@ -346,7 +376,7 @@ public static class HighwayScene
             p.activePlayer = bodies;
             p.fpsPlayer = cabins;
             p.nitros = flames;
-            p.transformedPlayers = new SceneObject?[all.Count];
+            p.transformedPlayers = transformed;
             p.AccelEffect = effects;
             p.firstPersonCamera = first;
             p.thirdPersonCamera = third;
@@ -357,6 +387,15 @@ public static class HighwayScene
             p.bumpSounds = new[] { SynthClips.Bumps[0], SynthClips.Bumps[1], SynthClips.Bumps[2] };
         });
         controls.Vehicle = controller;
+        var vehicle = controller;
+        root.AddComponent<PlayerConverter>(c =>
+        {
+            c.playerControllerRef = vehicle;
+            c.ConversionParticles = conversion.Object;
+            c.playerObjects = forms;
+            c.childIndexOffset = vehicles;
+            c.conversionSound = GunSounds.Conversion;
+        });
         return root;
     }
 
