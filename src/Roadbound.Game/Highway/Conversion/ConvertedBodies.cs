@@ -26,7 +26,7 @@ public static class ConvertedBodies
         {
             forms[i].Tag = Tags[i];
             forms[i].Layer = HighwayLayers.Player;
-            flames[i] = forms[i].Transform.FindChild("Nitro")!.Object;
+            flames[i] = (forms[i].Transform.FindChild("Nitro") ?? forms[i].Transform.Find("Flight/Nitro"))!.Object;
         }
         foreach (var f in forms) f.SetActive(false);
         return forms;
@@ -91,7 +91,7 @@ public static class ConvertedBodies
     static SceneObject Jet(Transform parent)
     {
         var root = new SceneObject("Jet", parent);
-        var flight = new SceneObject("Flight", new Vector3(0f, 1.9f, 0f), root.Transform);
+        var flight = new SceneObject("Flight", new Vector3(0f, 1.35f, 0f), root.Transform);
         flight.AddComponent<Hover>(h =>
         {
             h.height = 0.1f;
@@ -105,16 +105,16 @@ public static class ConvertedBodies
         foreach (float side in new[] { -1f, 1f })
         {
             Part(flight, "Wing", Primitive.Box, new Vector3(side * 1.6f, -0.1f, -0.6f), new Vector3(2.6f, 0.1f, 2.0f), grey, MathX.Euler(0f, side * -28f, 0f));
-            Part(flight, "Fin", Primitive.Box, new Vector3(side * 0.45f, 0.75f, -2.2f), new Vector3(0.08f, 1.1f, 1.0f), dark, MathX.Euler(0f, 0f, side * -12f));
+            Part(flight, "Fin", Primitive.Box, new Vector3(side * 0.4f, 0.6f, -2.1f), new Vector3(0.08f, 0.75f, 0.9f), dark, MathX.Euler(0f, 0f, side * 18f));
             Part(flight, "Stripe", Primitive.Box, new Vector3(side * 2.4f, -0.04f, -0.9f), new Vector3(0.5f, 0.12f, 0.8f), Color.Hex("ffc928"), MathX.Euler(0f, side * -28f, 0f));
         }
-        Part(flight, "Nozzle", Primitive.Cylinder, new Vector3(0f, 0f, -2.7f), new Vector3(0.7f, 0.2f, 0.7f), Color.Hex("2a2a2a"), MathX.Euler(90f, 0f, 0f));
+        Part(flight, "Nozzle", Primitive.Cylinder, new Vector3(0f, 0f, -2.65f), new Vector3(0.55f, 0.15f, 0.55f), Color.Hex("4a4f55"), MathX.Euler(90f, 0f, 0f));
         Part(root, "Shadow", Primitive.Box, new Vector3(0f, 0.03f, 0f), new Vector3(3.8f, 0.01f, 5f), new Color(0f, 0f, 0f, 0.28f));
         var muzzle = new SceneObject("Muzzle", new Vector3(0f, -0.25f, 3.9f), flight.Transform);
         Gun(muzzle, Tracer(), GunSounds.Gun, 0.28f, Color.Hex("fff36b"), 0.4f);
         var flame = Flame(flight, new Vector3(0f, 0f, -2.95f), Color.Hex("8fd8ff"), Color.Hex("ff7a1a"));
         // The jet's engine glows a little all the time; the boost makes the flame.
-        Part(flame, "Glow", Primitive.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.3f), Color.Hex("ff9a3c"), emission: 1f);
+        Part(flame.Transform.Parent!.Object, "Glow", Primitive.Cylinder, new Vector3(0f, 0f, -2.74f), new Vector3(0.42f, 0.04f, 0.42f), Color.Hex("ff9a3c"), MathX.Euler(90f, 0f, 0f), 1f);
         return root;
     }
 
@@ -125,7 +125,7 @@ public static class ConvertedBodies
         flash.Looping = false;
         flash.PlayOnEnable = false;
         flash.Rate = 0f;
-        flash.Lifetime = 0.12f;
+        flash.Lifetime = 0.07f;
         flash.Velocity = new Vector3(0f, 0f, 9f);
         flash.Spread = 2.5f;
         flash.Gravity = Vector3.Zero;
@@ -150,16 +150,15 @@ public static class ConvertedBodies
     }
 
     /// <summary>The tank's shell: slower and fatter than the jet's rounds.</summary>
-    static Template Shell() => Projectile("Shell", 170f, new Vector3(0.32f, 0.32f, 1.4f), Color.Hex("ffb347"));
+    static Template Shell() => Projectile("Shell", 140f, new Vector3(0.5f, 0.5f, 2.4f), Color.Hex("ffb347"));
 
     /// <summary>The jet's tracer rounds.</summary>
-    static Template Tracer() => Projectile("Tracer", 240f, new Vector3(0.16f, 0.16f, 2.2f), Color.Hex("fff36b"));
+    static Template Tracer() => Projectile("Tracer", 190f, new Vector3(0.3f, 0.3f, 3.4f), Color.Hex("fff36b"));
 
     static Template Projectile(string name, float speed, Vector3 size, Color color) => new(name, () =>
     {
         var root = new SceneObject(name) { Tag = "Bullet", Layer = HighwayLayers.Shot };
         var look = MeshRenderer.Create("Glow", Primitive.Capsule, color, root.Transform);
-        look.Transform.LocalScale = size;
         look.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
         look.Transform.LocalScale = new Vector3(size.X, size.Z / 2f, size.Y);
         look.Emission = 1f;
