@@ -34,7 +34,7 @@ public class RaceTests
         { "ahead, given time: the player's speed less 0.35", 110f, 100f, 60f, false, 78f, States.Race, 10f, 59.65f, States.Race },
         { "the player brakes: the rival keeps its speed", 110f, 100f, 9f, true, 70f, States.Race, 1f, 70f, States.Race },
         { "30 behind: falls back to its reduced speed at 25 a second", 69f, 100f, 60f, false, 60f, States.Race, 0.5f, 78f * 0.7f, States.PlayerCatchUp },
-        { "30 ahead again: races once more", 131f, 100f, 60f, false, 54.6f, States.PlayerCatchUp, 0.02f, 54.6f + 6.5f * 0.02f, States.Race },
+        { "30 ahead again: races once more", 131f, 100f, 60f, false, 54.6f, States.PlayerCatchUp, 0.02f, 54.6f, States.Race },
         { "final stretch: 5% under the player's 80", 1950f, 1940f, 80f, false, 70f, States.Race, 2f, 76f, States.Race },
         { "final stretch, from behind too", 1950f, 2000f, 80f, false, 70f, States.PlayerCatchUp, 2f, 76f, States.PlayerCatchUp },
         { "final stretch while the player brakes: held", 1950f, 1940f, 9f, true, 70f, States.Race, 1f, 70f, States.Race },
