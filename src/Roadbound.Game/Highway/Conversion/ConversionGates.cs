@@ -24,7 +24,8 @@ public static class ConversionGates
     {
         [1] = new[] { (450f, Tank), (1350f, Jet), (2300f, Truck) },
         [3] = new[] { (500f, Plane), (1600f, Tank), (2700f, Jet), (3900f, Truck) },
-        [6] = new[] { (600f, Jet), (2200f, Plane), (3800f, Tank), (5600f, Truck) },
+        // The seventh: in the tank almost from the start, then the jet, and the plane before the finish.
+        [6] = new[] { (150f, Tank), (2600f, Jet), (5000f, Plane), (6600f, Truck) },
     };
 
     public static bool HasGates(int level) => levels.ContainsKey(level);
