@@ -71,9 +71,9 @@ public static class HighwayHud
 
         // The place in a race, under the coins; the race switches it on.
         var race = UIBuild.Panel(root, "Race Position", new Vector2(0f, 1f), new Vector2(20f, -156f), new Vector2(180f, 76f), Dark);
-        UIBuild.Text(race.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(170f, 24f), "POSITION", 18f, TextAlign.MiddleCenter,
+        UIBuild.Text(race.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(170f, 22f), "POSITION", 17f, TextAlign.MiddleCenter,
             new Color(1f, 1f, 1f, 0.75f));
-        parts.RacePosition = UIBuild.Text(race.Transform, "Place", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(170f, 44f), "1st", 36f, TextAlign.MiddleCenter, Gold);
+        parts.RacePosition = UIBuild.Text(race.Transform, "Place", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(170f, 44f), "1st", 34f, TextAlign.MiddleCenter, Gold);
         parts.RacePosition.Bold = true;
         parts.RacePanel = race.Object;
         race.Object.SetActive(false);
