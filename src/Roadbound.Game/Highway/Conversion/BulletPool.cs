@@ -27,12 +27,21 @@ public sealed class BulletPool : Component
 
     readonly List<Bullet?> bullets = new();
     AudioSource? audio;
+    bool prepared;
 
     /// <summary>Shots fired since the scene started.</summary>
     public int Shots { get; private set; }
 
-    protected override void OnStart()
+    protected override void OnStart() => Prepare();
+
+    /// <summary>
+    /// Builds the projectiles and hit effects once. The converter calls it at load for guns on forms not yet
+    /// shown, so a conversion frame builds nothing.
+    /// </summary>
+    public void Prepare()
     {
+        if (prepared) return;
+        prepared = true;
         audio = GetComponent<AudioSource>();
         if (bulletTemplate == null) return;
         // A pool of no projectiles is a gun that does not fire.

@@ -39,6 +39,20 @@ public sealed class PlayerConverter : Component, ITriggerHandler
         }
     }
 
+    protected override void OnStart()
+    {
+        // The forms are hidden until a gate shows one: their guns build their projectiles now, behind the loading
+        // screen, not in the frame of the conversion.
+        var guns = new System.Collections.Generic.List<BulletPool>();
+        foreach (var o in playerObjects)
+        {
+            if (o == null) continue;
+            guns.Clear();
+            o.GetComponentsInChildren(guns, includeInactive: true);
+            foreach (var g in guns) g.Prepare();
+        }
+    }
+
     public void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
