@@ -27,7 +27,7 @@ public sealed class World
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(float due, SceneObject obj)> delayedDestroys = new();
     readonly Dictionary<Type, List<Component>> byType = new();
-    readonly List<IFrameSystem> systems = new();
+    readonly List<IFrameSystem> systems = new(16);
     readonly List<Transform> scratch = new();
     int constructionDepth;
     int nextObjectId;
