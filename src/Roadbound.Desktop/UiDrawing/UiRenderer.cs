@@ -55,12 +55,11 @@ sealed class UiRenderer : IDisposable
     {
         if (world == null) return;
         world.FindAll(sceneImages, includeInactive: true);
-        foreach (var img in sceneImages)
-            if (img.Sprite != null) SpriteTextures.Get(img.Sprite.Texture);
+        foreach (var img in sceneImages) PrepareSprite(img.Sprite);
         world.FindAll(sceneSelectables, includeInactive: true);
         foreach (var sel in sceneSelectables)
             foreach (var s in (ReadOnlySpan<Sprite?>)[sel.HighlightedSprite, sel.PressedSprite, sel.SelectedSprite, sel.DisabledSprite])
-                if (s != null) SpriteTextures.Get(s.Texture);
+                PrepareSprite(s);
         world.FindAll(sceneLabels, includeInactive: true);
         foreach (var label in sceneLabels)
         {
@@ -73,6 +72,13 @@ sealed class UiRenderer : IDisposable
         sceneImages.Clear();
         sceneSelectables.Clear();
         sceneLabels.Clear();
+    }
+
+    // Icons and panels, which a ride's HUD shows without warning; the big pictures of menus that may never be
+    // opened stay unloaded until drawn, as they would cost megabytes.
+    static void PrepareSprite(Sprite? s)
+    {
+        if (s != null && s.Texture.Width * s.Texture.Height <= 128 * 128) SpriteTextures.Get(s.Texture);
     }
 
     static bool Covers(in UIDrawItem item, int width, int height)
