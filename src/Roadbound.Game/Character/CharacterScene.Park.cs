@@ -75,7 +75,7 @@ public static partial class CharacterScene
         foreach (var r in merged) r.CullDistance = DetailDistance;
 
         PickUps(parts, patterns);
-        Breakables(parts, patterns);
+        Breakables(parts, patterns, shapes);
     }
 
     static void Ground(Transform t, Transform fields)
