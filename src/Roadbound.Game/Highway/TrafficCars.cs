@@ -101,7 +101,21 @@ public static class TrafficCars
             if (largest >= FarSmallest) far.Add(Coarsest(r.Mesh), world, r.Color);
         }
         SceneObject.DestroyImmediate(model);
-        return new Look(name, speed, new Vector3(spec.Width, spec.Height, spec.Length), One(body).WithCoarser(One(coarse), One(far)), One(lamps));
+        return new Look(name, speed, new Vector3(spec.Width, spec.Height, spec.Length), Chain(One(body), One(coarse), One(far)), One(lamps));
+    }
+
+    /// <summary>The body with those of its coarser versions that do save faces on the one before.</summary>
+    static Mesh Chain(Mesh finest, params Mesh[] coarser)
+    {
+        var kept = new List<Mesh>();
+        var last = finest;
+        foreach (var m in coarser)
+            if (m.TriangleCount < last.TriangleCount)
+            {
+                kept.Add(m);
+                last = m;
+            }
+        return finest.WithCoarser(kept.ToArray());
     }
 
     static Mesh Coarsest(Mesh mesh)
