@@ -70,6 +70,7 @@ sealed class WindowFrame : IDisposable
         sceneLoad = SceneManager.LoadCount;
         sceneWorld = World.Current;
         Scene.NoticeSceneChange();
+        Ui.PrepareScene(sceneWorld);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
