@@ -6,7 +6,7 @@ namespace Roadbound.Desktop.UiDrawing;
 /// <summary>The GPU copies of textures made in code: uploaded on first use and again when their pixels change.</summary>
 static unsafe class SpriteTextures
 {
-    static readonly Dictionary<int, (Texture2D Gpu, int Version)> uploaded = new();
+    static readonly Dictionary<int, (Texture2D Gpu, int Version)> uploaded = new(256);
 
     public static Texture2D Get(EngineTexture t)
     {
@@ -37,7 +37,7 @@ static unsafe class SpriteTextures
     // software rasteriser pays for them on every pixel of a large quad.
     static bool Mipmapped(EngineTexture t) => t.Smooth && Math.Min(t.Width, t.Height) >= 32 && Math.Max(t.Width, t.Height) <= 128;
 
-    static readonly Dictionary<int, (int Version, bool Opaque)> opacity = new();
+    static readonly Dictionary<int, (int Version, bool Opaque)> opacity = new(256);
 
     /// <summary>Whether every pixel of the texture is fully opaque (worked out once per version).</summary>
     public static bool IsOpaque(EngineTexture t)

@@ -86,6 +86,7 @@ sealed class WindowFrame : IDisposable
         sceneWorld = World.Current;
         Scene.NoticeSceneChange();
         still.Release();
+        Ui.PrepareScene(sceneWorld);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
