@@ -27,13 +27,25 @@ static class HeadlessBench
         Roadbound.Game.Career.CareerAutopilot.On = scene != "menu";
         var host = create();
         Roadbound.Engine.Storage.Store.SetInt(Roadbound.Game.Core.StoreKeys.Environement, look);
-        // The highway's levels keep their own look: its day is the third level, its night the fourth, both long
-        // enough that the measured frames are spent driving, not on the won panel.
+        // The highway's levels keep their own look: its day is the fifth level, its night the tenth, plain drives
+        // long enough that the measured frames are spent driving, not on the won panel. The race is the eighth
+        // level (three rivals, at night); the guns' level is the seventh, whose first gate makes a tank at once.
         if (scene == Roadbound.Game.Core.GameModes.Highway.Scene.Name)
-            Roadbound.Game.Core.PrefsManager.SetSelectedInfiniteLevel(look == 1 ? 3 : 2);
+            Roadbound.Game.Core.PrefsManager.SetSelectedInfiniteLevel(name switch
+            {
+                BenchOptions.RaceEntry => 7,
+                BenchOptions.GunsEntry => 6,
+                _ => look == 1 ? 9 : 4,
+            });
         Roadbound.Game.Core.PrefsManager.SetGraphics(quality);
         Quality.SetLevel(quality);
         host.LoadScene(catalog.Resolve(scene)!);
+        if (BenchOptions.IsPaused(name))
+        {
+            // Two seconds of play, so the level has started and its HUD shows, then the pause button.
+            for (int i = 0; i < 120; i++) host.Frame(0f);
+            host.World.FindFirst<Roadbound.Game.Core.GamePlayManager>()?.Pause();
+        }
         return host;
     }
 

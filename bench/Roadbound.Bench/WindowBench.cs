@@ -94,6 +94,12 @@ static class WindowBench
     static WindowPass Measure(GameHost host, WindowFrame frame, BenchOptions o, int w, int h)
     {
         for (int i = 0; i < o.Warmup; i++) GameFrame(host, frame, w, h);
+        return MeasuredFrames(host, frame, o, w, h);
+    }
+
+    // Apart from the warm-up, so a trace of allocations can tell the measured frames by this frame on the stack.
+    static WindowPass MeasuredFrames(GameHost host, WindowFrame frame, BenchOptions o, int w, int h)
+    {
         long logic = 0, cull = 0, submit = 0, scene = 0, ui = 0, present = 0, calls = 0, triangles = 0, vertices = 0, switches = 0;
         var cpu = CpuTime();
         var sw = Stopwatch.StartNew();

@@ -6,7 +6,7 @@ namespace Roadbound.Desktop.UiDrawing;
 /// <summary>The GPU copies of textures made in code: uploaded on first use and again when their pixels change.</summary>
 static unsafe class SpriteTextures
 {
-    static readonly Dictionary<int, (Texture2D Gpu, int Version)> uploaded = new();
+    static readonly Dictionary<int, (Texture2D Gpu, int Version)> uploaded = new(256);
 
     public static Texture2D Get(EngineTexture t)
     {
@@ -32,11 +32,12 @@ static unsafe class SpriteTextures
         return gpu;
     }
 
-    // A tiny texture (a plain white square) is only ever stretched: mipmaps buy nothing there, and the software
-    // rasteriser takes milliseconds over a large quad that samples one trilinearly.
-    static bool Mipmapped(EngineTexture t) => t.Smooth && Math.Min(t.Width, t.Height) >= 32;
+    // Only icons are drawn well below their size. A tiny texture (a plain white square) is only ever stretched, and
+    // pictures (a loading screen's, a panel's) are shown near or above theirs: mipmaps buy nothing there, and the
+    // software rasteriser pays for them on every pixel of a large quad.
+    static bool Mipmapped(EngineTexture t) => t.Smooth && Math.Min(t.Width, t.Height) >= 32 && Math.Max(t.Width, t.Height) <= 128;
 
-    static readonly Dictionary<int, (int Version, bool Opaque)> opacity = new();
+    static readonly Dictionary<int, (int Version, bool Opaque)> opacity = new(256);
 
     /// <summary>Whether every pixel of the texture is fully opaque (worked out once per version).</summary>
     public static bool IsOpaque(EngineTexture t)

@@ -43,11 +43,71 @@ sealed class UiRenderer : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// When the first item to draw is a plain black shade over the whole window (a paused game's), takes it out of
+    /// this frame's drawing and returns its opacity, for the picture under it to be darkened as it is copied; else 0.
+    /// </summary>
+    public float TakeShade(int width, int height)
+    {
+        var list = UIStage.DrawList;
+        if (firstDrawn >= list.Count) return 0f;
+        var item = list[firstDrawn];
+        if (item.Kind != UIDrawKind.Image || item.Graphic is not Image img || img.IsDestroyed || img.Type != ImageType.Simple) return 0f;
+        if (img.Sprite != null && img.Sprite != Sprites.White) return 0f;
+        var color = img.DrawColor(item.Alpha);
+        if (color.R > 0f || color.G > 0f || color.B > 0f || !FillsWindow(item, width, height)) return 0f;
+        firstDrawn++;
+        return color.A;
+    }
+
+    readonly List<Image> sceneImages = new();
+    readonly List<Selectable> sceneSelectables = new();
+    readonly List<Label> sceneLabels = new();
+
+    /// <summary>
+    /// Before a scene's first frame: uploads every sprite its UI holds, hidden panels' too, and gives every label its
+    /// layout, so a panel or icon that appears mid-play neither uploads nor allocates on that frame.
+    /// </summary>
+    public void PrepareScene(Roadbound.Engine.Scenes.World? world)
+    {
+        if (world == null) return;
+        world.FindAll(sceneImages, includeInactive: true);
+        foreach (var img in sceneImages) PrepareSprite(img.Sprite);
+        world.FindAll(sceneSelectables, includeInactive: true);
+        foreach (var sel in sceneSelectables)
+            foreach (var s in (ReadOnlySpan<Sprite?>)[sel.HighlightedSprite, sel.PressedSprite, sel.SelectedSprite, sel.DisabledSprite])
+                PrepareSprite(s);
+        world.FindAll(sceneLabels, includeInactive: true);
+        foreach (var label in sceneLabels)
+        {
+            if (layouts.TryGetValue(label, out var lay)) continue;
+            layouts.Add(label, lay = new TextLayout());
+            var size = label.GetComponent<UIRect>()?.Size ?? new Vector2(256f, 64f);
+            layouter.Update(lay, label, size.X, size.Y, label.FontSize);
+        }
+        layouter.Reserve(sceneLabels.Count * 2);
+        sceneImages.Clear();
+        sceneSelectables.Clear();
+        sceneLabels.Clear();
+    }
+
+    // Icons and panels, which a ride's HUD shows without warning; the big pictures of menus that may never be
+    // opened stay unloaded until drawn, as they would cost megabytes.
+    static void PrepareSprite(Sprite? s)
+    {
+        if (s != null && s.Texture.Width * s.Texture.Height <= 128 * 128) SpriteTextures.Get(s.Texture);
+    }
+
     static bool Covers(in UIDrawItem item, int width, int height)
     {
         if (item.Kind != UIDrawKind.Image || item.Graphic is not Image img || img.IsDestroyed) return false;
         if (img.Type == ImageType.Filled || img.PreserveAspect || img.DrawColor(item.Alpha).A < 0.999f) return false;
         if (img.Sprite != null && !SpriteTextures.IsOpaque(img.Sprite.Texture)) return false;
+        return FillsWindow(item, width, height);
+    }
+
+    static bool FillsWindow(in UIDrawItem item, int width, int height)
+    {
         var c = item.Clip;
         if (c.X > 0f || c.Y > 0f || c.XMax < width || c.YMax < height) return false;
         // Only an upright rectangle is tested; a turned one never counts as covering.

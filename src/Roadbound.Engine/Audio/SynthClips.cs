@@ -87,6 +87,24 @@ public static partial class SynthClips
 
     // ---- building blocks ----
 
+    static int prepared;
+
+    /// <summary>
+    /// Makes every clip on a worker thread, once per process, so the first time a ride plays one (a bump, a coin)
+    /// its frame neither computes nor allocates the samples.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref prepared, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            foreach (var clip in (ReadOnlySpan<Lazy<AudioClip>>)[click, specialClick, win, fail, horn, engine, coin, powerUp, chime, pickUp, crack, build, bite, hover])
+                _ = clip.Value;
+            foreach (var clip in bumps) _ = clip.Value;
+            foreach (var clip in steps) _ = clip.Value;
+        }, null);
+    }
+
     /// <summary>Samples <paramref name="wave"/>(time, noise) over the duration, normalised to a safe peak.</summary>
     static AudioClip Make(string name, float seconds, Func<float, float, float> wave, bool loopable = false)
     {

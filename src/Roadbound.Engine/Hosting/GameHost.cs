@@ -54,6 +54,7 @@ public class GameHost
         World.MakeCurrent();
         AdNetwork.Reset(options.Ads ?? new AdSettings(), options.Seed);
         World.AddSystem(AdNetwork.Queue);
+        Audio.SynthClips.PrepareInBackground();
         options.Configure?.Invoke(this);
     }
 

@@ -27,7 +27,7 @@ public sealed class World
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(float due, SceneObject obj)> delayedDestroys = new();
     readonly Dictionary<Type, List<Component>> byType = new();
-    readonly List<IFrameSystem> systems = new();
+    readonly List<IFrameSystem> systems = new(16);
     readonly List<Transform> scratch = new();
     int constructionDepth;
     int nextObjectId;
@@ -105,9 +105,10 @@ public sealed class World
 
     /// <summary>
     /// A scope that creates what it queued when it ends even inside another one: for copies that are switched off
-    /// at once (a pool being filled while a scene is built), which must be created and enabled before that.
+    /// at once (a pool being filled while a scene is built, a stop that opens mid-ride), which must be created and
+    /// enabled before that, so that switching them on later builds nothing.
     /// </summary>
-    internal ConstructionScope Construct(bool createAtEnd)
+    public ConstructionScope Construct(bool createAtEnd)
     {
         constructionDepth++;
         return new ConstructionScope(this, constructionQueue.Count, createAtEnd);

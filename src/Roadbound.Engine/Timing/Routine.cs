@@ -6,7 +6,9 @@ namespace Roadbound.Engine.Timing;
 /// <summary>A running timed routine. Yield null to wait a frame, a wait object, another routine, or a nested enumerator.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The body, and below it only when it yields nested enumerators: most routines never do, and need no stack.
+    IEnumerator? top;
+    Stack<IEnumerator>? below;
     internal double ResumeAtGame;
     internal double ResumeAtReal;
     internal Routine? WaitingFor;
@@ -16,8 +18,18 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        top = body;
     }
+
+    internal IEnumerator? Top => top;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        top = nested;
+    }
+
+    internal void Pop() => top = below != null && below.TryPop(out var next) ? next : null;
 
     public Component Owner { get; }
     public bool IsDone { get; internal set; }
@@ -25,6 +37,7 @@ public sealed class Routine
     public void Stop()
     {
         IsDone = true;
-        Stack.Clear();
+        top = null;
+        below?.Clear();
     }
 }

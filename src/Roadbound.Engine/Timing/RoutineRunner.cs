@@ -6,7 +6,7 @@ namespace Roadbound.Engine.Timing;
 /// <summary>Resumes routines once per frame after the every-frame calls.</summary>
 public sealed class RoutineRunner
 {
-    readonly List<Routine> running = new();
+    readonly List<Routine> running = new(64);
 
     public int Count => running.Count;
 
@@ -118,9 +118,8 @@ public sealed class RoutineRunner
 
     static void Advance(Routine r)
     {
-        while (!r.IsDone && r.Stack.Count > 0)
+        while (!r.IsDone && r.Top is { } top)
         {
-            var top = r.Stack.Peek();
             bool more;
             try
             {
@@ -134,8 +133,8 @@ public sealed class RoutineRunner
             if (r.IsDone) return; // stopped itself
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) r.IsDone = true;
+                r.Pop();
+                if (r.Top == null) r.IsDone = true;
                 continue;
             }
             switch (top.Current)
@@ -159,7 +158,7 @@ public sealed class RoutineRunner
                     r.WaitingFor = other;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     return; // anything else waits one frame

@@ -6,7 +6,7 @@ namespace Roadbound.Engine.Tweening;
 /// <summary>The running tweens. They advance after the every-frame calls, on game time unless set to real time.</summary>
 public static class Tweens
 {
-    static readonly List<Tween> running = new();
+    static readonly List<Tween> running = new(64);
     static World? registeredWith;
 
     /// <summary>The ease of a tween that sets none.</summary>

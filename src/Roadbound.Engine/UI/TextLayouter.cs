@@ -71,6 +71,12 @@ public sealed class TextLayouter(ITextMeasure measure)
         layout.LineList.Clear();
     }
 
+    /// <summary>Makes lines ahead, so texts that grow by a line later take one from here.</summary>
+    public void Reserve(int lines)
+    {
+        while (spareLines.Count < lines) spareLines.Push(new TextLine());
+    }
+
     TextLine NewLine()
     {
         if (!spareLines.TryPop(out var line)) return new TextLine();

@@ -22,6 +22,8 @@ public sealed class HighwayAutopilot : Component
     public float PickupReach = 110f;
     /// <summary>Seconds the won panel is watched before pressing on.</summary>
     public float WatchSeconds = 6f;
+    /// <summary>Drives with the brake held and never boosts: how a race is lost.</summary>
+    public bool Careless;
 
     readonly ScriptedInput controls = new();
     readonly List<Coin> coins = new();
@@ -70,6 +72,16 @@ public sealed class HighwayAutopilot : Component
             case SceneManagerInfinite.GameState.isPause:
                 Status = "paused";
                 Press(m.pausePanel, "Body/Continue");
+                return;
+            case SceneManagerInfinite.GameState.isGameOver:
+                // A race lost: the panel is read, then the race is run again.
+                Status = "race lost";
+                panelTime += Time.UnscaledDeltaTime;
+                if (panelTime > WatchSeconds)
+                {
+                    panelTime = 0f;
+                    Press(m.raceLostPanel, "Body/Retry");
+                }
                 return;
             case SceneManagerInfinite.GameState.isLevelClear:
                 Status = "level won";
@@ -145,9 +157,20 @@ public sealed class HighwayAutopilot : Component
         targetX = aimX;
         Steer(v, pos.X, aimX, speed);
 
-        // Boost on a clear road with fuel to spare; let go before traffic.
-        bool open = clear[NearestLane(aimX)] > speed * 3.5f;
-        if (open && v.truckBoostFuel > 2.5f) controls.HoldPad(PadButton.South);
+        // Boost on a clear road with fuel to spare; let go before traffic. In a race every second counts: it
+        // boosts whenever the lane ahead gives it room and there is fuel at all.
+        bool race = m.levelRaceRef != null;
+        bool open = clear[NearestLane(aimX)] > speed * (race ? 1.5f : 3.5f);
+        if (Careless)
+        {
+            // Told to be careless (how a race is lost): off the throttle and on the brake.
+            controls.SetPadAxis(PadAxis.RightTrigger, 0f);
+            controls.HoldPad(PadButton.DpadDown);
+            Status = "dawdling";
+            return;
+        }
+        if (open && v.truckBoostFuel > (race ? 0.2f : 2.5f)) controls.HoldPad(PadButton.South);
+        if (race && Status == "cruising") Status = "racing";
     }
 
     int PickLane(int lane, Span<float> clear, Span<float> closing, Span<bool> beside)

@@ -69,12 +69,23 @@ public static class HighwayHud
         parts.Speed = UIBuild.Text(speedPanel.Transform, "Speed Value", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), "0 Km/h", 42f);
         parts.Speed.Bold = true;
 
+        // The place in a race, under the coins; the race switches it on.
+        var race = UIBuild.Panel(root, "Race Position", new Vector2(0f, 1f), new Vector2(20f, -156f), new Vector2(180f, 76f), Dark);
+        UIBuild.Text(race.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(170f, 22f), "POSITION", 17f, TextAlign.MiddleCenter,
+            new Color(1f, 1f, 1f, 0.75f));
+        parts.RacePosition = UIBuild.Text(race.Transform, "Place", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(170f, 44f), "1st", 34f, TextAlign.MiddleCenter, Gold);
+        parts.RacePosition.Bold = true;
+        parts.RacePanel = race.Object;
+        race.Object.SetActive(false);
+
         DrivingButtons(root, parts);
         WonPanel(root, parts);
+        RaceLostPanel(root, parts);
         PausePanel(root, parts);
         parts.LoadingScreen = TaxiHud.LoadingPanel(root);
         TaxiHud.Focus(parts.WonPanel!, canvas, parts.NextButton!);
         TaxiHud.Focus(parts.PausePanel!, canvas, parts.ContinueButton!);
+        TaxiHud.Focus(parts.RaceLostPanel!, canvas, parts.RetryButton!);
         return parts;
     }
 
@@ -123,6 +134,20 @@ public static class HighwayHud
             c.totalEarning = total;
         });
         parts.WonPanel = panel;
+    }
+
+    static void RaceLostPanel(Transform root, HighwayHudParts parts)
+    {
+        var (panel, body) = TaxiHud.EndPanel(root, "Race Lost", "RACE LOST", Color.Hex("e2453c"), new Vector2(620f, 420f));
+        UIBuild.Text(body, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(540f, 36f), "YOU FINISHED", 26f, TextAlign.MiddleCenter,
+            new Color(1f, 1f, 1f, 0.75f));
+        parts.RaceLostPosition = UIBuild.Text(body, "Place", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(300f, 80f), "2nd", 64f, TextAlign.MiddleCenter, Gold);
+        parts.RaceLostPosition.Bold = true;
+        UIBuild.Text(body, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(540f, 34f), "A rival crossed the line first. No reward.", 22f,
+            TextAlign.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
+        parts.LostMenuButton = UIBuild.Button(body, "Menu", new Vector2(0.5f, 0f), new Vector2(-120f, 50f), new Vector2(200f, 70f), "MENU", null, Color.Hex("5a6472"));
+        parts.RetryButton = UIBuild.Button(body, "Retry", new Vector2(0.5f, 0f), new Vector2(120f, 50f), new Vector2(200f, 70f), "RETRY", null, Color.Hex("2f6fde"), 26f);
+        parts.RaceLostPanel = panel;
     }
 
     static void PausePanel(Transform root, HighwayHudParts parts)

@@ -16,6 +16,13 @@ public sealed class HighwayHudParts
     public SceneObject? TempBrakControl;
     public SceneObject? WonPanel, PausePanel, LoadingScreen;
     public Button? NextButton, WonMenuButton, ContinueButton, RestartButton, PauseMenuButton;
+    /// <summary>The race's place pill (hidden on plain levels) and its text.</summary>
+    public SceneObject? RacePanel;
+    public Label? RacePosition;
+    /// <summary>The race-lost panel, the place it names, and its buttons.</summary>
+    public SceneObject? RaceLostPanel;
+    public Label? RaceLostPosition;
+    public Button? RetryButton, LostMenuButton;
 
     /// <summary>The holder of an on-screen button: what is shown, hidden and moved.</summary>
     public static SceneObject? Holder(PointerEvents? button) => button?.Transform.Parent?.Object;

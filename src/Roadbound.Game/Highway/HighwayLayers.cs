@@ -11,6 +11,8 @@ static class HighwayLayers
     public const int Traffic = 13;
     public const int Knocked = 14;
     public const int Ground = 15;
+    /// <summary>The guns' projectiles: they meet only the traffic that drives.</summary>
+    public const int Shot = 16;
 
     public static void Apply()
     {
@@ -19,5 +21,7 @@ static class HighwayLayers
         Engine.Physics.Physics.IgnoreLayerCollision(Ground, Player);
         Engine.Physics.Physics.IgnoreLayerCollision(Ground, Traffic);
         Engine.Physics.Physics.IgnoreLayerCollision(Ground, Engine.Physics.Layers.Default);
+        for (int layer = 0; layer < 32; layer++)
+            if (layer != Traffic) Engine.Physics.Physics.IgnoreLayerCollision(Shot, layer);
     }
 }

@@ -73,9 +73,14 @@ public static class HighwayPickups
     });
 
     /// <summary>A gantry across the road with a chequered banner; driving under it wins.</summary>
-    public static Template Finish() => new("Finish", () =>
+    public static Template Finish() => new("Finish", () => Gantry("Finish").AddComponent<FinishPoint>().Object);
+
+    /// <summary>The same gantry as a race's finish line: the first car under it ends the race.</summary>
+    public static Template RaceFinish() => new("Race Finish", () => Gantry("Race Finish").AddComponent<Races.RaceFinishLine>().Object);
+
+    static SceneObject Gantry(string name)
     {
-        var root = new SceneObject("Finish");
+        var root = new SceneObject(name);
         var posts = Color.Hex("d9dde2");
         foreach (float x in new[] { -7.2f, 8.8f })
         {
@@ -101,9 +106,8 @@ public static class HighwayPickups
             c.Size = new Vector3(18f, 8f, 2f);
             c.Center = new Vector3(0.8f, 4f, 0f);
         });
-        root.AddComponent<FinishPoint>();
         return root;
-    });
+    }
 
     /// <summary>
     /// Sizes an effect's particle store now, while the scene loads, rather than at its first burst in play.

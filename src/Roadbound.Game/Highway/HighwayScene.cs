@@ -10,6 +10,8 @@ using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Audio;
 using Roadbound.Game.Core;
+using Roadbound.Game.Highway.Conversion;
+using Roadbound.Game.Highway.Races;
 using Roadbound.Game.Taxi;
 using Roadbound.Game.Vehicles;
 
@@ -27,6 +29,7 @@ public static class HighwayScene
 
     /// <summary>What a level's button in the menu says about it: "DAY 2.4 KM", "NIGHT 3.3 KM".</summary>
     public static string Describe(int level) =>
+        RaceLevels.IsRace(level) ? RaceLevels.Describe(level, SceneManagerInfinite.IsNightLevel(level)) :
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{(SceneManagerInfinite.IsNightLevel(level) ? "NIGHT" : "DAY")} {FinishDistance(level) / 1000f:0.0} KM");
 
@@ -65,7 +68,7 @@ public static class HighwayScene
         // road read on theirs. Its settings are filled in below, before anything is created.
         var managerObject = new SceneObject("SceneManagerInfinite");
         var manager = managerObject.AddComponent<SceneManagerInfinite>();
-        var player = BuildPlayer(hud, out _, out var headlights);
+        var player = BuildPlayer(hud, out var vehicle, out var headlights);
 
         var lanes = new SceneObject[HighwayRoad.Lanes.Length];
         for (int i = 0; i < lanes.Length; i++) lanes[i] = new SceneObject($"Lane {i + 1}", new Vector3(HighwayRoad.Lanes[i], 0f, 0f));
@@ -135,11 +138,18 @@ public static class HighwayScene
 
         var start = new SceneObject("Start Point", new Vector3(0f, 0f, 0f)) { Tag = "StartPoint" };
         var finish = HighwayPickups.Finish();
+        var raceFinish = HighwayPickups.RaceFinish();
         var levels = new SceneObject[levelCount];
         for (int i = 0; i < levelCount; i++)
         {
             int level = i;
             levels[i] = new SceneObject($"Level {i + 1}");
+            if (RaceLevels.IsRace(i))
+            {
+                RaceLevels.Build(i, levels[i], vehicle, hud, raceFinish);
+                levels[i].SetActive(false);
+                continue;
+            }
             levels[i].AddComponent<LevelInfinite>(l =>
             {
                 l.FinishCheckPoint = finish;
@@ -148,6 +158,7 @@ public static class HighwayScene
                 l.trafficIntensity = TrafficIntensity(level);
                 l.FinishLineDistance = FinishDistance(level);
             });
+            ConversionGates.Build(i, levels[i]);
             // Switched on by the run controller: only the selected level starts.
             levels[i].SetActive(false);
         }
@@ -194,6 +205,9 @@ public static class HighwayScene
             m.Player = player;
             // Once the finish is reached, nothing more is dropped on the road.
             m.ObjToDestroyOnWin = new[] { coins, powerups };
+            m.raceLostPanel = hud.RaceLostPanel;
+            m.raceLostPosition = hud.RaceLostPosition;
+            m.losingSound = SynthClips.Fail;
             m.ApplyLook = night => HighwayLook.Apply(night, night ? -1f : 0f, sun, headlights);
         });
 
@@ -203,6 +217,8 @@ public static class HighwayScene
         Bind(hud.PauseMenuButton, m => m.MainMenu());
         Bind(hud.NextButton, m => m.Restart());
         Bind(hud.WonMenuButton, m => m.MainMenu());
+        Bind(hud.RetryButton, m => m.Restart());
+        Bind(hud.LostMenuButton, m => m.MainMenu());
         hud.CameraButton?.OnClick.Add(() => PlayerControllerCustom.Instance?.ChangeCamera());
         hud.ControlButton?.OnClick.Add(CycleControls);
         managerObject.AddComponent<HighwayControlScheme>(s =>
@@ -267,6 +283,34 @@ public static class HighwayScene
             effects[i] = Streaks(model);
             // Every vehicle is made whole with the scene; the controller keeps the selected one on.
         }
+        // The converted forms follow the garage's vehicles in the controller's body, flame and effect arrays.
+        var forms = ConvertedBodies.Build(root.Transform, out var formFlames);
+        int vehicles = all.Count;
+        var transformed = new SceneObject?[vehicles + forms.Length];
+        Array.Resize(ref flames, vehicles + forms.Length);
+        Array.Resize(ref effects, vehicles + forms.Length);
+        for (int i = 0; i < forms.Length; i++)
+        {
+            transformed[vehicles + i] = forms[i];
+            flames[vehicles + i] = formFlames[i];
+            effects[vehicles + i] = Streaks(forms[i]);
+        }
+        var conversion = ParticleSystem.Create("Conversion Particles", ParticlePreset.Sparks, new Vector3(0f, 1.4f, 0f), root.Transform);
+        conversion.Looping = false;
+        conversion.Rate = 0f;
+        conversion.Burst = 120;
+        conversion.Duration = 0.1f;
+        conversion.Lifetime = 0.8f;
+        conversion.EmitBox = new Vector3(2.4f, 1.6f, 4.6f);
+        conversion.Spread = 5f;
+        conversion.StartSize = 0.35f;
+        conversion.EndSize = 0.05f;
+        conversion.StartColor = Color.Hex("bff3ff");
+        conversion.EndColor = Color.Hex("38b6ff").WithAlpha(0f);
+        conversion.Additive = true;
+        conversion.MaxParticles = 140;
+        HighwayPickups.Prepare(conversion);
+        conversion.Object.SetActive(false);
         root.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(1.9f, 1.4f, 4.4f);
@@ -332,7 +376,7 @@ public static class HighwayScene
             p.activePlayer = bodies;
             p.fpsPlayer = cabins;
             p.nitros = flames;
-            p.transformedPlayers = new SceneObject?[all.Count];
+            p.transformedPlayers = transformed;
             p.AccelEffect = effects;
             p.firstPersonCamera = first;
             p.thirdPersonCamera = third;
@@ -343,6 +387,15 @@ public static class HighwayScene
             p.bumpSounds = new[] { SynthClips.Bumps[0], SynthClips.Bumps[1], SynthClips.Bumps[2] };
         });
         controls.Vehicle = controller;
+        var vehicle = controller;
+        root.AddComponent<PlayerConverter>(c =>
+        {
+            c.playerControllerRef = vehicle;
+            c.ConversionParticles = conversion.Object;
+            c.playerObjects = forms;
+            c.childIndexOffset = vehicles;
+            c.conversionSound = GunSounds.Conversion;
+        });
         return root;
     }
 

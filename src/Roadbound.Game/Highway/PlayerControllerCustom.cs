@@ -120,8 +120,9 @@ public sealed partial class PlayerControllerCustom : Component, ICollisionHandle
     {
         if (playerDistanceSlider != null) playerDistanceSlider.MaxValue = 2000f;
         // The run controller's first frame ran before this one: its level distance wins over the default.
-        var level = SceneManagerInfinite.Instance?.levelRef;
-        if (level != null && playerDistanceSlider != null) playerDistanceSlider.MaxValue = level.FinishLineDistance;
+        var run = SceneManagerInfinite.Instance;
+        float? finish = run?.levelRef?.FinishLineDistance ?? run?.levelRaceRef?.finishLineDist;
+        if (finish.HasValue && playerDistanceSlider != null) playerDistanceSlider.MaxValue = finish.Value;
         currentTruck = PrefsManager.GetSelectedVehicle();
         if (currentTruck < 0 || currentTruck >= activePlayer.Length) currentTruck = 0;
         for (int i = 0; i < activePlayer.Length; i++) activePlayer[i]?.SetActive(i == currentTruck);

@@ -88,7 +88,7 @@ public sealed partial class SceneManagerInfinite
     public void Pause()
     {
         // Not during the won sequence either: the HUD, and with it the pause panel, is hidden then.
-        if (currentState != GameState.isGamePlay || LevelIsWon) return;
+        if (currentState != GameState.isGamePlay || LevelIsWon || RaceIsLost) return;
         var ads = AdsCallerManager.Instance;
         ads?.ShowBanner();
         ads?.ShowBanner_2();
@@ -171,7 +171,7 @@ public sealed partial class SceneManagerInfinite
             // A build without the scene (a level started on its own in a test): stay, with the run's panel shown again.
             Log.Warning($"{GameModes.Describe(buildIndex)} is not in this build; staying in the highway");
             loadingScreen?.SetActive(false);
-            currentState = LevelIsWon ? GameState.isLevelClear : GameState.isGamePlay;
+            currentState = LevelIsWon ? GameState.isLevelClear : RaceIsLost ? GameState.isGameOver : GameState.isGamePlay;
             return;
         }
         var load = SceneManager.LoadSceneAsync(buildIndex);

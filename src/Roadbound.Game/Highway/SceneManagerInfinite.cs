@@ -9,13 +9,15 @@ using Roadbound.Engine.Timing;
 using Roadbound.Engine.UI;
 using Roadbound.Game.Ads;
 using Roadbound.Game.Core;
+using Roadbound.Game.Highway.Races;
 
 namespace Roadbound.Game.Highway;
 
 /// <summary>
 /// The highway scene's controller: activates the selected level, lights it by day or at night, shows the run's
-/// coins, and runs the won sequence, pause and continue, restart and the way back to the menu. A run cannot be
-/// lost: it ends at the finish, or the player leaves through the pause panel.
+/// coins, and runs the won sequence, pause and continue, restart and the way back to the menu. A plain run cannot
+/// be lost: it ends at the finish, or the player leaves through the pause panel; a race is lost when a rival crosses
+/// the line first.
 /// </summary>
 public sealed partial class SceneManagerInfinite : Component
 {
@@ -25,7 +27,7 @@ public sealed partial class SceneManagerInfinite : Component
         isGamePlay = 0,
         isPause = 1,
         isLevelClear = 2,
-        /// <summary>Defined, never entered: a run cannot be lost.</summary>
+        /// <summary>A race was lost: the race-lost panel is shown.</summary>
         isGameOver = 3,
         isLoading = 4,
     }
@@ -55,6 +57,8 @@ public sealed partial class SceneManagerInfinite : Component
     public int CoinsCollected, LevelScore, timeEarning, totalEarning;
     public SceneObject? leftArrow, rightArrow, brake, TempBrakControl;
     public LevelInfinite? levelRef;
+    /// <summary>The race of a race level root; null on a plain level.</summary>
+    public RaceLevel? levelRaceRef;
     public int trafficIntensity;
     public int currentLevel;
     public SceneObject? Player;
@@ -96,12 +100,18 @@ public sealed partial class SceneManagerInfinite : Component
         foreach (var l in levels) l?.SetActive(false);
         if (currentLevel >= 0 && currentLevel < levels.Length) levels[currentLevel]?.SetActive(true);
         levelRef = currentLevel >= 0 && currentLevel < levels.Length ? levels[currentLevel]?.GetComponent<LevelInfinite>() : null;
+        levelRaceRef = levelRef == null && currentLevel >= 0 && currentLevel < levels.Length ? levels[currentLevel]?.GetComponent<RaceLevel>() : null;
         if (levelRef != null)
         {
             trafficIntensity = levelRef.trafficIntensity;
             if (playerRef?.playerDistanceSlider != null) playerRef.playerDistanceSlider.MaxValue = levelRef.FinishLineDistance;
         }
-        // A level root with no plain level on it (a race, once races are built, brings its own) drives with 7.
+        else if (levelRaceRef != null)
+        {
+            trafficIntensity = levelRaceRef.trafficIntensity;
+            if (playerRef?.playerDistanceSlider != null) playerRef.playerDistanceSlider.MaxValue = levelRaceRef.finishLineDist;
+        }
+        // A level root with neither a plain level nor a race on it drives with 7.
         else trafficIntensity = 7;
         if (levelNumber != null) levelNumber.Text = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
         bool night = IsNightLevel(currentLevel);
@@ -130,5 +140,5 @@ public sealed partial class SceneManagerInfinite : Component
     public static bool IsNightLevel(int level) => Array.IndexOf(NightLevels, level) >= 0;
 
     /// <summary>Driving, not paused, not won and not leaving: what pick-ups and the finish count in.</summary>
-    public bool InPlay => currentState == GameState.isGamePlay && !LevelIsWon;
+    public bool InPlay => currentState == GameState.isGamePlay && !LevelIsWon && !RaceIsLost;
 }

@@ -85,6 +85,9 @@ public static class TaxiStops
     /// </summary>
     public static PassengerDropOff DropOff(CityLayout layout, KerbPlace d, Transform? parent)
     {
+        // Created before it is switched off: its trigger is in the physics world from the load on, and opening the
+        // stop mid-ride builds nothing.
+        var created = World.Current!.Construct(createAtEnd: true);
         var (spot, yaw) = layout.KerbSpot(d.BlockX, d.BlockZ, d.Side, d.Along);
         var drop = new SceneObject("DestinationPoint", spot, parent) { Tag = "DestinationPoint" };
         drop.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
@@ -101,6 +104,7 @@ public static class TaxiStops
             c.DropOffPositionRight = right;
         });
         Marker(drop, DropColor);
+        created.Dispose();
         drop.SetActive(false);
         return point;
     }
