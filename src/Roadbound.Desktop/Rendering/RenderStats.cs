@@ -10,6 +10,8 @@ struct RenderStats
     public int Occluders, Occluded;
     /// <summary>Times a different program was bound: llvmpipe takes tens of microseconds for each.</summary>
     public int ProgramSwitches;
+    /// <summary>Light pools drawn on the ground.</summary>
+    public int Pools;
     /// <summary>Stopwatch ticks spent choosing what to draw (culling, light picking, sorting).</summary>
     public long CullTicks;
     /// <summary>Stopwatch ticks spent in the draw calls themselves (on a software rasteriser: vertex work and binning).</summary>

@@ -65,7 +65,7 @@ sealed unsafe partial class SceneRenderer
     readonly List<FrameLight> frameLights = new(MaxFrameLights + 1);
 
     /// <summary>A point light as this pass draws it: read from its component once, not once per mesh.</summary>
-    readonly record struct FrameLight(Vector3 Position, Vector3 ShaderPosition, Vector3 Color, float Range, float Distance);
+    readonly record struct FrameLight(Vector3 Position, Vector3 ShaderPosition, Vector3 Color, float Range, float Distance, bool Pooled);
     const int MaxFrameLights = 64;
 
     // For the bench's bare loop, which draws through raylib's own DrawMesh.
@@ -136,18 +136,23 @@ sealed unsafe partial class SceneRenderer
             int at = frameLights.Count;
             while (at > 0 && frameLights[at - 1].Distance > d) at--;
             if (at >= MaxFrameLights) continue;
-            frameLights.Insert(at, new FrameLight(p, Flip(p), Rgb(l.Color) * l.Intensity, range, d));
+            bool pooled = l.PoolHeight > 0f && l.PoolHeight < range;
+            frameLights.Insert(at, new FrameLight(p, Flip(p), Rgb(l.Color) * l.Intensity, range, d, pooled));
             if (frameLights.Count > MaxFrameLights) frameLights.RemoveAt(MaxFrameLights);
         }
     }
 
-    /// <summary>Fills the light slots with the lights that reach the box, up to the quality's count per mesh.</summary>
-    int PickLights(Vector3 min, Vector3 max, int slots)
+    /// <summary>
+    /// Fills the light slots with the lights that reach the box, up to the quality's count per mesh; ground takes
+    /// none of the lights that show on it as pools.
+    /// </summary>
+    int PickLights(Vector3 min, Vector3 max, int slots, bool ground = false)
     {
         int count = 0;
         for (int i = 0; i < frameLights.Count && count < slots; i++)
         {
             var l = frameLights[i];
+            if (ground && l.Pooled) continue;
             if (Vector3.DistanceSquared(l.Position, Vector3.Clamp(l.Position, min, max)) > l.Range * l.Range) continue;
             pointPositions[count] = l.ShaderPosition;
             pointColors[count] = l.Color;
@@ -168,7 +173,7 @@ sealed unsafe partial class SceneRenderer
     {
         bool textured = r.Texture != null && TextureFor(r.Texture).Id != whiteTexture.Id;
         int slots = Quality.PointLightsPerMesh;
-        int lights = slots > 0 && frameLights.Count > 0 ? PickLights(min, max, slots) : 0;
+        int lights = slots > 0 && frameLights.Count > 0 ? PickLights(min, max, slots, r.Ground) : 0;
         var points = lights == 0 ? PointLighting.None : Quality.PixelLights ? PointLighting.PerPixel : PointLighting.PerVertex;
         return (Program(textured, points, slots), lights);
     }
@@ -180,7 +185,7 @@ sealed unsafe partial class SceneRenderer
         var mesh = Upload(e.Mesh);
         var p = e.Program;
         int slots = Quality.PointLightsPerMesh;
-        int lights = e.Lights > 0 ? PickLights(e.Min, e.Max, slots) : 0;
+        int lights = e.Lights > 0 ? PickLights(e.Min, e.Max, slots, r.Ground) : 0;
         uint texture = r.Texture != null ? TextureFor(r.Texture).Id : 0;
         bool textured = texture != 0 && texture != whiteTexture.Id;
         long submit = System.Diagnostics.Stopwatch.GetTimestamp();

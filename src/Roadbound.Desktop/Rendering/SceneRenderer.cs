@@ -27,12 +27,14 @@ sealed unsafe partial class SceneRenderer : IDisposable
     public void Load()
     {
         LoadPrograms();
+        LoadPools();
     }
 
     public void Dispose()
     {
         UnloadAll();
         UnloadPrograms();
+        UnloadPools();
     }
 
     public static Raylib_cs.Color ToRl(EngineColor c) => new(
@@ -147,6 +149,7 @@ sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         EndMeshes();
         if (sky) DrawSkyBehind(cam, volume, screenW, screenH);
+        DrawPools(volume, eye);
         if (seeThroughCount > 0)
         {
             Rlgl.DisableDepthMask();

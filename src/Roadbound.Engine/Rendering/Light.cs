@@ -13,6 +13,11 @@ public sealed class Light : Component
     public float Intensity = 1f;
     /// <summary>Reach of a point light in metres.</summary>
     public float Range = 10f;
+    /// <summary>
+    /// Above 0 (and below the range): how high a point light hangs over the ground. Its light on the ground is then
+    /// drawn as a pool there, and meshes marked <see cref="MeshRenderer.Ground"/> are not lit by it again.
+    /// </summary>
+    public float PoolHeight;
 
     public static IReadOnlyList<Light> All => all;
 

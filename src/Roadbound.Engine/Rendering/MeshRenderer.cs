@@ -17,6 +17,11 @@ public sealed class MeshRenderer : Component
     public string? Texture;
     /// <summary>Beyond this many metres from the camera the renderer skips it; 0 draws it at any distance (within the far clip).</summary>
     public float CullDistance;
+    /// <summary>
+    /// Flat ground (roads, pavements, fields): a point light with a <see cref="Light.PoolHeight"/> shows on it as its
+    /// pool, not by lighting the mesh, which is far cheaper per pixel.
+    /// </summary>
+    public bool Ground;
 
     int boundsVersion = -1;
     Mesh? boundsMesh;

@@ -59,6 +59,7 @@ public static partial class CargoEstateBuilder
             {
                 r.Mesh = mesh;
                 r.Color = Color.White;
+                r.Ground = true;
             });
         }
     }

@@ -16,6 +16,9 @@ namespace Roadbound.Game.Cargo;
 /// </summary>
 public static partial class CargoEstateBuilder
 {
+    /// <summary>The top of the estate's roads and yard slab, where the lamps' pools lie.</summary>
+    public const float RoadTop = 0.04f;
+
     /// <summary>What the builder made: the root, the lamp heads (lit at night) and the terminal's barrier.</summary>
     public sealed class Scenery(SceneObject root)
     {
@@ -49,7 +52,9 @@ public static partial class CargoEstateBuilder
         var pal = new Palette(look);
 
         // The ground, and a box under it for the wheels and the feet.
+        m.Ground = true;
         Tiles(m, new Vector3(CargoEstate.YardWest, 0f, -500f), new Vector3(1500f, 0f, 800f), 50f, 0f, pal.Grass);
+        m.Ground = false;
         Solid(c, "Ground", new Vector3(500f, -0.5f, 100f), new Vector3(3000f, 1f, 3000f));
 
         Yard(scenery, m, c, pal);
@@ -69,6 +74,7 @@ public static partial class CargoEstateBuilder
     {
         float w = CargoEstate.YardEast - CargoEstate.YardWest, d = CargoEstate.YardNorth - CargoEstate.YardSouth;
         var centre = new Vector3((CargoEstate.YardEast + CargoEstate.YardWest) * 0.5f, 0.01f, (CargoEstate.YardNorth + CargoEstate.YardSouth) * 0.5f);
+        m.Ground = true;
         Tiles(m, new Vector3(CargoEstate.YardWest, 0f, CargoEstate.YardSouth), new Vector3(CargoEstate.YardEast, 0f, CargoEstate.YardNorth), 10f, 0.015f, pal.Concrete);
         // Joints in the slab every ten metres.
         var joint = pal.Concrete * 0.88f;
@@ -88,6 +94,7 @@ public static partial class CargoEstateBuilder
             for (int k = 0; k < 6; k++)
                 Flat(m, new Vector3(x - 4.5f + k * 1.3f, 0.035f, z - 3.2f), 0.16f, 2.2f, Palette.Yellow, 35f);
         }
+        m.Ground = false;
         // Lamp masts over the yard.
         // Clear of the lane from the bays to the gate, which sweeps north-east between them.
         foreach (var p in new[] { new Vector3(-70f, 0f, -12f), new Vector3(-35f, 0f, -12f), new Vector3(0f, 0f, -12f), new Vector3(30f, 0f, 0f),

@@ -20,7 +20,7 @@ public static class CargoScene
         var look = TaxiScene.StoredLook();
         var estate = new CargoEstate();
         var scenery = CargoEstateBuilder.Build(estate, look);
-        var sun = CityLook.Apply(look, scenery.Root.Transform, scenery.Lamps);
+        var sun = CityLook.Apply(look, scenery.Root.Transform, scenery.Lamps, CargoEstateBuilder.RoadTop);
 
         var route = TaxiScene.Route(CargoMap.RouteGrid(estate));
         // The yard is open ground for the crews: they walk straight to where they go, not along the roads.

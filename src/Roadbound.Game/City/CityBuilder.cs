@@ -44,6 +44,7 @@ public static class CityBuilder
 
         // The ground in tiles: fog is worked out at the corners of each face, and a face hundreds of metres across
         // would take the fog of its far corners everywhere.
+        m.Ground = true;
         float size = layout.HalfExtent * 2f + layout.RoadWidth;
         const int tiles = 21;
         float tile = size * 3f / tiles;
@@ -52,6 +53,7 @@ public static class CityBuilder
             m.Panel(new Vector3((tx - (tiles - 1) * 0.5f) * tile, 0f, (tz - (tiles - 1) * 0.5f) * tile), Vector3.UnitY, tile, tile, grass);
 
         BuildRoads(layout, m, asphalt, paint);
+        m.Ground = false;
         for (int bx = 0; bx < layout.Blocks; bx++)
         for (int bz = 0; bz < layout.Blocks; bz++)
         {
@@ -59,11 +61,13 @@ public static class CityBuilder
             var centre = new Vector3(min.X + layout.BlockSize * 0.5f, 0f, min.Y + layout.BlockSize * 0.5f);
             // A kerb round the block standing a centimetre proud of the paving inside it.
             float b = layout.BlockSize, k = 0.2f;
+            m.Ground = true;
             m.Box(centre + new Vector3(0f, 0.08f, (b - k) * 0.5f), new Vector3(b, 0.16f, k), kerb);
             m.Box(centre + new Vector3(0f, 0.08f, -(b - k) * 0.5f), new Vector3(b, 0.16f, k), kerb);
             m.Box(centre + new Vector3((b - k) * 0.5f, 0.08f, 0f), new Vector3(k, 0.16f, b - 2f * k), kerb);
             m.Box(centre + new Vector3(-(b - k) * 0.5f, 0.08f, 0f), new Vector3(k, 0.16f, b - 2f * k), kerb);
             m.Box(centre + new Vector3(0f, 0.08f, 0f), new Vector3(b - 2f * k, 0.14f, b - 2f * k), paving);
+            m.Ground = false;
 
             int kind = BlockKind(bx, bz, layout.Blocks, random);
             if (kind == 1) BuildPark(city, m, centre, layout, random, snow, grass);

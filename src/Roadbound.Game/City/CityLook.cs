@@ -9,11 +9,17 @@ namespace Roadbound.Game.City;
 /// <summary>Sky, sun, ambient light and fog of the day, night and snow looks, and the street lamps' light at night.</summary>
 public static class CityLook
 {
-    public static Light Apply(EnvironmentLook look, CityScenery? city = null) =>
-        city == null ? Apply(look, null, Array.Empty<Vector3>()) : Apply(look, city.Root.Transform, city.Lamps);
+    /// <summary>The top of the city's pavements, where its lamps stand and their pools lie.</summary>
+    const float PavementTop = 0.15f;
 
-    /// <summary>The look over any place: at night each of <paramref name="lamps"/> (lamp heads) shines under <paramref name="lampParent"/>.</summary>
-    public static Light Apply(EnvironmentLook look, Transform? lampParent, IReadOnlyList<Vector3> lamps)
+    public static Light Apply(EnvironmentLook look, CityScenery? city = null) =>
+        city == null ? Apply(look, null, Array.Empty<Vector3>(), 0f) : Apply(look, city.Root.Transform, city.Lamps, PavementTop);
+
+    /// <summary>
+    /// The look over any place: at night each of <paramref name="lamps"/> (lamp heads) shines under
+    /// <paramref name="lampParent"/>, its pool on the ground at <paramref name="groundY"/>.
+    /// </summary>
+    public static Light Apply(EnvironmentLook look, Transform? lampParent, IReadOnlyList<Vector3> lamps, float groundY)
     {
         var sunObject = new SceneObject("Sun");
         var sun = sunObject.AddComponent<Light>();
@@ -70,6 +76,7 @@ public static class CityLook
                     l.Color = Color.Hex("ffd9a0");
                     l.Intensity = 1.4f;
                     l.Range = 16f;
+                    l.PoolHeight = MathF.Max(p.Y - 0.6f - groundY, 0.5f);
                 });
             }
         }

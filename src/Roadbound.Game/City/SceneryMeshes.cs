@@ -14,9 +14,11 @@ public sealed class SceneryMeshes(string name, float cellSize = 96f)
     /// <summary>While set, what is added is small detail (trees, lamps, paint) drawn only within <see cref="DetailDistance"/>.</summary>
     public bool Detail { get; set; }
     public float DetailDistance { get; set; } = 170f;
+    /// <summary>While set, what is added is flat ground (roads, paving, fields), which shows lamp light as pools.</summary>
+    public bool Ground { get; set; }
 
-    readonly Dictionary<(int, int, float, string, bool), MeshBuilder> builders = new();
-    readonly List<(int X, int Z, float Emission, string Texture, bool Detail)> order = new();
+    readonly Dictionary<(int, int, float, string, bool, bool), MeshBuilder> builders = new();
+    readonly List<(int X, int Z, float Emission, string Texture, bool Detail, bool Ground)> order = new();
 
     public void Add(Primitive shape, Vector3 position, Vector3 scale, Color color, float yaw = 0f, float emission = 0f) =>
         Add(Mesh.Of(shape), Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathX.Euler(0f, yaw, 0f)) * Matrix4x4.CreateTranslation(position), color, emission);
@@ -51,7 +53,7 @@ public sealed class SceneryMeshes(string name, float cellSize = 96f)
     public void Add(Mesh mesh, Matrix4x4 world, Color color, float emission, string texture, Vector2 uvScale)
     {
         var p = world.Translation;
-        var key = ((int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize), emission, texture, Detail);
+        var key = ((int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize), emission, texture, Detail, Ground);
         if (!builders.TryGetValue(key, out var b))
         {
             b = new MeshBuilder($"{name} {key.Item1},{key.Item2}");
@@ -73,6 +75,7 @@ public sealed class SceneryMeshes(string name, float cellSize = 96f)
                 float emission = key.Emission;
                 string? texture = key.Texture.Length == 0 ? null : key.Texture;
                 float cull = key.Detail ? DetailDistance : 0f;
+                bool ground = key.Ground;
                 o.AddComponent<MeshRenderer>(r =>
                 {
                     r.Mesh = mesh;
@@ -80,6 +83,7 @@ public sealed class SceneryMeshes(string name, float cellSize = 96f)
                     r.Emission = emission;
                     r.Texture = texture;
                     r.CullDistance = cull;
+                    r.Ground = ground;
                 });
                 count++;
             }

@@ -73,6 +73,7 @@ public static partial class HighwayRoad
     static void Carriageway(SceneryMeshes m, Palette p)
     {
         float mid = (RoadLeft + RoadRight) / 2f;
+        m.Ground = true;
         // A hair longer than the piece, so two pieces end to end never show a crack.
         m.Box(new Vector3(mid, -0.1f, Length / 2f), new Vector3(RoadRight - RoadLeft, 0.2f, Length + 0.05f), p.Asphalt);
         // The edge lines overlap the next piece's a little too: never a hairline of asphalt between them.
@@ -86,6 +87,7 @@ public static partial class HighwayRoad
                 m.Panel(new Vector3(x, 0.01f, z + 1.75f), Vector3.UnitY, 0.16f, 3.5f, p.Paint);
         }
         m.Detail = false;
+        m.Ground = false;
     }
 
     static void GuardRails(SceneryMeshes m, Palette p, float z0, float length)
@@ -101,8 +103,10 @@ public static partial class HighwayRoad
 
     static void Verges(SceneryMeshes m, Color left, Color right, float z0, float length)
     {
+        m.Ground = true;
         m.Panel(new Vector3(RoadLeft - GroundReach / 2f, -0.02f, z0 + length / 2f), Vector3.UnitY, GroundReach, length + 0.05f, left);
         m.Panel(new Vector3(RoadRight + GroundReach / 2f, -0.02f, z0 + length / 2f), Vector3.UnitY, GroundReach, length + 0.05f, right);
+        m.Ground = false;
     }
 
     static void Lamps(SceneryMeshes m, Palette p, float z0, float length, float x, float spacing = 36f)

@@ -339,6 +339,7 @@ public static class HighwayScene
                 l.Color = Color.Hex("fff1cc");
                 l.Range = range;
                 l.Intensity = intensity;
+                l.PoolHeight = 1.2f;
                 l.Enabled = false;
             });
             lights.Add(l);

@@ -78,6 +78,7 @@ public static class VehicleTemplates
                 l.Color = Color.Hex("fff1cc");
                 l.Intensity = 1.3f;
                 l.Range = 14f;
+                l.PoolHeight = 0.9f;
                 l.Enabled = false;
             }));
         });
