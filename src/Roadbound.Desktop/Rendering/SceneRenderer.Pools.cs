@@ -21,6 +21,9 @@ sealed unsafe partial class SceneRenderer
     // What a pool adds is light times the ground's colour; the ground under lamps runs from dark asphalt to pale
     // paving, and this sits between.
     const float PoolAlbedo = 0.42f;
+    // Past this share of where the light's reach meets the ground, what it adds is a few levels of 255: the disc
+    // stops there, for every pixel it covers is blended, and pools overlap.
+    const float PoolReach = 0.72f;
     // Above the ground by this much, so the disc never fights the surface under it in the depth test.
     const float PoolLift = 0.05f;
 
@@ -120,7 +123,7 @@ sealed unsafe partial class SceneRenderer
             if (l.Kind != LightKind.Point || !l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
             float h = l.PoolHeight, range = l.Range;
             if (h <= 0f || h >= range) continue;
-            float radius = MathF.Sqrt(range * range - h * h);
+            float radius = MathF.Sqrt(range * range - h * h) * PoolReach;
             var p = l.Transform.Position;
             var centre = new Vector3(p.X, p.Y - h + PoolLift, p.Z);
             var min = centre - new Vector3(radius, 0.01f, radius);
@@ -131,7 +134,9 @@ sealed unsafe partial class SceneRenderer
             var light = Rgb(l.Color) * (l.Intensity * PoolAlbedo);
             int b = count * PoolVertices;
             verts[b] = Flip(centre);
-            colors[b] = PoolColor(light, 0f, h, range, Vector3.Distance(centre, eye), fogStart, fogSpan);
+            // What reaches the rim is taken off everywhere, so the disc fades out to nothing at its edge.
+            float rim = Falloff(radius, h, range);
+            colors[b] = PoolColor(light, Falloff(0f, h, range) - rim, Vector3.Distance(centre, eye), fogStart, fogSpan);
             for (int ring = 0; ring < PoolRings.Length; ring++)
             {
                 float r = PoolRings[ring] * radius;
@@ -141,7 +146,7 @@ sealed unsafe partial class SceneRenderer
                     var v = centre + new Vector3(d.X * r, 0f, d.Y * r);
                     int k = b + 1 + ring * PoolSegments + s;
                     verts[k] = Flip(v);
-                    colors[k] = PoolColor(light, r, h, range, Vector3.Distance(v, eye), fogStart, fogSpan);
+                    colors[k] = PoolColor(light, Falloff(r, h, range) - rim, Vector3.Distance(v, eye), fogStart, fogSpan);
                 }
             }
             count++;
@@ -167,13 +172,22 @@ sealed unsafe partial class SceneRenderer
         stats.Vertices += count * PoolVertices;
     }
 
-    /// <summary>The light a point light puts on the ground <paramref name="r"/> metres out from under it, faded by fog.</summary>
-    static Raylib_cs.Color PoolColor(Vector3 light, float r, float h, float range, float eyeDistance, float fogStart, float fogSpan)
+    /// <summary>
+    /// How much of a point light <paramref name="h"/> metres up reaches the ground <paramref name="r"/> metres out from
+    /// under it: the lit meshes' own falloff and slant.
+    /// </summary>
+    static float Falloff(float r, float h, float range)
     {
         float d = MathF.Sqrt(r * r + h * h);
         float att = Math.Clamp(1f - d / range, 0f, 1f);
+        return att * att * (0.35f + 0.65f * h / d);
+    }
+
+    /// <summary>A pool vertex's colour: the light times its falloff there, faded by fog.</summary>
+    static Raylib_cs.Color PoolColor(Vector3 light, float falloff, float eyeDistance, float fogStart, float fogSpan)
+    {
         float fog = Math.Clamp((eyeDistance - fogStart) / fogSpan, 0f, 1f);
-        var c = light * (att * att * (0.35f + 0.65f * h / d) * (1f - fog));
+        var c = light * (MathF.Max(falloff, 0f) * (1f - fog));
         return new Raylib_cs.Color(
             (byte)Math.Clamp(c.X * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f + 0.5f, 0f, 255f),
             (byte)Math.Clamp(c.Z * 255f + 0.5f, 0f, 255f), (byte)255);

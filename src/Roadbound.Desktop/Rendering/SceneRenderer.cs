@@ -149,7 +149,8 @@ sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         EndMeshes();
         if (sky) DrawSkyBehind(cam, volume, screenW, screenH);
-        DrawPools(volume, eye);
+        // Corner views (the minimap) draw the ground as a map: a pool there is many blended pixels for nothing.
+        if (full) DrawPools(volume, eye);
         if (seeThroughCount > 0)
         {
             Rlgl.DisableDepthMask();

@@ -339,7 +339,8 @@ public static class HighwayScene
                 l.Color = Color.Hex("fff1cc");
                 l.Range = range;
                 l.Intensity = intensity;
-                l.PoolHeight = 1.2f;
+                // Its pool a hand above the road, so the body's bounce never sinks it under the asphalt.
+                l.PoolHeight = 1.1f;
                 l.Enabled = false;
             });
             lights.Add(l);

@@ -78,7 +78,8 @@ public static class VehicleTemplates
                 l.Color = Color.Hex("fff1cc");
                 l.Intensity = 1.3f;
                 l.Range = 14f;
-                l.PoolHeight = 0.9f;
+                // Its pool a hand above the road: the body dips on its springs, and a pool under the asphalt would vanish.
+                l.PoolHeight = 0.8f;
                 l.Enabled = false;
             }));
         });
