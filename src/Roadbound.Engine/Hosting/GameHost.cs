@@ -55,6 +55,7 @@ public class GameHost
         AdNetwork.Reset(options.Ads ?? new AdSettings(), options.Seed);
         World.AddSystem(AdNetwork.Queue);
         Audio.SynthClips.PrepareInBackground();
+        Physics.PhysicsWarmUp.StartInBackground();
         options.Configure?.Invoke(this);
     }
 
