@@ -11,7 +11,8 @@ namespace Roadbound.Engine.Navigation;
 /// </summary>
 public sealed class PathAgent : Component
 {
-    readonly List<Cell> cells = new();
+    // Room for a long route across a yard or a maze up front: the first long search mid-ride grows nothing.
+    readonly List<Cell> cells = new(512);
     readonly List<Vector2> points = new();
     Vector3 target;
     bool hasTarget;
