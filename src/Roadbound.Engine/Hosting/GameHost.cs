@@ -55,7 +55,6 @@ public class GameHost
         AdNetwork.Reset(options.Ads ?? new AdSettings(), options.Seed);
         World.AddSystem(AdNetwork.Queue);
         Audio.SynthClips.PrepareInBackground();
-        Physics.PhysicsWarmUp.StartInBackground();
         options.Configure?.Invoke(this);
     }
 

@@ -62,6 +62,7 @@ public sealed partial class PhysicsSystem : IFrameSystem, IBroadPhaseFilter, IDi
         ShrinkPairTable(jitter.DynamicTree);
         rayPre = RayPre;
         rayPost = RayPost;
+        PhysicsWarmUp.StartInBackground();
         PhysicsWarmUp.PrepareThisThread();
     }
 
