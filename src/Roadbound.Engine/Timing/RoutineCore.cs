@@ -9,9 +9,9 @@ namespace Roadbound.Engine.Timing;
 /// </summary>
 sealed class RoutineCore
 {
-    // The body, and below it only when it yields nested enumerators: most routines never do, and need no stack.
+    // The body, and below it what it yielded into when it nests enumerators (kept with the reused state).
     IEnumerator? top;
-    Stack<IEnumerator>? below;
+    readonly Stack<IEnumerator> below = new(4);
     internal double ResumeAtGame;
     internal double ResumeAtReal;
     internal Routine? WaitingFor;
@@ -43,11 +43,11 @@ sealed class RoutineCore
 
     internal void Push(IEnumerator nested)
     {
-        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        if (top != null) below.Push(top);
         top = nested;
     }
 
-    internal void Pop() => top = below != null && below.TryPop(out var next) ? next : null;
+    internal void Pop() => top = below.TryPop(out var next) ? next : null;
 
     public Component Owner { get; private set; } = null!;
     public bool IsDone { get; internal set; }
@@ -56,6 +56,6 @@ sealed class RoutineCore
     {
         IsDone = true;
         top = null;
-        below?.Clear();
+        below.Clear();
     }
 }

@@ -10,6 +10,12 @@ public sealed class RoutineRunner
     // Routines that ended, kept for the next start: one started by a ride's event allocates no state of its own.
     readonly Stack<RoutineCore> spare = new();
 
+    public RoutineRunner()
+    {
+        // Made with the world, so the first routines of a ride take made state.
+        for (int i = 0; i < 32; i++) spare.Push(new RoutineCore());
+    }
+
     public int Count => running.Count;
 
     internal Routine Start(Component owner, IEnumerator body)

@@ -18,6 +18,11 @@ public sealed class TimerList
     // Timers that ran out, kept for the next invocation: one started by a ride's event allocates nothing.
     readonly Stack<Timer> spare = new();
 
+    public TimerList()
+    {
+        for (int i = 0; i < 16; i++) spare.Push(new Timer());
+    }
+
     internal void Add(Component owner, Action action, float delay, float rate)
     {
         var t = spare.Count > 0 ? spare.Pop() : new Timer();

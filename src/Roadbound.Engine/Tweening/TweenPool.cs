@@ -8,4 +8,10 @@ static class TweenPool<T> where T : TweenCore, new()
     public static T Take() => spare.Count > 0 ? spare.Pop() : new T();
 
     public static void Return(T tween) => spare.Push(tween);
+
+    /// <summary>Makes sure <paramref name="count"/> are waiting, so the first starts of a scene take made ones.</summary>
+    public static void Fill(int count)
+    {
+        while (spare.Count < count) spare.Push(new T());
+    }
 }

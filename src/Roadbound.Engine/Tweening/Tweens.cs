@@ -18,6 +18,14 @@ public static class Tweens
     {
         running.Clear();
         registeredWith = null;
+        // Enough for a busy panel or a ride's event, made before play rather than on the first starts.
+        TweenPool<VectorTween>.Fill(24);
+        TweenPool<RotateTween>.Fill(16);
+        TweenPool<ValueTween>.Fill(8);
+        TweenPool<ColorTween>.Fill(8);
+        TweenPool<GroupFadeTween>.Fill(4);
+        TweenPool<FillTween>.Fill(4);
+        TweenPool<AnchorTween>.Fill(8);
     }
 
     /// <summary>Starts a tween: it runs from the next tween update on.</summary>
