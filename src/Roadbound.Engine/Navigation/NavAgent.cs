@@ -15,8 +15,7 @@ namespace Roadbound.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    // Room for a long route across a yard or a maze up front: the first long search mid-ride grows nothing.
-    readonly List<Cell> cells = new(512);
+    readonly List<Cell> cells = new(PathAgent.RouteRoom);
     readonly List<Vector3> corners = new();
     Vector3 destination;
     bool hasDestination;

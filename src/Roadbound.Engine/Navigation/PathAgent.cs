@@ -11,9 +11,10 @@ namespace Roadbound.Engine.Navigation;
 /// </summary>
 public sealed class PathAgent : Component
 {
-    // Room for a long route across a yard or a maze up front: the first long search mid-ride grows nothing.
-    readonly List<Cell> cells = new(512);
-    readonly List<Vector2> points = new();
+    // Room for a long route across a city, a yard or a maze up front: a longer route mid-ride grows nothing.
+    internal const int RouteRoom = 1024;
+    readonly List<Cell> cells = new(RouteRoom);
+    readonly List<Vector2> points = new(RouteRoom);
     Vector3 target;
     bool hasTarget;
     bool found;
