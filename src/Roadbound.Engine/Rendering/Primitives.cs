@@ -28,7 +28,10 @@ static class Primitives
             return i;
         }
 
-        public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector2 ta, Vector2 tb, Vector2 tc)
+        public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector2 ta, Vector2 tb, Vector2 tc) => Tri(a, b, c, ta, tb, tc, null);
+
+        /// <summary><paramref name="face"/>: the normal of the flat face the triangle belongs to, when it is one of several.</summary>
+        void Tri(Vector3 a, Vector3 b, Vector3 c, Vector2 ta, Vector2 tb, Vector2 tc, Vector3? face)
         {
             // Every primitive is convex around its centre: orient each triangle so that cross(b - a, c - a)
             // points outward, whatever order the caller gave.
@@ -41,6 +44,7 @@ static class Primitives
                 (tb, tc) = (tc, tb);
                 n = -n;
             }
+            if (face is { } f) n = Vector3.Dot(f, n) < 0f ? -f : f;
             I.Add(Vertex(a, n, ta));
             I.Add(Vertex(b, n, tb));
             I.Add(Vertex(c, n, tc));
@@ -48,8 +52,12 @@ static class Primitives
 
         public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
         {
-            Tri(a, b, c, new(0, 0), new(1, 0), new(1, 1));
-            Tri(a, c, d, new(0, 0), new(1, 1), new(0, 1));
+            // Both halves take the face's normal: worked out per half, rounding tells them apart on a sphere's
+            // rings, and their shared corners would be stored twice.
+            var face = Vector3.Cross(c - a, d - b);
+            Vector3? n = face.LengthSquared() < 1e-12f ? null : Vector3.Normalize(face);
+            Tri(a, b, c, new(0, 0), new(1, 0), new(1, 1), n);
+            Tri(a, c, d, new(0, 0), new(1, 1), new(0, 1), n);
         }
 
         public Mesh Build(string name) => new(name, P.ToArray(), N.ToArray(), T.ToArray(), null, I.ToArray());

@@ -49,7 +49,7 @@ public static partial class CargoEstateBuilder
             }
             // A band of windows and the yard's name over the doors.
             for (float wx = west + 1.5f; wx < east - 1f; wx += 3f)
-                m.Box(new Vector3(wx, h - 1.5f, front + 0.21f), new Vector3(1.8f, 0.9f, 0.02f), pal.Window, emission: pal.WindowGlow);
+                m.Panel(new Vector3(wx, h - 1.5f, front + 0.22f), Vector3.UnitZ, 1.8f, 0.9f, pal.Window, pal.WindowGlow);
             m.Box(new Vector3((doorW + doorE) * 0.5f, DoorHeight + 1.2f, front + 0.22f), new Vector3(4f, 1.2f, 0.04f), Color.Hex("1f3b5a"));
             m.Box(new Vector3((doorW + doorE) * 0.5f, DoorHeight + 1.2f, front + 0.24f), new Vector3(0.9f, 0.9f, 0.02f), Palette.Yellow, emission: 0.3f);
         }
@@ -78,9 +78,10 @@ public static partial class CargoEstateBuilder
                 if (pal.Snow && t == tiers - 1) paint = Color.Lerp(paint, Color.White, 0.25f);
                 var centre = new Vector3(x, 1.3f + t * 2.6f, z);
                 m.Box(centre, new Vector3(12.2f, 2.55f, 2.44f), paint);
-                // Ribs along the side, so the boxes read as containers.
+                // Ribs along both sides, so the boxes read as containers.
                 for (int r = 0; r < 10; r++)
-                    m.Box(centre + new Vector3(-5.5f + r * 1.22f, 0f, 0f), new Vector3(0.12f, 2.4f, 2.5f), paint * 0.85f);
+                    foreach (float side in new[] { -1f, 1f })
+                        m.Panel(centre + new Vector3(-5.5f + r * 1.22f, 0f, side * 1.25f), Vector3.UnitZ * side, 0.12f, 2.4f, paint * 0.85f);
                 if (pal.Snow && t == tiers - 1) m.Box(centre + new Vector3(0f, 1.3f, 0f), new Vector3(12.2f, 0.06f, 2.44f), Color.Hex("f4f7fa"));
             }
             Solid(c, "Container", new Vector3(x, tiers * 1.3f, z), new Vector3(12.2f, tiers * 2.6f, 2.44f));
@@ -105,9 +106,9 @@ public static partial class CargoEstateBuilder
             var fwd = Vector3.Transform(Vector3.UnitZ, rot);
             var right = Vector3.Transform(Vector3.UnitX, rot);
             // A forecourt, then the depot across the end of the road with its loading door facing the truck.
-            m.Box(at + fwd * 2f + new Vector3(0f, 0.015f, 0f), new Vector3(16f, 0.02f, 18f), pal.Concrete, yaw);
+            Flat(m, at + fwd * 2f + new Vector3(0f, 0.025f, 0f), 16f, 18f, pal.Concrete, yaw);
             foreach (float side in new[] { -3.2f, 3.2f })
-                m.Box(at + right * side + new Vector3(0f, 0.06f, 0f), new Vector3(0.18f, 0.01f, 8f), Color.Hex("ffb020"), yaw);
+                Flat(m, at + right * side + new Vector3(0f, 0.065f, 0f), 0.18f, 8f, Color.Hex("ffb020"), yaw);
             var hall = at + fwd * 15f;
             var wall = Color.Hex(walls[d % walls.Length]);
             float h = 7f + (d % 3) * 1.5f;
@@ -128,6 +129,7 @@ public static partial class CargoEstateBuilder
     {
         var random = new Random(8080);
         var crown = Mesh.CreateSphere(6, 4);
+        var stem = Mesh.CreateCylinder(6);
         var spruce = Mesh.CreateCone(6);
         var trunk = Color.Hex("6b4a2e");
         var green = pal.Snow ? Color.Hex("dfe8ee") : Color.Hex("3f7a3a");
@@ -144,7 +146,7 @@ public static partial class CargoEstateBuilder
                 nearDepot = Vector3.Distance(estate.DestinationOf(d).Position, p) < 28f;
             if (nearDepot) continue;
             float size = 0.8f + (float)random.NextDouble() * 0.7f;
-            m.Add(Primitive.Cylinder, p + new Vector3(0f, 1.2f * size, 0f), new Vector3(0.3f * size, 1.2f * size, 0.3f * size), trunk);
+            m.Add(stem, p + new Vector3(0f, 1.2f * size, 0f), new Vector3(0.3f * size, 1.2f * size, 0.3f * size), trunk);
             if (random.Next(3) == 0)
                 m.Add(spruce, p + new Vector3(0f, 3.6f * size, 0f), new Vector3(2.8f * size, 2.6f * size, 2.8f * size), pine);
             else

@@ -12,8 +12,9 @@ public static partial class CargoEstateBuilder
 {
     static void Roads(CargoEstate estate, Scenery s, SceneryMeshes m, Transform c, Palette pal)
     {
-        var asphalt = new Ribbon("Road", Vector3.UnitY);
-        var paint = new Ribbon("Road Paint", Vector3.UnitY);
+        // In cells like the rest of the scenery, so the stretches out of view are skipped.
+        var asphalt = new Ribbon("Road", Vector3.UnitY, RoadCell);
+        var paint = new Ribbon("Road Paint", Vector3.UnitY, RoadCell);
         var trunk = estate.Trunk;
         float w = trunk.Width;
         asphalt.Strip(trunk.Points, trunk.Along, -w * 0.5f, w * 0.5f, 0.03f, pal.Asphalt);
@@ -47,15 +48,19 @@ public static partial class CargoEstateBuilder
         }
     }
 
-    static void Add(Transform parent, Mesh? mesh)
+    const float RoadCell = 96f;
+
+    static void Add(Transform parent, List<Mesh> meshes)
     {
-        if (mesh == null) return;
-        var o = new SceneObject(mesh.Name, parent);
-        o.AddComponent<MeshRenderer>(r =>
+        foreach (var mesh in meshes)
         {
-            r.Mesh = mesh;
-            r.Color = Color.White;
-        });
+            var o = new SceneObject(mesh.Name, parent);
+            o.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.Color = Color.White;
+            });
+        }
     }
 
     /// <summary>Each raised stretch: embankment ramps, a deck on piers over a railway, and rails both sides all along.</summary>
@@ -91,11 +96,14 @@ public static partial class CargoEstateBuilder
             var along = Vector3.Transform(Vector3.UnitZ, across);
             var ground = new Vector3(mid.X, 0f, mid.Z);
             m.Box(ground + new Vector3(0f, 0.05f, 0f), new Vector3(4f, 0.1f, 120f), Color.Hex("7b756b"), yaw + 90f);
+            // The sleepers and rails are small: drawn only near, like the trees.
+            m.Detail = true;
             for (float k = -58f; k <= 58f; k += 0.8f)
                 m.Box(ground + along * k + new Vector3(0f, 0.13f, 0f), new Vector3(2.6f, 0.08f, 0.25f), Color.Hex("5a4634"), yaw + 90f);
             var side2 = Vector3.Transform(Vector3.UnitX, across);
             foreach (float x in new[] { -0.72f, 0.72f })
                 m.Box(ground + side2 * x + new Vector3(0f, 0.24f, 0f), new Vector3(0.08f, 0.14f, 120f), Color.Hex("8d949b"), yaw + 90f);
+            m.Detail = false;
             // Piers either side of the tracks.
             var roadDir = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, yaw, 0f));
             var roadRight = Vector3.Transform(Vector3.UnitX, MathX.Euler(0f, yaw, 0f));
@@ -155,14 +163,17 @@ public static partial class CargoEstateBuilder
         }
     }
 
-    /// <summary>A thin drawn face whose middle runs from <paramref name="a"/> to <paramref name="b"/>, for paint on a slope.</summary>
+    /// <summary>
+    /// Paint on a slope whose middle runs from <paramref name="a"/> to <paramref name="b"/>: the top of a thin layer,
+    /// a centimetre over the line.
+    /// </summary>
     static void Face(SceneryMeshes m, Vector3 a, Vector3 b, float width, Color color)
     {
         var d = b - a;
         float len = d.Length();
         if (len < 1e-3f) return;
         var rot = MathX.LookRotation(d / len, Vector3.UnitY);
-        var size = new Vector3(width, 0.02f, len);
-        m.Add(Mesh.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + b) * 0.5f), color);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        m.Add(Mesh.Quad, Matrix4x4.CreateScale(width, 1f, len) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + b) * 0.5f + up * 0.01f), color);
     }
 }

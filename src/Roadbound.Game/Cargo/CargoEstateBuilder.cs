@@ -73,20 +73,20 @@ public static partial class CargoEstateBuilder
         // Joints in the slab every ten metres.
         var joint = pal.Concrete * 0.88f;
         for (float x = CargoEstate.YardWest + 10f; x < CargoEstate.YardEast; x += 10f)
-            m.Box(new Vector3(x, 0.025f, centre.Z), new Vector3(0.08f, 0.01f, d), joint);
+            Flat(m, new Vector3(x, 0.03f, centre.Z), 0.08f, d, joint);
         for (float z = CargoEstate.YardSouth + 10f; z < CargoEstate.YardNorth; z += 10f)
-            m.Box(new Vector3(centre.X, 0.025f, z), new Vector3(w, 0.01f, 0.08f), joint);
+            Flat(m, new Vector3(centre.X, 0.03f, z), w, 0.08f, joint);
 
         // Each bay: a yellow frame on the ground where the truck stands, and a number on the wall.
         for (int b = 0; b < CargoEstate.BayX.Length; b++)
         {
             float x = CargoEstate.BayX[b], z = CargoEstate.BayZ;
             foreach (float dz in new[] { -1.7f, 1.7f })
-                m.Box(new Vector3(x - 1.5f, 0.03f, z + dz), new Vector3(9f, 0.01f, 0.18f), Palette.Yellow);
-            m.Box(new Vector3(x + 3f, 0.03f, z), new Vector3(0.18f, 0.01f, 3.4f), Palette.Yellow);
+                Flat(m, new Vector3(x - 1.5f, 0.035f, z + dz), 9f, 0.18f, Palette.Yellow);
+            Flat(m, new Vector3(x + 3f, 0.035f, z), 0.18f, 3.4f, Palette.Yellow);
             // Hatching where the workers walk up to the bed.
             for (int k = 0; k < 6; k++)
-                m.Box(new Vector3(x - 4.5f + k * 1.3f, 0.03f, z - 3.2f), new Vector3(0.16f, 0.01f, 2.2f), Palette.Yellow, yaw: 35f);
+                Flat(m, new Vector3(x - 4.5f + k * 1.3f, 0.035f, z - 3.2f), 0.16f, 2.2f, Palette.Yellow, 35f);
         }
         // Lamp masts over the yard.
         // Clear of the lane from the bays to the gate, which sweeps north-east between them.
@@ -103,7 +103,7 @@ public static partial class CargoEstateBuilder
         m.Box(new Vector3(west - 0.5f, -0.6f, 0f), new Vector3(1f, 1.3f, 600f), Color.Hex("7d7a72"));
         Solid(c, "Quay Edge", new Vector3(west - 1f, 1f, 0f), new Vector3(2f, 2f, 600f));
         for (float z = CargoEstate.YardSouth + 4f; z < CargoEstate.YardNorth; z += 8f)
-            m.Add(Primitive.Cylinder, new Vector3(west + 0.6f, 0.3f, z), new Vector3(0.35f, 0.3f, 0.35f), Color.Hex("2b2b2b"));
+            m.Add(Post, new Vector3(west + 0.6f, 0.3f, z), new Vector3(0.35f, 0.3f, 0.35f), Color.Hex("2b2b2b"));
 
         var hull = Color.Hex("7a1f1f");
         float sx = west - 18f;
@@ -111,7 +111,7 @@ public static partial class CargoEstateBuilder
         m.Box(new Vector3(sx, 5.6f, -4f), new Vector3(22.2f, 0.4f, 110.2f), Color.Hex("2b2b2b"));
         m.Box(new Vector3(sx, 8f, 42f), new Vector3(18f, 9f, 12f), Color.Hex("f0f0ea"));
         for (int k = 0; k < 3; k++)
-            m.Box(new Vector3(sx + 9.05f, 9.5f + k * 2f, 42f), new Vector3(0.1f, 0.8f, 10f), pal.Window, emission: pal.WindowGlow);
+            m.Panel(new Vector3(sx + 9.05f, 9.5f + k * 2f, 42f), Vector3.UnitX, 10f, 0.8f, pal.Window, pal.WindowGlow);
         m.Add(Primitive.Cylinder, new Vector3(sx, 15f, 42f), new Vector3(2.4f, 3f, 2.4f), Color.Hex("c0392b"));
         // Containers on deck.
         string[] deck = { "c0392b", "2980b9", "27ae60", "f39c12", "8e44ad", "16a085" };
@@ -168,8 +168,8 @@ public static partial class CargoEstateBuilder
         var booth = new Vector3(x - 2f, 0f, -7.5f);
         m.Box(booth + new Vector3(0f, 1.4f, 0f), new Vector3(3f, 2.8f, 3f), Color.Hex("e8e1d3"));
         m.Box(booth + new Vector3(0f, 2.95f, 0f), new Vector3(3.6f, 0.3f, 3.6f), pal.Roof);
-        m.Box(booth + new Vector3(0f, 1.8f, 1.51f), new Vector3(2.4f, 1f, 0.02f), pal.Window, emission: pal.WindowGlow);
-        m.Box(booth + new Vector3(-1.51f, 1.8f, 0f), new Vector3(0.02f, 1f, 2.2f), pal.Window, emission: pal.WindowGlow);
+        m.Panel(booth + new Vector3(0f, 1.8f, 1.52f), Vector3.UnitZ, 2.4f, 1f, pal.Window, pal.WindowGlow);
+        m.Panel(booth + new Vector3(-1.52f, 1.8f, 0f), -Vector3.UnitX, 2.2f, 1f, pal.Window, pal.WindowGlow);
         Solid(c, "Booth", booth + new Vector3(0f, 1.4f, 0f), new Vector3(3f, 2.8f, 3f));
         // An island under the barrier's post.
         m.Box(new Vector3(x, 0.1f, -5.2f), new Vector3(3f, 0.2f, 1.2f), Color.Hex("d6d3cc"));
@@ -181,13 +181,16 @@ public static partial class CargoEstateBuilder
         // The bar lies along the hinge's own x: across the road, towards the north.
         hinge.Transform.Rotation = MathX.Euler(0f, -90f, 0f);
         var pivot = new SceneObject("Bar Pivot", hinge.Transform);
+        // Its red and white segments are one mesh: they only ever move together.
+        var bar = new MeshBuilder("Bar");
         for (int k = 0; k < 9; k++)
+            bar.Add(Mesh.Box, Matrix4x4.CreateScale(1f, 0.14f, 0.1f) * Matrix4x4.CreateTranslation(0.5f + k, 0f, 0f), k % 2 == 0 ? Color.Hex("f4f4f0") : Color.Hex("d62828"));
+        var barMesh = bar.Finish()[0];
+        pivot.AddComponent<MeshRenderer>(r =>
         {
-            var seg = MeshRenderer.Create("Bar", Primitive.Box, k % 2 == 0 ? Color.Hex("f4f4f0") : Color.Hex("d62828"), pivot.Transform);
-            seg.Transform.LocalPosition = new Vector3(0.5f + k, 0f, 0f);
-            seg.Transform.LocalScale = new Vector3(1f, 0.14f, 0.1f);
-            seg.Emission = pal.Night ? 0.25f : 0f;
-        }
+            r.Mesh = barMesh;
+            r.Emission = pal.Night ? 0.25f : 0f;
+        });
         var anim = gate.AddComponent<Roadbound.Engine.Animation.Animator>(a => a.Controller = BarrierArm.Controller());
         pivot.AddComponent<BarrierArm>(b => b.Anim = anim);
         // The truck's nose finds the volume ten metres before the bar, and the bar is up before it gets there.
@@ -209,10 +212,20 @@ public static partial class CargoEstateBuilder
         }
     }
 
+    /// <summary>Masts and bollards: a dozen sides are more than they show at their size.</summary>
+    static readonly Mesh Post = Mesh.CreateCylinder(8);
+
+    /// <summary>
+    /// Paint or a flat slab on the ground: the top face of a thin box, centred at <paramref name="top"/>, turned by
+    /// <paramref name="yaw"/> degrees; its sides are too low to see.
+    /// </summary>
+    static void Flat(SceneryMeshes m, Vector3 top, float width, float depth, Color color, float yaw = 0f) =>
+        m.Add(Mesh.Quad, Matrix4x4.CreateScale(width, 1f, depth) * Matrix4x4.CreateRotationY(yaw * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(top), color);
+
     /// <summary>A lamp on a mast; its head is listed to be lit at night.</summary>
     static void Lamp(Scenery s, SceneryMeshes m, Transform c, Vector3 foot, float height, Palette pal)
     {
-        m.Add(Primitive.Cylinder, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.22f, height * 0.5f, 0.22f), Color.Hex("59626b"));
+        m.Add(Post, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.22f, height * 0.5f, 0.22f), Color.Hex("59626b"));
         m.Box(foot + new Vector3(0f, height + 0.1f, 0f), new Vector3(0.9f, 0.25f, 0.5f), Color.Hex("3f4a55"));
         m.Box(foot + new Vector3(0f, height - 0.05f, 0f), new Vector3(0.7f, 0.06f, 0.35f), Color.Hex("fff1cc"), emission: pal.Night ? 1f : 0.1f);
         Solid(c, "Lamp", foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.3f, height, 0.3f));

@@ -38,7 +38,7 @@ public static class CargoMap
         foreach (var s in estate.Spurs) roads.Strip(s.Points, s.Along, -4.5f, 4.5f, 0f, c.Roads, place: OnMap);
         var lane = estate.Lanes[^1];
         roads.Strip(lane.Points, lane.Along, -3.5f, 3.5f, 0f, c.Lanes, place: OnMap);
-        if (roads.Finish() is { } mesh) meshes.Add(mesh, Matrix4x4.Identity, Color.White, 1f);
+        foreach (var mesh in roads.Finish()) meshes.Add(mesh, Matrix4x4.Identity, Color.White, 1f);
         for (int d = 0; d < CargoEstate.Depots.Length; d++)
         {
             var (at, yaw) = estate.DestinationOf(d);

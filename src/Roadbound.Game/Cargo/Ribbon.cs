@@ -5,18 +5,32 @@ using Roadbound.Engine.Rendering;
 namespace Roadbound.Game.Cargo;
 
 /// <summary>
-/// Flat strips laid along a centre line (a road, its paint, its place on the map), gathered into one mesh. Each
-/// strip follows the line's bends without gaps: its edges are offset along the bisector at every corner.
+/// Flat strips laid along a centre line (a road, its paint, its place on the map), gathered into meshes. Each
+/// strip follows the line's bends without gaps: its edges are offset along the bisector at every corner. With a
+/// cell size the pieces are gathered per square cell of the ground, so the renderer can skip the far ones.
 /// </summary>
-public sealed class Ribbon(string name, Vector3 facing)
+public sealed class Ribbon(string name, Vector3 facing, float cellSize = 0f)
 {
-    readonly List<Vector3> positions = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Vector2> uvs = new();
-    readonly List<Color> colors = new();
-    readonly List<ushort> indices = new();
+    sealed class Part
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<ushort> Indices = new();
+    }
 
-    public int VertexCount => positions.Count;
+    readonly Dictionary<(int, int), Part> parts = new();
+    readonly List<(int X, int Z)> order = new();
+
+    public int VertexCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in parts.Values) n += p.Positions.Count;
+            return n;
+        }
+    }
 
     /// <summary>
     /// A strip over the stretch from <paramref name="fromS"/> to <paramref name="toS"/> metres along the line, between
@@ -83,31 +97,54 @@ public sealed class Ribbon(string name, Vector3 facing)
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>Two triangles, each turned to face the way the ribbon was made to face.</summary>
+    /// <summary>A flat four-cornered piece, turned to face the way the ribbon was made to face; its corners are stored once.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
-        Tri(a, b, c, color);
-        Tri(a, c, d, color);
-    }
-
-    void Tri(Vector3 a, Vector3 b, Vector3 c, Color color)
-    {
-        var n = Vector3.Cross(b - a, c - a);
+        var n = Vector3.Cross(c - a, d - b);
         if (n.LengthSquared() < 1e-10f) return;
-        if (Vector3.Dot(n, facing) < 0f) (b, c) = (c, b);
-        n = Vector3.Normalize(Vector3.Dot(n, facing) < 0f ? -n : n);
-        if (positions.Count + 3 > ushort.MaxValue) return;
-        ushort i = (ushort)positions.Count;
-        positions.Add(a); positions.Add(b); positions.Add(c);
-        for (int k = 0; k < 3; k++)
+        if (Vector3.Dot(n, facing) < 0f)
         {
-            normals.Add(n);
-            uvs.Add(Vector2.Zero);
-            colors.Add(color);
+            (b, d) = (d, b);
+            n = -n;
         }
-        indices.Add(i); indices.Add((ushort)(i + 1)); indices.Add((ushort)(i + 2));
+        n = Vector3.Normalize(n);
+        var part = PartAt((a + b + c + d) * 0.25f);
+        if (part.Positions.Count + 4 > ushort.MaxValue) return;
+        ushort i = (ushort)part.Positions.Count;
+        part.Positions.Add(a); part.Positions.Add(b); part.Positions.Add(c); part.Positions.Add(d);
+        for (int k = 0; k < 4; k++)
+        {
+            part.Normals.Add(n);
+            part.Colors.Add(color);
+        }
+        part.Indices.Add(i); part.Indices.Add((ushort)(i + 1)); part.Indices.Add((ushort)(i + 2));
+        part.Indices.Add(i); part.Indices.Add((ushort)(i + 2)); part.Indices.Add((ushort)(i + 3));
     }
 
-    public Mesh? Finish() => positions.Count == 0 ? null
-        : new Mesh(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices.ToArray());
+    Part PartAt(Vector3 centre)
+    {
+        var key = cellSize > 0f ? ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize)) : (0, 0);
+        if (!parts.TryGetValue(key, out var part))
+        {
+            part = new Part();
+            parts[key] = part;
+            order.Add(key);
+        }
+        return part;
+    }
+
+    /// <summary>One mesh per cell holding anything (just one without a cell size), in the order the cells were first used.</summary>
+    public List<Mesh> Finish()
+    {
+        var meshes = new List<Mesh>(order.Count);
+        foreach (var key in order)
+        {
+            var p = parts[key];
+            var mesh = cellSize > 0f ? $"{name} {key.Item1},{key.Item2}" : name;
+            meshes.Add(new Mesh(mesh, p.Positions.ToArray(), p.Normals.ToArray(), new Vector2[p.Positions.Count], p.Colors.ToArray(), p.Indices.ToArray()));
+        }
+        parts.Clear();
+        order.Clear();
+        return meshes;
+    }
 }

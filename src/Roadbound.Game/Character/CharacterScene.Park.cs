@@ -27,32 +27,63 @@ public static partial class CharacterScene
     static readonly Color Leaves = Color.Hex("3f8a3a");
     static readonly Color Water = Color.Hex("3d86c6");
 
+    /// <summary>
+    /// The park's rounded shapes, with fewer faces than the shared primitives: a park holds hundreds of them, all
+    /// in view at once, and this rasteriser pays for every vertex. Flowers and apples a few centimetres across
+    /// show no more faces than these.
+    /// </summary>
+    sealed class Shapes
+    {
+        public readonly Mesh Crown = Mesh.CreateSphere(10, 7);
+        public readonly Mesh Bush = Mesh.CreateSphere(8, 6);
+        public readonly Mesh Fruit = Mesh.CreateSphere(6, 4);
+        public readonly Mesh Flower = Mesh.CreateSphere(5, 3);
+        public readonly Mesh Trunk = Mesh.CreateCylinder(8);
+        public readonly Mesh Pine = Mesh.CreateCone(8);
+        public readonly Mesh Pad = Mesh.CreateCylinder(10);
+    }
+
+    /// <summary>The park's meshes are merged per cell this many metres across, so what is behind the camera is skipped.</summary>
+    const float ParkCell = 32f;
+    /// <summary>The fields reach far past the fog, in few big tiles: coarse cells keep their draws few.</summary>
+    const float FieldCell = 200f;
+    /// <summary>Flowers and hanging apples, merged in small cells, are drawn only this near (scaled by the quality).</summary>
+    const float DetailCell = 16f, DetailDistance = 38f;
+
     static void Park(Parts parts, ItemPatterns patterns)
     {
         var scenery = new SceneObject("Park");
+        var fields = new SceneObject("Fields");
+        var details = new SceneObject("Park Details");
         var t = scenery.Transform;
-        Ground(t);
+        var shapes = new Shapes();
+        Ground(t, fields.Transform);
         Fence(t);
         Paths(t);
-        Pond(t, new Vector3(16f, 0f, 6f), 7f);
+        Pond(t, details.Transform, shapes, new Vector3(16f, 0f, 6f), 7f);
         Hut(t, new Vector3(-24f, 0f, 14f), 20f);
         Hut(t, new Vector3(-12f, 0f, 30f), -10f);
         Hut(t, new Vector3(-33f, 0f, 31f), 35f);
         Hill(t);
-        Trees(t);
-        Scatter(t);
-        StaticBatcher.Combine(scenery);
+        Trees(t, details.Transform, shapes);
+        Scatter(t, details.Transform, shapes);
+        StaticBatcher.Combine(scenery, ParkCell);
+        StaticBatcher.Combine(fields, FieldCell);
+        StaticBatcher.Combine(details, DetailCell);
+        var merged = new List<MeshRenderer>();
+        details.GetComponentsInChildren(merged);
+        foreach (var r in merged) r.CullDistance = DetailDistance;
 
         PickUps(parts, patterns);
-        Breakables(parts, patterns);
+        Breakables(parts, patterns, shapes);
     }
 
-    static void Ground(Transform t)
+    static void Ground(Transform t, Transform fields)
     {
         // In tiles: the fog is worked out at their corners, and one huge quad would fade along its diagonal and
         // tilt the horizon. The park's grass, then fields out to where the view ends.
         Tiles(t, "Grass", HalfSize + 4f, 13f, 0f, Grass);
-        Tiles(t, "Fields", 420f, 40f, -0.05f, Color.Hex("86b55e"));
+        Tiles(fields, "Fields", 420f, 40f, -0.05f, Color.Hex("86b55e"));
         var ground = new SceneObject("Ground Collider", new Vector3(0f, -0.5f, 0f), t);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(600f, 1f, 600f));
     }
@@ -99,7 +130,7 @@ public static partial class CharacterScene
         Part(t, "Path", Primitive.Box, (a + b) / 2f + new Vector3(0f, 0.012f, 0f), new Vector3(width, 0.02f, d.Length()), Dirt, MathX.LookRotation(d));
     }
 
-    static void Pond(Transform t, Vector3 centre, float radius)
+    static void Pond(Transform t, Transform details, Shapes shapes, Vector3 centre, float radius)
     {
         var water = Part(t, "Pond", Primitive.Cylinder, centre + new Vector3(0f, 0.02f, 0f), new Vector3(radius * 2f, 0.02f, radius * 2f), Water);
         water.Mesh = Mesh.CreateCylinder(28);
@@ -117,7 +148,7 @@ public static partial class CharacterScene
         {
             float a = i * 1.1f + 0.4f;
             var at = centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (radius * 0.6f);
-            Part(t, "Lily Pad", Primitive.Cylinder, at + new Vector3(0f, 0.045f, 0f), new Vector3(0.7f, 0.01f, 0.7f), Color.Hex("4f9a3a"));
+            Part(details, "Lily Pad", Primitive.Cylinder, at + new Vector3(0f, 0.045f, 0f), new Vector3(0.7f, 0.01f, 0.7f), Color.Hex("4f9a3a")).Mesh = shapes.Pad;
         }
     }
 
@@ -198,7 +229,7 @@ public static partial class CharacterScene
         Part(flag.Transform.Parent!, "Flag", Primitive.Box, tower + new Vector3(1.5f, LookoutHeight + 2.6f, 2.0f), new Vector3(0.04f, 0.6f, 1f), Color.Hex("e4572e"));
     }
 
-    static void Trees(Transform t)
+    static void Trees(Transform t, Transform details, Shapes shapes)
     {
         var rng = new Random(21);
         int planted = 0;
@@ -206,11 +237,11 @@ public static partial class CharacterScene
         {
             var p = new Vector3(rng.Next(-44, 45), 0f, rng.Next(-44, 45));
             if (!Clear(p, 4f)) continue;
-            Tree(t, p, 3.5f + (float)rng.NextDouble() * 3f, rng.Next(3) == 0);
+            Tree(t, details, shapes, p, 3.5f + (float)rng.NextDouble() * 3f, rng.Next(3) == 0);
             planted++;
         }
         // An orchard near the huts, with apples beneath.
-        foreach (var p in Orchard) Tree(t, p, 4.2f, false, round: true);
+        foreach (var p in Orchard) Tree(t, details, shapes, p, 4.2f, false, round: true);
     }
 
     static readonly Vector3[] Orchard =
@@ -218,29 +249,30 @@ public static partial class CharacterScene
         new(-8f, 0f, -10f), new(-14f, 0f, -6f), new(-6f, 0f, -2f), new(-13f, 0f, 2f),
     };
 
-    static void Tree(Transform t, Vector3 p, float h, bool pine, bool round = false)
+    static void Tree(Transform t, Transform details, Shapes shapes, Vector3 p, float h, bool pine, bool round = false)
     {
         var trunk = Part(t, "Trunk", Primitive.Cylinder, p + new Vector3(0f, h * 0.25f, 0f), new Vector3(0.45f, h * 0.25f, 0.45f), Color.Hex("6b4a2f"));
+        trunk.Mesh = shapes.Trunk;
         trunk.Object.Layer = KitLayers.Obstacle;
         trunk.Object.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; });
         if (round)
         {
-            Part(t, "Crown", Primitive.Sphere, p + new Vector3(0f, h * 0.68f, 0f), new Vector3(h * 0.8f, h * 0.65f, h * 0.8f), Color.Hex("4c9a3e"));
+            Part(t, "Crown", Primitive.Sphere, p + new Vector3(0f, h * 0.68f, 0f), new Vector3(h * 0.8f, h * 0.65f, h * 0.8f), Color.Hex("4c9a3e")).Mesh = shapes.Crown;
             for (int i = 0; i < 5; i++)
             {
                 float a = i * 1.3f;
-                Part(t, "Hanging Apple", Primitive.Sphere, p + new Vector3(MathF.Sin(a) * h * 0.36f, h * (0.55f + 0.05f * (i % 2)), MathF.Cos(a) * h * 0.36f), new Vector3(0.22f), Color.Hex("d63a2f"));
+                Part(details, "Hanging Apple", Primitive.Sphere, p + new Vector3(MathF.Sin(a) * h * 0.36f, h * (0.55f + 0.05f * (i % 2)), MathF.Cos(a) * h * 0.36f), new Vector3(0.22f), Color.Hex("d63a2f")).Mesh = shapes.Fruit;
             }
         }
         else if (pine)
         {
-            Part(t, "Crown", Primitive.Cone, p + new Vector3(0f, h * 0.5f, 0f), new Vector3(h * 0.55f, h * 0.75f, h * 0.55f), Color.Hex("2f6e3a"));
-            Part(t, "Crown", Primitive.Cone, p + new Vector3(0f, h * 0.85f, 0f), new Vector3(h * 0.4f, h * 0.5f, h * 0.4f), Color.Hex("2f6e3a"));
+            Part(t, "Crown", Primitive.Cone, p + new Vector3(0f, h * 0.5f, 0f), new Vector3(h * 0.55f, h * 0.75f, h * 0.55f), Color.Hex("2f6e3a")).Mesh = shapes.Pine;
+            Part(t, "Crown", Primitive.Cone, p + new Vector3(0f, h * 0.85f, 0f), new Vector3(h * 0.4f, h * 0.5f, h * 0.4f), Color.Hex("2f6e3a")).Mesh = shapes.Pine;
         }
         else
         {
-            Part(t, "Crown", Primitive.Sphere, p + new Vector3(0f, h * 0.7f, 0f), new Vector3(h * 0.75f, h * 0.7f, h * 0.75f), Leaves);
-            Part(t, "Crown", Primitive.Sphere, p + new Vector3(h * 0.2f, h * 0.85f, h * 0.1f), new Vector3(h * 0.45f), Color.Hex("4a9a44"));
+            Part(t, "Crown", Primitive.Sphere, p + new Vector3(0f, h * 0.7f, 0f), new Vector3(h * 0.75f, h * 0.7f, h * 0.75f), Leaves).Mesh = shapes.Crown;
+            Part(t, "Crown", Primitive.Sphere, p + new Vector3(h * 0.2f, h * 0.85f, h * 0.1f), new Vector3(h * 0.45f), Color.Hex("4a9a44")).Mesh = shapes.Crown;
         }
     }
 
@@ -259,7 +291,7 @@ public static partial class CharacterScene
     }
 
     /// <summary>Bushes, flowers and big boulders.</summary>
-    static void Scatter(Transform t)
+    static void Scatter(Transform t, Transform details, Shapes shapes)
     {
         var rng = new Random(5);
         for (int i = 0, tries = 0; i < 60 && tries < 800; tries++)
@@ -274,12 +306,12 @@ public static partial class CharacterScene
                     Block(t, "Boulder", p + new Vector3(0f, s * 0.35f, 0f), new Vector3(s * 1.2f, s * 0.8f, s), DarkStone, KitLayers.Obstacle, MathX.Euler(8f, rng.Next(360), 5f));
                     break;
                 case 1:
-                    Part(t, "Bush", Primitive.Sphere, p + new Vector3(0f, 0.35f, 0f), new Vector3(1.3f, 0.8f, 1.2f), Color.Hex("3d7d35"));
+                    Part(t, "Bush", Primitive.Sphere, p + new Vector3(0f, 0.35f, 0f), new Vector3(1.3f, 0.8f, 1.2f), Color.Hex("3d7d35")).Mesh = shapes.Bush;
                     break;
                 default:
                     var petal = (i % 3) switch { 0 => Color.Hex("f4d03f"), 1 => Color.Hex("e85d75"), _ => Color.Hex("f2f2f2") };
                     for (int f = 0; f < 5; f++)
-                        Part(t, "Flower", Primitive.Sphere, p + new Vector3(MathF.Sin(f * 2.1f) * 0.6f, 0.12f, MathF.Cos(f * 2.1f) * 0.6f), new Vector3(0.14f), petal);
+                        Part(details, "Flower", Primitive.Sphere, p + new Vector3(MathF.Sin(f * 2.1f) * 0.6f, 0.12f, MathF.Cos(f * 2.1f) * 0.6f), new Vector3(0.14f), petal).Mesh = shapes.Flower;
                     break;
             }
         }

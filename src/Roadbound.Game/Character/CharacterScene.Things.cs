@@ -103,7 +103,7 @@ public static partial class CharacterScene
         }
     }
 
-    static void Breakables(Parts parts, ItemPatterns patterns)
+    static void Breakables(Parts parts, ItemPatterns patterns, Shapes shapes)
     {
         var root = new SceneObject("Things To Break");
         foreach (var (kind, at, yaw) in BreakSpots)
@@ -128,7 +128,7 @@ public static partial class CharacterScene
                     break;
                 case Breaks.Rock:
                     o.AddComponent<BoxCollider>(b => { b.Size = new Vector3(1.4f, 1f, 1.2f); b.Center = new Vector3(0f, 0.5f, 0f); });
-                    Part(t, "Rock", Primitive.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(1.5f, 1.05f, 1.3f), Color.Hex("7d8288"));
+                    Part(t, "Rock", Primitive.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(1.5f, 1.05f, 1.3f), Color.Hex("7d8288")).Mesh = shapes.Crown;
                     Part(t, "Rock Vein", Primitive.Sphere, new Vector3(0.3f, 0.7f, 0.2f), new Vector3(0.5f, 0.35f, 0.45f), Color.Hex("5d6168"));
                     Part(t, "Flint Seam", Primitive.Box, new Vector3(-0.35f, 0.55f, 0.5f), new Vector3(0.3f, 0.12f, 0.12f), Color.Hex("3f4652"), MathX.Euler(10f, 20f, 30f));
                     reach = 1.3f;
@@ -136,9 +136,9 @@ public static partial class CharacterScene
                     break;
                 default:
                     o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.2f; c.Height = 2.4f; c.Center = new Vector3(0f, 1.2f, 0f); });
-                    Part(t, "Sapling Trunk", Primitive.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.22f, 0.8f, 0.22f), Color.Hex("7a5230"));
-                    Part(t, "Sapling Crown", Primitive.Sphere, new Vector3(0f, 1.9f, 0f), new Vector3(1.3f, 1.2f, 1.3f), Color.Hex("5aa848"));
-                    Part(t, "Sapling Crown", Primitive.Sphere, new Vector3(0.25f, 2.3f, 0.1f), new Vector3(0.8f), Color.Hex("66b552"));
+                    Part(t, "Sapling Trunk", Primitive.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.22f, 0.8f, 0.22f), Color.Hex("7a5230")).Mesh = shapes.Trunk;
+                    Part(t, "Sapling Crown", Primitive.Sphere, new Vector3(0f, 1.9f, 0f), new Vector3(1.3f, 1.2f, 1.3f), Color.Hex("5aa848")).Mesh = shapes.Crown;
+                    Part(t, "Sapling Crown", Primitive.Sphere, new Vector3(0.25f, 2.3f, 0.1f), new Vector3(0.8f), Color.Hex("66b552")).Mesh = shapes.Crown;
                     reach = 0.85f;
                     bits = new[] { Color.Hex("7a5230"), Color.Hex("5aa848") };
                     break;

@@ -129,22 +129,23 @@ public static class DrivingScene
             if (len < 0.01f) continue;
             var rot = MathX.LookRotation(d);
             var mid = (a + b) / 2f;
-            Piece(parent, "Road", mid + new Vector3(0f, 0.02f, 0f), rot, new Vector3(RoadWidth, 0.04f, len + 0.6f), Asphalt);
+            // The road and its paint lie flat on the grass: their tops alone, a sixth of a box's corners.
+            Piece(parent, "Road", mid + new Vector3(0f, 0.04f, 0f), rot, new Vector3(RoadWidth, 1f, len + 0.6f), Asphalt, Primitive.Quad);
             var right = Vector3.Transform(Vector3.UnitX, rot);
             for (int side = -1; side <= 1; side += 2)
             {
                 var edge = mid + right * (side * (RoadWidth / 2f - 0.35f)) + new Vector3(0f, 0.045f, 0f);
-                Piece(parent, "Edge Line", edge, rot, new Vector3(0.25f, 0.01f, len + 0.3f), Line);
+                Piece(parent, "Edge Line", edge + new Vector3(0f, 0.005f, 0f), rot, new Vector3(0.25f, 1f, len + 0.3f), Line, Primitive.Quad);
                 var kerb = mid + right * (side * (RoadWidth / 2f + 0.4f)) + new Vector3(0f, 0.05f, 0f);
                 Piece(parent, "Kerb", kerb, rot, new Vector3(0.8f, 0.1f, len + 0.2f), (i / 2) % 2 == 0 ? Kerb : Line);
             }
-            if (i % 3 == 0) Piece(parent, "Centre Dash", mid + new Vector3(0f, 0.045f, 0f), rot, new Vector3(0.2f, 0.01f, len * 0.9f), Color.Hex("f1c232"));
+            if (i % 3 == 0) Piece(parent, "Centre Dash", mid + new Vector3(0f, 0.05f, 0f), rot, new Vector3(0.2f, 1f, len * 0.9f), Color.Hex("f1c232"), Primitive.Quad);
         }
         // Start line: a chequered band across the road.
         for (int k = 0; k < 12; k++)
             for (int r = 0; r < 2; r++)
-                Piece(parent, "Start Line", new Vector3(-RoadWidth / 2f + 0.5f + k, 0.05f, 2f + r), Quaternion.Identity,
-                    new Vector3(1f, 0.01f, 1f), (k + r) % 2 == 0 ? Color.White : Color.Hex("1d1d1d"));
+                Piece(parent, "Start Line", new Vector3(-RoadWidth / 2f + 0.5f + k, 0.055f, 2f + r), Quaternion.Identity,
+                    new Vector3(1f, 1f, 1f), (k + r) % 2 == 0 ? Color.White : Color.Hex("1d1d1d"), Primitive.Quad);
     }
 
     /// <summary>Low tyre walls on the outside of the bends: solid, so running wide is a bump, not a drive into the fields.</summary>
@@ -167,6 +168,9 @@ public static class DrivingScene
     static void Trees(List<Vector3> pts, Transform parent)
     {
         var rng = new Random(4);
+        // Merged with the rest of the scenery, where no coarser version is drawn far away: sides enough for their size.
+        var stem = Mesh.CreateCylinder(7);
+        var crown = Mesh.CreateCone(10);
         int planted = 0;
         for (int tries = 0; tries < 600 && planted < 70; tries++)
         {
@@ -175,8 +179,8 @@ public static class DrivingScene
             foreach (var q in pts) near = MathF.Min(near, Vector3.DistanceSquared(p, q));
             if (near < 22f * 22f) continue;
             float h = 4f + (float)rng.NextDouble() * 4f;
-            Piece(parent, "Trunk", p + new Vector3(0f, h * 0.25f, 0f), Quaternion.Identity, new Vector3(0.5f, h * 0.25f, 0.5f), Color.Hex("6b4a2f"), Primitive.Cylinder);
-            Piece(parent, "Crown", p + new Vector3(0f, h * 0.45f, 0f), Quaternion.Identity, new Vector3(h * 0.6f, h * 0.8f, h * 0.6f), Color.Hex("3f8a3a"), Primitive.Cone);
+            Piece(parent, "Trunk", p + new Vector3(0f, h * 0.25f, 0f), Quaternion.Identity, new Vector3(0.5f, h * 0.25f, 0.5f), Color.Hex("6b4a2f")).GetComponent<MeshRenderer>()!.Mesh = stem;
+            Piece(parent, "Crown", p + new Vector3(0f, h * 0.45f, 0f), Quaternion.Identity, new Vector3(h * 0.6f, h * 0.8f, h * 0.6f), Color.Hex("3f8a3a")).GetComponent<MeshRenderer>()!.Mesh = crown;
             planted++;
         }
     }

@@ -67,11 +67,19 @@ public static class TrafficCars
         return root;
     }
 
+    /// <summary>
+    /// Most of the traffic is seen far ahead, a few dozen pixels long: the renderer then draws a coarser body, its
+    /// round parts with the fewest sides and its small parts left out, and farther still only the big parts.
+    /// </summary>
+    const float NearSmallest = 0.12f, FarSmallest = 0.4f;
+
     // A garage model, built once, merged into two meshes and taken down again.
     static Look FromModel(string name, float speed, VehicleStats spec)
     {
         var model = VehicleModels.Build(spec);
         var body = new MeshBuilder("Traffic " + name);
+        var coarse = new MeshBuilder("Traffic " + name + " coarse");
+        var far = new MeshBuilder("Traffic " + name + " far");
         var lamps = new MeshBuilder("Traffic " + name + " lamps");
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers);
@@ -79,11 +87,41 @@ public static class TrafficCars
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled) continue;
-            bool lamp = lights != null && r.Transform.IsChildOf(lights);
-            (lamp ? lamps : body).Add(r.Mesh, r.Transform.LocalToWorld, r.Color);
+            var world = r.Transform.LocalToWorld;
+            if (lights != null && r.Transform.IsChildOf(lights))
+            {
+                lamps.Add(r.Mesh, world, r.Color);
+                continue;
+            }
+            body.Add(r.Mesh, world, r.Color);
+            var (min, max) = r.WorldBounds;
+            var size = max - min;
+            float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            if (largest >= NearSmallest) coarse.Add(Coarsest(r.Mesh), world, r.Color);
+            if (largest >= FarSmallest) far.Add(Coarsest(r.Mesh), world, r.Color);
         }
         SceneObject.DestroyImmediate(model);
-        return new Look(name, speed, new Vector3(spec.Width, spec.Height, spec.Length), One(body), One(lamps));
+        return new Look(name, speed, new Vector3(spec.Width, spec.Height, spec.Length), Chain(One(body), One(coarse), One(far)), One(lamps));
+    }
+
+    /// <summary>The body with those of its coarser versions that do save faces on the one before.</summary>
+    static Mesh Chain(Mesh finest, params Mesh[] coarser)
+    {
+        var kept = new List<Mesh>();
+        var last = finest;
+        foreach (var m in coarser)
+            if (m.TriangleCount < last.TriangleCount)
+            {
+                kept.Add(m);
+                last = m;
+            }
+        return finest.WithCoarser(kept.ToArray());
+    }
+
+    static Mesh Coarsest(Mesh mesh)
+    {
+        while (mesh.Coarser != null) mesh = mesh.Coarser;
+        return mesh;
     }
 
     static Look Lorry()
@@ -97,9 +135,8 @@ public static class TrafficCars
         Box(body, new Vector3(0f, 0.7f, 0.5f), new Vector3(2.2f, 0.35f, 8.2f), Color.Hex("2b2b2b"));
         Box(body, new Vector3(0f, 2.2f, -0.6f), new Vector3(2.45f, 2.7f, 6.4f), box);
         Box(body, new Vector3(0f, 2.2f, -0.6f), new Vector3(2.47f, 0.35f, 6.0f), Color.Hex("2f6fde"));
-        WheelsAt(body, new[] { 3.3f, -1.6f, -2.9f }, 1.05f, 0.5f);
         Lamps(lamps, 4.56f, -3.82f, 0.95f, 0.85f);
-        return new Look("Lorry", 8f, new Vector3(2.45f, 3.55f, 8.5f), One(body), One(lamps));
+        return new Look("Lorry", 8f, new Vector3(2.45f, 3.55f, 8.5f), OnWheels("Lorry", One(body), new[] { 3.3f, -1.6f, -2.9f }, 1.05f), One(lamps));
     }
 
     static Look Coach()
@@ -111,17 +148,28 @@ public static class TrafficCars
         Box(body, new Vector3(0f, 2.35f, 0f), new Vector3(2.52f, 0.9f, 10.2f), Color.Hex("22313f"));
         Box(body, new Vector3(0f, 2.1f, 5.48f), new Vector3(2.3f, 1.4f, 0.06f), Color.Hex("22313f"));
         Box(body, new Vector3(0f, 3.12f, 0f), new Vector3(2.3f, 0.1f, 10.6f), Color.Hex("e9e9e4"));
-        WheelsAt(body, new[] { 3.6f, -3.0f }, 1.12f, 0.5f);
         Lamps(lamps, 5.52f, -5.52f, 0.8f, 0.9f);
-        return new Look("Coach", 9f, new Vector3(2.5f, 3.2f, 11f), One(body), One(lamps));
+        return new Look("Coach", 9f, new Vector3(2.5f, 3.2f, 11f), OnWheels("Coach", One(body), new[] { 3.6f, -3.0f }, 1.12f), One(lamps));
     }
 
-    static void WheelsAt(MeshBuilder b, float[] zs, float halfTrack, float radius)
+    /// <summary>A box-built hull on half-metre wheels, with a coarser version whose wheels have the fewest sides.</summary>
+    static Mesh OnWheels(string name, Mesh hull, float[] zs, float halfTrack)
+    {
+        var near = new MeshBuilder("Traffic " + name);
+        var far = new MeshBuilder("Traffic " + name + " far");
+        near.Add(hull, Matrix4x4.Identity, Color.White);
+        far.Add(hull, Matrix4x4.Identity, Color.White);
+        WheelsAt(near, zs, halfTrack, 0.5f, Mesh.Cylinder);
+        WheelsAt(far, zs, halfTrack, 0.5f, Coarsest(Mesh.Cylinder));
+        return One(near).WithCoarser(One(far));
+    }
+
+    static void WheelsAt(MeshBuilder b, float[] zs, float halfTrack, float radius, Mesh wheel)
     {
         var tyre = Color.Hex("1b1b1d");
         foreach (float z in zs)
         foreach (float x in new[] { -halfTrack, halfTrack })
-            b.Add(Mesh.Cylinder, Matrix4x4.CreateScale(radius * 2f, 0.16f, radius * 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
+            b.Add(wheel, Matrix4x4.CreateScale(radius * 2f, 0.16f, radius * 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
                 * Matrix4x4.CreateTranslation(x, radius, z), tyre);
     }
 

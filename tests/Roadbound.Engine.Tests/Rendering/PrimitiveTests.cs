@@ -42,10 +42,21 @@ public class PrimitiveTests
         }
     }
 
-    [Fact]
-    public void ABoxStoresEachFaceCornerOnce()
+    public static TheoryData<string, Mesh, int, int> FlatFaces() => new()
     {
-        Assert.Equal(12, Mesh.Box.TriangleCount);
-        Assert.Equal(24, Mesh.Box.Positions.Length);
+        { "box", Mesh.Box, 12, 24 },
+        // Four corners for each band quad, three for each triangle at the poles.
+        { "sphere 16x10", Mesh.CreateSphere(16, 10), 288, 16 * 8 * 4 + 2 * 16 * 3 },
+        { "sphere 5x3", Mesh.CreateSphere(5, 3), 20, 5 * 1 * 4 + 2 * 5 * 3 },
+        // The band between the halves is one more ring of quads.
+        { "capsule 16x6", Mesh.Capsule, 16 * 2 + 16 * 5 * 2, 16 * 5 * 4 + 2 * 16 * 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlatFaces))]
+    public void EachFlatFaceStoresItsCornersOnce(string name, Mesh mesh, int triangles, int vertices)
+    {
+        Assert.Equal(triangles, mesh.TriangleCount);
+        Assert.True(vertices == mesh.Positions.Length, $"{name}: {mesh.Positions.Length} vertices, not {vertices}");
     }
 }
