@@ -67,6 +67,7 @@ public sealed partial class PhysicsSystem
         b.Off = false;
         var t = b.Transform;
         b.J = jitter.CreateRigidBody();
+        _ = RoomForContacts(b.J);
         b.ConfigureJitter();
         b.J.Orientation = J(t.Rotation);
         b.J.Position = J(t.Position + Vector3.Transform(b.CenterOfMass, t.Rotation));
