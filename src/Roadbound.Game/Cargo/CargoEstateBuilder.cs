@@ -48,8 +48,15 @@ public static partial class CargoEstateBuilder
         var c = colliders.Transform;
         var pal = new Palette(look);
 
-        // The ground, and a box under it for the wheels and the feet.
-        Tiles(m, new Vector3(CargoEstate.YardWest, 0f, -500f), new Vector3(1500f, 0f, 800f), 50f, 0f, pal.Grass);
+        // The ground round the yard (not under its slab, where it would only be drawn over), and a box under it
+        // for the wheels and the feet. Grass and water are a few triangles to a cell: they go in cells of their
+        // own, large, so the far ones are a handful of draws, not dozens.
+        var ground = new SceneryMeshes("Estate Ground", 400f);
+        float w = CargoEstate.YardWest, e = CargoEstate.YardEast, s = CargoEstate.YardSouth, n = CargoEstate.YardNorth;
+        Tiles(ground, new Vector3(w, 0f, -500f), new Vector3(1500f, 0f, s), 50f, 0f, pal.Grass);
+        Tiles(ground, new Vector3(w, 0f, n), new Vector3(1500f, 0f, 800f), 50f, 0f, pal.Grass);
+        Tiles(ground, new Vector3(e, 0f, s), new Vector3(1500f, 0f, n), 50f, 0f, pal.Grass);
+        Tiles(ground, new Vector3(w - 400f, -1.15f, -300f), new Vector3(w, -1.15f, 300f), 50f, -1.15f, pal.Water);
         Solid(c, "Ground", new Vector3(500f, -0.5f, 100f), new Vector3(3000f, 1f, 3000f));
 
         Yard(scenery, m, c, pal);
@@ -61,7 +68,7 @@ public static partial class CargoEstateBuilder
         Roads(estate, scenery, m, c, pal);
         Depots(estate, scenery, m, c, pal);
         Trees(estate, m, pal);
-        scenery.Draws = m.Finish(root.Transform);
+        scenery.Draws = m.Finish(root.Transform) + ground.Finish(root.Transform);
         return scenery;
     }
 
@@ -97,9 +104,8 @@ public static partial class CargoEstateBuilder
 
     static void Quay(SceneryMeshes m, Transform c, Palette pal)
     {
-        // Water west of the quay wall, and the ship moored at it.
+        // The quay wall over the water, and the ship moored at it.
         float west = CargoEstate.YardWest;
-        Tiles(m, new Vector3(west - 400f, -1.15f, -300f), new Vector3(west, -1.15f, 300f), 50f, -1.15f, pal.Water);
         m.Box(new Vector3(west - 0.5f, -0.6f, 0f), new Vector3(1f, 1.3f, 600f), Color.Hex("7d7a72"));
         Solid(c, "Quay Edge", new Vector3(west - 1f, 1f, 0f), new Vector3(2f, 2f, 600f));
         for (float z = CargoEstate.YardSouth + 4f; z < CargoEstate.YardNorth; z += 8f)
