@@ -41,10 +41,11 @@ public static class PartMerger
         for (int i = 0; i < parts.Count; i++)
         {
             // The renderer goes one level coarser each time a mesh's size on screen falls by four: a part a quarter
-            // of the whole's size would already be there while the whole is still drawn fine.
+            // of the whole's size would be a level coarser while the whole is still drawn fine. Rounded to the
+            // nearest level, a part half the whole's size or less already counts as a quarter.
             float across = Across(parts[i].Renderer.Mesh, parts[i].Local);
             int skip = 0;
-            for (float ratio = whole / MathF.Max(across, 1e-4f); ratio >= 4f; ratio *= 0.25f) skip++;
+            for (float ratio = whole / MathF.Max(across, 1e-4f); ratio >= 2f; ratio *= 0.25f) skip++;
             parts[i] = parts[i] with { Skip = skip };
             int chain = 1;
             for (var m = parts[i].Renderer.Mesh.Coarser; m != null; m = m.Coarser) chain++;

@@ -52,6 +52,9 @@ public static partial class CargoEstateBuilder
         // for the wheels and the feet. Grass and water are a few triangles to a cell: they go in cells of their
         // own, large, so the far ones are a handful of draws, not dozens.
         var ground = new SceneryMeshes("Estate Ground", 400f);
+        // Fine detail (container ribs, fence posts, the racks inside the halls) in small cells drawn near only:
+        // past a few dozen metres it is a pixel wide, and a cell of the main set would keep it for the whole yard.
+        var near = new SceneryMeshes("Estate Near", 24f) { Detail = true, DetailDistance = 70f };
         float w = CargoEstate.YardWest, e = CargoEstate.YardEast, s = CargoEstate.YardSouth, n = CargoEstate.YardNorth;
         Tiles(ground, new Vector3(w, 0f, -500f), new Vector3(1500f, 0f, s), 50f, 0f, pal.Grass);
         Tiles(ground, new Vector3(w, 0f, n), new Vector3(1500f, 0f, 800f), 50f, 0f, pal.Grass);
@@ -61,14 +64,14 @@ public static partial class CargoEstateBuilder
 
         Yard(scenery, m, c, pal);
         Quay(m, c, pal);
-        Warehouses(scenery, m, c, pal);
-        Containers(m, c, pal);
-        Fence(m, c, pal);
+        Warehouses(scenery, m, near, c, pal);
+        Containers(m, near, c, pal);
+        Fence(m, near, c, pal);
         Gate(scenery, m, c, pal);
         Roads(estate, scenery, m, c, pal);
         Depots(estate, scenery, m, c, pal);
         Trees(estate, m, pal);
-        scenery.Draws = m.Finish(root.Transform) + ground.Finish(root.Transform);
+        scenery.Draws = m.Finish(root.Transform) + ground.Finish(root.Transform) + near.Finish(root.Transform);
         return scenery;
     }
 
@@ -143,7 +146,7 @@ public static partial class CargoEstateBuilder
         }
     }
 
-    static void Fence(SceneryMeshes m, Transform c, Palette pal)
+    static void Fence(SceneryMeshes m, SceneryMeshes near, Transform c, Palette pal)
     {
         var post = Color.Hex("6b737b");
         var mesh = new Color(0.55f, 0.6f, 0.65f, 0.55f);
@@ -158,7 +161,7 @@ public static partial class CargoEstateBuilder
             m.Box(mid + new Vector3(0f, 2.2f, 0f), new Vector3(0.08f, 0.08f, len), post, yaw);
             Solid(c, "Fence", mid + new Vector3(0f, 1.1f, 0f), new Vector3(0.3f, 2.2f, len), yaw);
             int posts = Math.Max(1, (int)(len / 4f));
-            for (int i = 0; i <= posts; i++) m.Box(a + d * (i / (float)posts) + new Vector3(0f, 1.15f, 0f), new Vector3(0.1f, 2.3f, 0.1f), post);
+            for (int i = 0; i <= posts; i++) near.Box(a + d * (i / (float)posts) + new Vector3(0f, 1.15f, 0f), new Vector3(0.1f, 2.3f, 0.1f), post);
         }
         Run(new Vector3(w, 0f, n), new Vector3(e, 0f, n));
         Run(new Vector3(w, 0f, s), new Vector3(e, 0f, s));

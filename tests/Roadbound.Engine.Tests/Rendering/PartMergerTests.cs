@@ -32,7 +32,7 @@ public class PartMergerTests
         Assert.True(lamp.Enabled);
         Assert.True(glass.Enabled);
         Assert.Same(hand.Transform, joint.Transform.Find("Hand"));
-        Assert.Equal(Mesh.Box.Positions.Length + Mesh.Sphere.Coarser!.Positions.Length, merged!.Mesh.Positions.Length);
+        Assert.Equal(Mesh.Box.Positions.Length + Mesh.Sphere.Coarser!.Coarser!.Positions.Length, merged!.Mesh.Positions.Length);
         Assert.Contains(Color.Red, merged.Mesh.Colors!);
         Assert.Contains(Color.Blue, merged.Mesh.Colors!);
 
@@ -61,8 +61,8 @@ public class PartMergerTests
         var coarse = fine.Coarser!;
         Assert.NotNull(coarse.Coarser);
         Assert.True(fine.TriangleCount > coarse.TriangleCount && coarse.TriangleCount > coarse.Coarser!.TriangleCount);
-        // The eye, an eighth of the face across, is drawn as the renderer would have drawn it alone: a level coarser.
-        Assert.Equal(Mesh.Sphere.TriangleCount + Mesh.Sphere.Coarser!.TriangleCount, fine.TriangleCount);
+        // The eye, an eighth of the face across, is drawn as the renderer would have drawn it alone: two levels coarser.
+        Assert.Equal(Mesh.Sphere.TriangleCount + Mesh.Sphere.Coarser!.Coarser!.TriangleCount, fine.TriangleCount);
     }
 
     [Fact]
