@@ -32,7 +32,7 @@ public class PartMergerTests
         Assert.True(lamp.Enabled);
         Assert.True(glass.Enabled);
         Assert.Same(hand.Transform, joint.Transform.Find("Hand"));
-        Assert.Equal(Mesh.Box.Positions.Length + Mesh.Sphere.Coarser!.Coarser!.Positions.Length, merged!.Mesh.Positions.Length);
+        Assert.Equal(Mesh.Box.Positions.Length + Mesh.Sphere.Coarser!.Positions.Length, merged!.Mesh.Positions.Length);
         Assert.Contains(Color.Red, merged.Mesh.Colors!);
         Assert.Contains(Color.Blue, merged.Mesh.Colors!);
 
