@@ -15,6 +15,11 @@ public static partial class HighwayRoad
         public static readonly Mesh Rock = Mesh.CreateSphere(7, 4);
         public static readonly Mesh Hill = Mesh.CreateSphere(14, 7);
         public static readonly Mesh Post = Mesh.CreateCylinder(6);
+        /// <summary>A tree's stem: its ends are in the ground and in the crown.</summary>
+        public static readonly Mesh Stem = MeshFaces.Without(Mesh.CreateCylinder(5), Vector3.UnitY, -Vector3.UnitY);
+        /// <summary>A rail post, seen only from the road: no bottom and no outer side (left of the road, then right).</summary>
+        public static readonly Mesh RailPostLeft = MeshFaces.Without(Mesh.Box, -Vector3.UnitY, -Vector3.UnitX);
+        public static readonly Mesh RailPostRight = MeshFaces.Without(Mesh.Box, -Vector3.UnitY, Vector3.UnitX);
     }
 
     /// <summary>The colours of a level: each of the five themes has its own ground, and night dims the land and lights the lamps.</summary>
@@ -277,7 +282,7 @@ public static partial class HighwayRoad
 
     static void Palm(SceneryMeshes m, Vector3 at, float height)
     {
-        m.Add(Props.Trunk, at + new Vector3(0f, height / 2f, 0f), new Vector3(0.45f, height / 2f, 0.45f), Color.Hex("8a6a43"));
+        m.Add(Props.Stem, at + new Vector3(0f, height / 2f, 0f), new Vector3(0.45f, height / 2f, 0.45f), Color.Hex("8a6a43"));
         for (int i = 0; i < 5; i++)
         {
             float yaw = i * 72f;

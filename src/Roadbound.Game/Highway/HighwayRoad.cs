@@ -94,7 +94,8 @@ public static partial class HighwayRoad
         {
             m.Box(new Vector3(x, 0.62f, z0 + length / 2f), new Vector3(0.12f, 0.32f, length), p.Rail);
             m.Detail = true;
-            for (float z = z0 + 2f; z < z0 + length; z += 8f) m.Box(new Vector3(x, 0.35f, z), new Vector3(0.14f, 0.7f, 0.14f), p.Post);
+            var post = x < 0f ? Props.RailPostLeft : Props.RailPostRight;
+            for (float z = z0 + 2f; z < z0 + length; z += 8f) m.Add(post, new Vector3(x, 0.35f, z), new Vector3(0.14f, 0.7f, 0.14f), p.Post);
             m.Detail = false;
         }
     }
@@ -121,7 +122,7 @@ public static partial class HighwayRoad
 
     static void Tree(SceneryMeshes m, Vector3 at, float height, Color leaves, Color trunk)
     {
-        m.Add(Props.Trunk, at + new Vector3(0f, height * 0.2f, 0f), new Vector3(height * 0.09f, height * 0.2f, height * 0.09f), trunk);
+        m.Add(Props.Stem, at + new Vector3(0f, height * 0.2f, 0f), new Vector3(height * 0.09f, height * 0.2f, height * 0.09f), trunk);
         m.Add(Props.Crown, at + new Vector3(0f, height * 0.3f, 0f), new Vector3(height * 0.5f, height * 0.7f, height * 0.5f), leaves);
     }
 
