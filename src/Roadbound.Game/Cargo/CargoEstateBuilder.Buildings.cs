@@ -129,7 +129,8 @@ public static partial class CargoEstateBuilder
     {
         var random = new Random(8080);
         var crown = Mesh.CreateSphere(6, 4);
-        var stem = Mesh.CreateCylinder(6);
+        // Its ends are in the ground and in the crown.
+        var stem = MeshFaces.Without(Mesh.CreateCylinder(6), Vector3.UnitY, -Vector3.UnitY);
         var spruce = Mesh.CreateCone(6);
         var trunk = Color.Hex("6b4a2e");
         var green = pal.Snow ? Color.Hex("dfe8ee") : Color.Hex("3f7a3a");

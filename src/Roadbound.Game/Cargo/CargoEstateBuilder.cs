@@ -54,7 +54,7 @@ public static partial class CargoEstateBuilder
         var ground = new SceneryMeshes("Estate Ground", 400f);
         // Fine detail (container ribs, fence posts, the racks inside the halls) in small cells drawn near only:
         // past a few dozen metres it is a pixel wide, and a cell of the main set would keep it for the whole yard.
-        var near = new SceneryMeshes("Estate Near", 24f) { Detail = true, DetailDistance = 70f };
+        var near = new SceneryMeshes("Estate Near", 24f) { Detail = true, DetailDistance = 80f };
         float w = CargoEstate.YardWest, e = CargoEstate.YardEast, s = CargoEstate.YardSouth, n = CargoEstate.YardNorth;
         Tiles(ground, new Vector3(w, 0f, -500f), new Vector3(1500f, 0f, s), 50f, 0f, pal.Grass);
         Tiles(ground, new Vector3(w, 0f, n), new Vector3(1500f, 0f, 800f), 50f, 0f, pal.Grass);
@@ -71,22 +71,13 @@ public static partial class CargoEstateBuilder
         Roads(estate, scenery, m, c, pal);
         Depots(estate, scenery, m, c, pal);
         Trees(estate, m, pal);
+        YardSlab(m, pal);
         scenery.Draws = m.Finish(root.Transform) + ground.Finish(root.Transform) + near.Finish(root.Transform);
         return scenery;
     }
 
     static void Yard(Scenery s, SceneryMeshes m, Transform c, Palette pal)
     {
-        float w = CargoEstate.YardEast - CargoEstate.YardWest, d = CargoEstate.YardNorth - CargoEstate.YardSouth;
-        var centre = new Vector3((CargoEstate.YardEast + CargoEstate.YardWest) * 0.5f, 0.01f, (CargoEstate.YardNorth + CargoEstate.YardSouth) * 0.5f);
-        Tiles(m, new Vector3(CargoEstate.YardWest, 0f, CargoEstate.YardSouth), new Vector3(CargoEstate.YardEast, 0f, CargoEstate.YardNorth), 10f, 0.015f, pal.Concrete);
-        // Joints in the slab every ten metres.
-        var joint = pal.Concrete * 0.88f;
-        for (float x = CargoEstate.YardWest + 10f; x < CargoEstate.YardEast; x += 10f)
-            Flat(m, new Vector3(x, 0.03f, centre.Z), 0.08f, d, joint);
-        for (float z = CargoEstate.YardSouth + 10f; z < CargoEstate.YardNorth; z += 10f)
-            Flat(m, new Vector3(centre.X, 0.03f, z), w, 0.08f, joint);
-
         // Each bay: a yellow frame on the ground where the truck stands, and a number on the wall.
         for (int b = 0; b < CargoEstate.BayX.Length; b++)
         {
@@ -103,6 +94,23 @@ public static partial class CargoEstateBuilder
         foreach (var p in new[] { new Vector3(-70f, 0f, -12f), new Vector3(-35f, 0f, -12f), new Vector3(0f, 0f, -12f), new Vector3(30f, 0f, 0f),
                      new Vector3(58f, 0f, 14f), new Vector3(-20f, 0f, 4f) })
             Lamp(s, m, c, p, 9f, pal);
+    }
+
+    /// <summary>
+    /// The yard's concrete and its joints. Added after what stands on it: a merged mesh is drawn in the order it
+    /// was built, so the slab behind a hall or a stack fails the depth test instead of being lit and drawn over.
+    /// </summary>
+    static void YardSlab(SceneryMeshes m, Palette pal)
+    {
+        float w = CargoEstate.YardEast - CargoEstate.YardWest, d = CargoEstate.YardNorth - CargoEstate.YardSouth;
+        var centre = new Vector3((CargoEstate.YardEast + CargoEstate.YardWest) * 0.5f, 0.01f, (CargoEstate.YardNorth + CargoEstate.YardSouth) * 0.5f);
+        // Joints in the slab every ten metres, over it.
+        var joint = pal.Concrete * 0.88f;
+        for (float x = CargoEstate.YardWest + 10f; x < CargoEstate.YardEast; x += 10f)
+            Flat(m, new Vector3(x, 0.03f, centre.Z), 0.08f, d, joint);
+        for (float z = CargoEstate.YardSouth + 10f; z < CargoEstate.YardNorth; z += 10f)
+            Flat(m, new Vector3(centre.X, 0.03f, z), w, 0.08f, joint);
+        Tiles(m, new Vector3(CargoEstate.YardWest, 0f, CargoEstate.YardSouth), new Vector3(CargoEstate.YardEast, 0f, CargoEstate.YardNorth), 10f, 0.015f, pal.Concrete);
     }
 
     static void Quay(SceneryMeshes m, Transform c, Palette pal)

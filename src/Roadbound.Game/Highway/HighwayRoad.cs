@@ -100,6 +100,11 @@ public static partial class HighwayRoad
         }
     }
 
+    /// <summary>
+    /// The ground either side. Each stretch adds it last: a merged mesh is drawn in the order it was built, so what
+    /// stands on the ground is drawn first and the ground behind it fails the depth test instead of being lit and
+    /// then drawn over.
+    /// </summary>
     static void Verges(SceneryMeshes m, Color left, Color right, float z0, float length)
     {
         m.Panel(new Vector3(RoadLeft - GroundReach / 2f, -0.02f, z0 + length / 2f), Vector3.UnitY, GroundReach, length + 0.05f, left);
