@@ -13,21 +13,30 @@ public static class MeshFaces
     /// <paramref name="mesh"/> without the triangles facing within about 25 degrees of any of <paramref name="facing"/>,
     /// and without the corners only they used.
     /// </summary>
-    public static Mesh Without(Mesh mesh, params Vector3[] facing)
+    public static Mesh Without(Mesh mesh, params Vector3[] facing) => Keep(mesh, (a, b, c) =>
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() <= 1e-12f) return true;
+        n = Vector3.Normalize(n);
+        foreach (var f in facing)
+            if (Vector3.Dot(n, Vector3.Normalize(f)) > 0.9f) return false;
+        return true;
+    });
+
+    /// <summary>
+    /// <paramref name="mesh"/> with only the triangles that reach above <paramref name="y"/> (in the mesh's own
+    /// units): a hill sunk to its middle in the ground keeps its dome.
+    /// </summary>
+    public static Mesh Above(Mesh mesh, float y) => Keep(mesh, (a, b, c) => MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) > y);
+
+    static Mesh Keep(Mesh mesh, Func<Vector3, Vector3, Vector3, bool> kept)
     {
         var keep = new List<ushort>();
         var p = mesh.Positions;
         for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
         {
             ushort a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
-            var n = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
-            bool drop = false;
-            if (n.LengthSquared() > 1e-12f)
-            {
-                n = Vector3.Normalize(n);
-                foreach (var f in facing) drop |= Vector3.Dot(n, Vector3.Normalize(f)) > 0.9f;
-            }
-            if (drop) continue;
+            if (!kept(p[a], p[b], p[c])) continue;
             keep.Add(a);
             keep.Add(b);
             keep.Add(c);

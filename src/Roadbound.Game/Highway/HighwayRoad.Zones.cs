@@ -13,7 +13,11 @@ public static partial class HighwayRoad
         public static readonly Mesh Crown = Mesh.CreateCone(7);
         public static readonly Mesh Trunk = Mesh.CreateCylinder(5);
         public static readonly Mesh Rock = Mesh.CreateSphere(7, 4);
-        public static readonly Mesh Hill = Mesh.CreateSphere(14, 7);
+        /// <summary>
+        /// Set in the ground to its middle (or deeper): its lowest rings are never seen. A band below the middle
+        /// stays, for a hill that reaches over a river whose water lies a few metres down.
+        /// </summary>
+        public static readonly Mesh Hill = MeshFaces.Above(Mesh.CreateSphere(14, 7), -0.2f);
         public static readonly Mesh Post = Mesh.CreateCylinder(6);
         /// <summary>A tree's stem: its ends are in the ground and in the crown.</summary>
         public static readonly Mesh Stem = MeshFaces.Without(Mesh.CreateCylinder(5), Vector3.UnitY, -Vector3.UnitY);

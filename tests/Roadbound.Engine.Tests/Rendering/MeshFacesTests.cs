@@ -14,6 +14,17 @@ public class MeshFacesTests
         { "nothing facing that way", Mesh.Box, new[] { new Vector3(1f, 1f, 0f) }, 12, 24 },
     };
 
+    [Fact]
+    public void AHillSunkInTheGroundKeepsItsDomeAndTheBandBelowItsMiddle()
+    {
+        var sphere = Mesh.CreateSphere(14, 7);
+        var dome = MeshFaces.Above(sphere, -0.2f);
+        Assert.True(dome.TriangleCount < sphere.TriangleCount);
+        Assert.Equal(0.5f, dome.Bounds.Max.Y, 3);
+        // Its lowest kept ring is under -0.2: the cut is never higher than asked for.
+        Assert.InRange(dome.Bounds.Min.Y, -0.45f, -0.2f);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void LeavesOutOnlyTheFacesAskedFor(string name, Mesh shape, Vector3[] facing, int triangles, int corners)
