@@ -19,6 +19,8 @@ public static partial class HighwayRoad
         /// </summary>
         public static readonly Mesh Hill = MeshFaces.Above(Mesh.CreateSphere(14, 7), -0.2f);
         public static readonly Mesh Post = Mesh.CreateCylinder(6);
+        /// <summary>A lamp's pole: its foot is in the ground, its top eight metres up under the arm.</summary>
+        public static readonly Mesh Pole = MeshFaces.Without(Mesh.Box, Vector3.UnitY, -Vector3.UnitY);
         /// <summary>A tree's stem: its ends are in the ground and in the crown.</summary>
         public static readonly Mesh Stem = MeshFaces.Without(Mesh.CreateCylinder(5), Vector3.UnitY, -Vector3.UnitY);
         /// <summary>A rail post, seen only from the road: no bottom and no outer side (left of the road, then right).</summary>

@@ -117,7 +117,7 @@ public static partial class HighwayRoad
         bool left = x < 0f;
         for (float z = z0 + 8f; z < z0 + length; z += spacing)
         {
-            m.Box(new Vector3(x, 4f, z), new Vector3(0.18f, 8f, 0.18f), p.Post);
+            m.Add(Props.Pole, new Vector3(x, 4f, z), new Vector3(0.18f, 8f, 0.18f), p.Post);
             float arm = left ? 1.4f : -1.4f;
             m.Box(new Vector3(x + arm / 2f, 7.9f, z), new Vector3(MathF.Abs(arm), 0.12f, 0.14f), p.Post);
             m.Box(new Vector3(x + arm, 7.75f, z), new Vector3(0.7f, 0.18f, 0.35f), p.LampHead, emission: p.LampGlow);
