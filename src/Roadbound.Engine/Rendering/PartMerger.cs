@@ -17,9 +17,10 @@ public static class PartMerger
     /// Merges the plain opaque renderers on <paramref name="owner"/>'s children into one renderer named
     /// <paramref name="name"/>; returns it, or null when fewer than two parts qualify. The merged mesh has coarser
     /// versions built from the parts' own; a part much smaller than the whole starts at a coarser one, as the
-    /// renderer would have drawn it alone.
+    /// renderer would have drawn it alone. Something always seen from close by (the vehicle the camera follows)
+    /// keeps every part at its finest in the finest version: <paramref name="seenNear"/>.
     /// </summary>
-    public static MeshRenderer? Merge(Transform owner, string name)
+    public static MeshRenderer? Merge(Transform owner, string name, bool seenNear = false)
     {
         var parts = new List<(MeshRenderer Renderer, Matrix4x4 Local, int Skip)>();
         float whole = 0f;
@@ -59,7 +60,8 @@ public static class PartMerger
             foreach (var (r, local, skip) in parts)
             {
                 var m = r.Mesh;
-                for (int k = 0; k < level + skip && m.Coarser != null; k++) m = m.Coarser;
+                int steps = level == 0 && seenNear ? 0 : level + skip;
+                for (int k = 0; k < steps && m.Coarser != null; k++) m = m.Coarser;
                 builder.Add(m, local, r.Color);
             }
             var built = builder.Finish();

@@ -407,10 +407,10 @@ public static class HighwayScene
     static void MergeParts(SceneObject model)
     {
         foreach (var group in new[] { "Body", "Lights" })
-            if (model.Transform.FindChild(group) is { } t) PartMerger.Merge(t, group + " Mesh");
+            if (model.Transform.FindChild(group) is { } t) PartMerger.Merge(t, group + " Mesh", seenNear: true);
         if (model.Transform.FindChild("Wheels") is { } wheels)
             foreach (var wheel in wheels.Children)
-                PartMerger.Merge(wheel, "Wheel Mesh");
+                PartMerger.Merge(wheel, "Wheel Mesh", seenNear: true);
     }
 
     static SceneObject Nitro(SceneObject model, VehicleStats spec)

@@ -66,6 +66,20 @@ public class PartMergerTests
     }
 
     [Fact]
+    public void WhatIsSeenNearKeepsItsSmallPartsFineInTheFinestVersion()
+    {
+        HeadlessHost.Create();
+        var body = new SceneObject("Body");
+        MeshRenderer.Create("Panel", Primitive.Box, Color.White, body.Transform).Transform.LocalScale = new Vector3(2f, 1f, 4f);
+        MeshRenderer.Create("Spare", Primitive.Cylinder, Color.Black, body.Transform).Transform.LocalScale = new Vector3(0.3f);
+
+        var merged = PartMerger.Merge(body.Transform, "Mesh", seenNear: true)!;
+
+        Assert.Equal(Mesh.Box.TriangleCount + Mesh.Cylinder.TriangleCount, merged.Mesh.TriangleCount);
+        Assert.True(merged.Mesh.Coarser!.TriangleCount < merged.Mesh.TriangleCount);
+    }
+
+    [Fact]
     public void ASinglePartIsLeftAlone()
     {
         HeadlessHost.Create();
