@@ -15,7 +15,7 @@ sealed class BenchOptions
     public string? WindowResult;
     /// <summary>Set in the child that loads one level over and over; the file receives its figures.</summary>
     public string? ReloadResult;
-    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "career@snow", "city-night", "loading", "highway", "highway@night", "highway-race", "highway-guns", "cargo", "cargo@night", "character" };
+    public List<string> Scenes = new() { "showcase", "menu", "driving-demo", "career", "career@night", "open-world", "open-world@snow", "career@snow", "city-night", "loading", "career:paused", "highway", "highway@night", "highway-race", "highway-guns", "cargo", "cargo@night", "character" };
     /// <summary>Traffic pool sizes of the highway's scaling run; empty skips it.</summary>
     public List<int> Traffic = new() { 8, 64, 256 };
 
@@ -104,11 +104,17 @@ sealed class BenchOptions
 
     public string LookName => Looks[Look];
 
+    /// <summary>A name ending in ":paused" is its scene paused by the player once the level runs: a panel over a still scene.</summary>
+    public const string PausedSuffix = ":paused";
+
+    public static bool IsPaused(string name) => name.EndsWith(PausedSuffix, StringComparison.Ordinal);
+
     public const string RaceEntry = "highway-race", GunsEntry = "highway-guns";
 
     /// <summary>"career@night" is the career scene with the night look stored; a plain name takes --look.</summary>
     public (string Scene, int Look)? Split(string name)
     {
+        if (IsPaused(name)) name = name[..^PausedSuffix.Length];
         // The highway's named entries: a race, and a level driven in the tank with its gun firing.
         if (name is RaceEntry or GunsEntry) return (Roadbound.Game.Core.GameModes.Highway.Scene.Name, Look);
         int at = name.IndexOf('@');

@@ -40,6 +40,12 @@ static class HeadlessBench
         Roadbound.Game.Core.PrefsManager.SetGraphics(quality);
         Quality.SetLevel(quality);
         host.LoadScene(catalog.Resolve(scene)!);
+        if (BenchOptions.IsPaused(name))
+        {
+            // Two seconds of play, so the level has started and its HUD shows, then the pause button.
+            for (int i = 0; i < 120; i++) host.Frame(0f);
+            host.World.FindFirst<Roadbound.Game.Core.GamePlayManager>()?.Pause();
+        }
         return host;
     }
 

@@ -56,7 +56,7 @@ static class Program
         foreach (var name in o.Scenes)
             if (o.Split(name) is not { } split || catalog.Resolve(split.Scene) == null)
             {
-                Console.Error.WriteLine($"bench: no scene '{name}' (a registered name, optionally with @day, @night or @snow)");
+                Console.Error.WriteLine($"bench: no scene '{name}' (a registered name, optionally with @day, @night or @snow, then :paused)");
                 return 2;
             }
         foreach (var name in o.Scenes)

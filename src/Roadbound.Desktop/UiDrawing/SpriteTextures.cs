@@ -32,9 +32,10 @@ static unsafe class SpriteTextures
         return gpu;
     }
 
-    // A tiny texture (a plain white square) is only ever stretched: mipmaps buy nothing there, and the software
-    // rasteriser takes milliseconds over a large quad that samples one trilinearly.
-    static bool Mipmapped(EngineTexture t) => t.Smooth && Math.Min(t.Width, t.Height) >= 32;
+    // Only icons are drawn well below their size. A tiny texture (a plain white square) is only ever stretched, and
+    // pictures (a loading screen's, a panel's) are shown near or above theirs: mipmaps buy nothing there, and the
+    // software rasteriser pays for them on every pixel of a large quad.
+    static bool Mipmapped(EngineTexture t) => t.Smooth && Math.Min(t.Width, t.Height) >= 32 && Math.Max(t.Width, t.Height) <= 128;
 
     static readonly Dictionary<int, (int Version, bool Opaque)> opacity = new(256);
 

@@ -43,6 +43,23 @@ sealed class UiRenderer : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// When the first item to draw is a plain black shade over the whole window (a paused game's), takes it out of
+    /// this frame's drawing and returns its opacity, for the picture under it to be darkened as it is copied; else 0.
+    /// </summary>
+    public float TakeShade(int width, int height)
+    {
+        var list = UIStage.DrawList;
+        if (firstDrawn >= list.Count) return 0f;
+        var item = list[firstDrawn];
+        if (item.Kind != UIDrawKind.Image || item.Graphic is not Image img || img.IsDestroyed || img.Type != ImageType.Simple) return 0f;
+        if (img.Sprite != null && img.Sprite != Sprites.White) return 0f;
+        var color = img.DrawColor(item.Alpha);
+        if (color.R > 0f || color.G > 0f || color.B > 0f || !FillsWindow(item, width, height)) return 0f;
+        firstDrawn++;
+        return color.A;
+    }
+
     readonly List<Image> sceneImages = new();
     readonly List<Selectable> sceneSelectables = new();
     readonly List<Label> sceneLabels = new();
@@ -86,6 +103,11 @@ sealed class UiRenderer : IDisposable
         if (item.Kind != UIDrawKind.Image || item.Graphic is not Image img || img.IsDestroyed) return false;
         if (img.Type == ImageType.Filled || img.PreserveAspect || img.DrawColor(item.Alpha).A < 0.999f) return false;
         if (img.Sprite != null && !SpriteTextures.IsOpaque(img.Sprite.Texture)) return false;
+        return FillsWindow(item, width, height);
+    }
+
+    static bool FillsWindow(in UIDrawItem item, int width, int height)
+    {
         var c = item.Clip;
         if (c.X > 0f || c.Y > 0f || c.XMax < width || c.YMax < height) return false;
         // Only an upright rectangle is tested; a turned one never counts as covering.

@@ -15,6 +15,7 @@ sealed class WindowFrame : IDisposable
 {
     public SceneRenderer Scene { get; } = new();
     public UiRenderer Ui { get; } = new();
+    readonly StillScene still = new();
 
     /// <summary>Stopwatch ticks of the last frame: 3D scene, UI (its batch flushed), and present.</summary>
     public long SceneTicks { get; private set; }
@@ -36,8 +37,22 @@ sealed class WindowFrame : IDisposable
         long layout = Stopwatch.GetTimestamp() - t0;
         t0 += layout;
         Raylib.BeginDrawing();
+        bool frozen = still.Frozen(width, height);
         // Under a UI that covers the window (a loading screen) the 3D scene would be drawn for nothing.
         if (covered) Scene.Skip();
+        else if (frozen)
+        {
+            // Paused with nothing moving: the scene is drawn once into a picture, then the picture is shown.
+            if (still.Ready) Scene.Skip();
+            else
+            {
+                still.BeginCapture();
+                Scene.Draw(width, height);
+                still.EndCapture();
+            }
+            still.Draw(Ui.TakeShade(width, height));
+            GlFlush.Now();
+        }
         else
         {
             Scene.Draw(width, height);
@@ -70,12 +85,14 @@ sealed class WindowFrame : IDisposable
         sceneLoad = SceneManager.LoadCount;
         sceneWorld = World.Current;
         Scene.NoticeSceneChange();
+        still.Release();
         Ui.PrepareScene(sceneWorld);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public void Dispose()
     {
+        still.Dispose();
         Ui.Dispose();
         Scene.Dispose();
     }

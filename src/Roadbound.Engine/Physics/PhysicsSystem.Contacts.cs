@@ -232,8 +232,9 @@ public sealed partial class PhysicsSystem
         {
             var e = events[i];
             if (!Live(e.Self)) continue; // switched off by an earlier handler
-            bool exit = e.Kind is Kind.TriggerExit or Kind.CollisionExit;
-            if (!exit && !Live(e.Other)) continue;
+            // A contact that began this step reaches both sides, also when the first side's handler switched itself
+            // off (a shot that goes back to its pool on impact still hits the car). Only a stay needs the other side.
+            if (e.Kind == Kind.TriggerStay && !Live(e.Other)) continue;
             Deliver(e, e.Self.Object);
             var body = e.Self.Attached;
             if (body != null && body.Object != e.Self.Object && !body.IsDestroyed) Deliver(e, body.Object);

@@ -67,6 +67,8 @@ public sealed class VehicleCamera : Component
         if (ToggleWithKeys && Input.Input.Pressed(DrivingActions.ChangeCamera)) ToggleView();
     }
 
+    CameraView placedView;
+
     protected internal override void OnLateUpdate()
     {
         var car = Car;
@@ -74,6 +76,9 @@ public sealed class VehicleCamera : Component
         bool rigShowing = GetComponent<Cameras.CameraBrain>()?.Active != null;
         ShowBody(car, view != CameraView.Cabin || rigShowing);
         if (car == null || car.IsDestroyed) return;
+        // While the game is paused the camera holds still (the window may keep its picture), unless the view changes.
+        if (placed && Time.DeltaTime <= 0f && view == placedView) return;
+        placedView = view;
         float dt = MathF.Max(Time.DeltaTime, 1e-4f);
         var t = car.Transform;
         var carPos = t.Position;

@@ -40,7 +40,10 @@ public static partial class MenuScene
             var number = UIBuild.Text(tile.Transform, "LevelText", new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(140f, 60f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 50f);
             number.Bold = true;
             number.Shadow = true;
-            UIBuild.Text(tile.Transform, "LevelDescription", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(140f, 26f), describe(i), 18f, TextAlign.MiddleCenter, Dim);
+            var description = UIBuild.Text(tile.Transform, "LevelDescription", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(140f, 26f), describe(i), 18f, TextAlign.MiddleCenter, Dim);
+            // One line on the tile: a long one ("NIGHT RACE 2.8 KM") is set smaller rather than broken.
+            description.Wrap = false;
+            description.ShrinkToFit = true;
             var mark = SelectedMark(tile.Transform, size);
             mark.Name = "LevelSelected";
             // A locked tile keeps its number and passenger readable: the shade goes under them, the padlock in a corner.

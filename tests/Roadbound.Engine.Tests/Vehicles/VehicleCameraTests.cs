@@ -63,4 +63,34 @@ public class VehicleCameraTests
         Assert.Equal(new Vector3(0f, 28f, 10f), cam.Transform.Position);
         Assert.True(Vector3.Dot(cam.Transform.Forward, -Vector3.UnitY) > 0.999f);
     }
+
+    [Fact]
+    public void While_paused_the_chase_camera_holds_still_but_a_new_view_still_takes_over()
+    {
+        var host = HeadlessHost.Create();
+        var car = new SceneObject("Car", new Vector3(0f, 0f, 10f));
+        car.AddComponent<Body>(b => b.IsKinematic = true);
+        VehicleKit.Player = car.AddComponent<CarController>();
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent<Camera>();
+        var view = cam.AddComponent<VehicleCamera>();
+        host.Step(2);
+        // Moved under the camera, so a chase camera left running would creep after it.
+        car.Transform.Position = new Vector3(0f, 0f, 14f);
+        Roadbound.Engine.Timing.Time.TimeScale = 0f;
+        try
+        {
+            var held = cam.Transform.Position;
+            host.Step(30);
+            Assert.Equal(held, cam.Transform.Position);
+
+            view.View = CameraView.Top;
+            host.Step();
+            Assert.Equal(new Vector3(0f, 28f, 14f), cam.Transform.Position);
+        }
+        finally
+        {
+            Roadbound.Engine.Timing.Time.TimeScale = 1f;
+        }
+    }
 }

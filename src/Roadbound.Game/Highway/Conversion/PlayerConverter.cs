@@ -39,15 +39,10 @@ public sealed class PlayerConverter : Component, ITriggerHandler
         }
     }
 
-    bool gunsReady;
-
-    protected override void OnUpdate()
+    protected override void OnStart()
     {
-        if (gunsReady) return;
-        gunsReady = true;
-        // The forms are hidden until a gate shows one: their guns build their projectiles now, in the level's first
-        // second, not in the frame of the conversion. Not in OnStart: projectiles built and switched off before the
-        // scene's first physics step were seen to pass through traffic.
+        // The forms are hidden until a gate shows one: their guns build their projectiles now, behind the loading
+        // screen, not in the frame of the conversion.
         var guns = new System.Collections.Generic.List<BulletPool>();
         foreach (var o in playerObjects)
         {
