@@ -41,13 +41,7 @@ public static class PartMerger
         int levels = 1;
         for (int i = 0; i < parts.Count; i++)
         {
-            // The renderer goes one level coarser each time a mesh's size on screen falls by four: a part a quarter
-            // of the whole's size would be a level coarser while the whole is still drawn fine. Rounded to the
-            // nearest level, a part half the whole's size or less already counts as a quarter.
-            float across = Across(parts[i].Renderer.Mesh, parts[i].Local);
-            int skip = 0;
-            for (float ratio = whole / MathF.Max(across, 1e-4f); ratio >= 2f; ratio *= 0.25f) skip++;
-            parts[i] = parts[i] with { Skip = skip };
+            parts[i] = parts[i] with { Skip = LevelsBelow(whole, Across(parts[i].Renderer.Mesh, parts[i].Local)) };
             int chain = 1;
             for (var m = parts[i].Renderer.Mesh.Coarser; m != null; m = m.Coarser) chain++;
             levels = Math.Max(levels, chain);
@@ -79,6 +73,18 @@ public static class PartMerger
             r.Mesh = merged;
             r.Color = Color.White;
         });
+    }
+
+    /// <summary>
+    /// How many levels coarser than a whole <paramref name="whole"/> across the renderer would draw a part
+    /// <paramref name="part"/> across on its own: it goes a level coarser each time a mesh's size on screen falls
+    /// by four. Rounded to the nearest level, so a part half the whole's size or less already counts as a quarter.
+    /// </summary>
+    public static int LevelsBelow(float whole, float part)
+    {
+        int levels = 0;
+        for (float ratio = whole / MathF.Max(part, 1e-4f); ratio >= 2f; ratio *= 0.25f) levels++;
+        return levels;
     }
 
     /// <summary>The diagonal of a mesh's box once placed by <paramref name="local"/>.</summary>

@@ -100,9 +100,8 @@ public static class TrafficCars
             // Drawn alone, a wheel or a wing would go coarser well before the whole car does: a level for each
             // time it is a quarter (rounded) of the car's size.
             // A wheel facing back (the spare on a tailgate) is the exception: the car behind sees it whole and near.
-            int skip = 0;
             bool facesBack = r.Mesh != Mesh.Box && MathF.Abs(Vector3.Normalize(new Vector3(world.M21, world.M22, world.M23)).Z) > 0.7f;
-            for (float ratio = whole / MathF.Max(size.Length(), 1e-3f); ratio >= 2f && !facesBack; ratio *= 0.25f) skip++;
+            int skip = facesBack ? 0 : PartMerger.LevelsBelow(whole, size.Length());
             body.Add(Coarser(r.Mesh, skip), world, r.Color);
             float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
             // Round parts (wheels, wings) are left out smaller than a tyre: a rim inside it does not show.
