@@ -43,7 +43,7 @@ static class Shaders
         if (points == PointLighting.PerPixel) vs.Append("out vec3 fragPosition;\nout vec3 fragNormal;\nout vec3 fragAlbedo;\n");
         // Without a texture or per-pixel lights the colour is finished here, fog and all.
         bool finished = !textured && points != PointLighting.PerPixel;
-        vs.Append(finished ? "out vec4 fragColor;\n" : "out vec4 fragShade;\nout float fragFog;\n");
+        vs.Append(finished ? "out vec4 fragColor;\n" : textured ? "out vec4 fragShade;\nout float fragFog;\n" : "out vec4 fragShade;\n");
         vs.Append("""
             void main()
             {
@@ -59,11 +59,14 @@ static class Shaders
             """);
         if (points == PointLighting.PerVertex) vs.Append("    shade += albedo * (1.0 - emission) * (").Append(Sum(lights, "worldNormal", "worldPosition")).Append(");\n");
         if (textured) vs.Append("    fragTexCoord = vertexTexCoord;\n");
+        // Untextured and lit per pixel, the fog is folded in here: the light a pixel adds fades with it.
+        bool fogHere = !textured;
         if (points == PointLighting.PerPixel)
-            vs.Append("    fragPosition = worldPosition;\n    fragNormal = worldNormal;\n    fragAlbedo = albedo * (1.0 - emission);\n");
-        vs.Append(finished
-            ? "    fragColor = vec4(mix(shade, fogColor, fog), alpha);\n}\n"
-            : "    fragShade = vec4(shade, alpha);\n    fragFog = fog;\n}\n");
+            vs.Append("    fragPosition = worldPosition;\n    fragNormal = worldNormal;\n    fragAlbedo = albedo * (1.0 - emission)")
+                .Append(fogHere ? " * (1.0 - fog);\n" : ";\n");
+        if (finished) vs.Append("    fragColor = vec4(mix(shade, fogColor, fog), alpha);\n}\n");
+        else if (fogHere) vs.Append("    fragShade = vec4(mix(shade, fogColor, fog), alpha);\n}\n");
+        else vs.Append("    fragShade = vec4(shade, alpha);\n    fragFog = fog;\n}\n");
 
         var fs = new StringBuilder("#version 330\nout vec4 finalColor;\n");
         if (finished)
@@ -71,16 +74,17 @@ static class Shaders
             fs.Append("in vec4 fragColor;\nvoid main() { finalColor = fragColor; }\n");
             return (vs.ToString(), fs.ToString());
         }
-        fs.Append("in vec4 fragShade;\nin float fragFog;\nuniform vec3 fogColor;\n");
+        fs.Append(textured ? "in vec4 fragShade;\nin float fragFog;\nuniform vec3 fogColor;\n" : "in vec4 fragShade;\n");
         if (textured) fs.Append("in vec2 fragTexCoord;\nuniform sampler2D texture0;\n");
         if (points == PointLighting.PerPixel)
-            fs.Append("in vec3 fragPosition;\nin vec3 fragNormal;\nin vec3 fragAlbedo;\n").Append(PointUniforms(lights)).Append(PointFunction);
+            fs.Append("in vec3 fragPosition;\nin vec3 fragNormal;\nin vec3 fragAlbedo;\n").Append(PointUniforms(lights)).Append(PixelPointFunction);
         fs.Append("void main()\n{\n    vec3 c = fragShade.rgb;\n");
+        // The shapes are flat-shaded: a face's normal arrives whole, so it is not normalised again per pixel.
         if (points == PointLighting.PerPixel)
-            fs.Append("    vec3 n = normalize(fragNormal);\n    c += fragAlbedo * (").Append(Sum(lights, "n", "fragPosition")).Append(");\n");
+            fs.Append("    c += fragAlbedo * (").Append(Sum(lights, "fragNormal", "fragPosition")).Append(");\n");
         // Texture alpha below 1 marks self-lit texels, which keep their own colour (lit windows).
         if (textured) fs.Append("    vec4 texel = texture(texture0, fragTexCoord);\n    c = mix(texel.rgb * c, texel.rgb, 1.0 - texel.a);\n");
-        fs.Append("    finalColor = vec4(mix(c, fogColor, fragFog), fragShade.a);\n}\n");
+        fs.Append(textured ? "    finalColor = vec4(mix(c, fogColor, fragFog), fragShade.a);\n}\n" : "    finalColor = vec4(c, fragShade.a);\n}\n");
         return (vs.ToString(), fs.ToString());
     }
 
@@ -96,6 +100,19 @@ static class Shaders
             float dist = length(d);
             float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
             return pointColor[i] * att * att * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.0001)), 0.0));
+        }
+
+        """;
+
+    // The same light per pixel, with one inverse square root for both the distance and the direction.
+    const string PixelPointFunction = """
+        vec3 pointLight(int i, vec3 n, vec3 p)
+        {
+            vec3 d = pointPosition[i] - p;
+            float d2 = max(dot(d, d), 1e-8);
+            float inv = inversesqrt(d2);
+            float att = clamp(1.0 - d2 * inv / pointRange[i], 0.0, 1.0);
+            return pointColor[i] * att * att * (0.35 + 0.65 * max(dot(n, d) * inv, 0.0));
         }
 
         """;
