@@ -32,7 +32,10 @@ public static class Quality
     public static float ParticleScale { get; set; } = 1f;
     /// <summary>How many point lights (lamps, headlights) may light one mesh; 0 leaves them out.</summary>
     public static int PointLightsPerMesh { get; set; } = 2;
-    /// <summary>Point lights worked out per pixel (a lamp's pool on the road); per vertex when off, which is cheaper and coarser.</summary>
+    /// <summary>
+    /// Point lights worked out per pixel, and lamps' light on the ground drawn as pools; per vertex when off, which
+    /// is cheaper and coarser (a pool on a long road quad is lost).
+    /// </summary>
     public static bool PixelLights { get; set; } = true;
 
     /// <summary>Called with the new level after <see cref="SetLevel"/>.</summary>
