@@ -3,6 +3,7 @@ using Raylib_cs;
 using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Desktop.Window;
@@ -16,6 +17,7 @@ sealed class WindowFrame : IDisposable
     public SceneRenderer Scene { get; } = new();
     public UiRenderer Ui { get; } = new();
     readonly StillScene still = new();
+    readonly ScaledScene scaled = new();
 
     /// <summary>Stopwatch ticks of the last frame: 3D scene, UI (its batch flushed), and present.</summary>
     public long SceneTicks { get; private set; }
@@ -53,8 +55,21 @@ sealed class WindowFrame : IDisposable
             still.Draw(Ui.TakeShade(width, height));
             GlFlush.Now();
         }
+        else if (Quality.RenderScale < 1f)
+        {
+            var (w, h) = ScaledScene.SizeFor(width, height, Quality.RenderScale);
+            scaled.Begin(w, h);
+            Scene.Draw(w, h, labels: false);
+            Rlgl.DrawRenderBatchActive();
+            scaled.End(width, height);
+            // Labels are text: drawn at the window's size, they stay sharp.
+            SceneRenderer.DrawLabels(width, height);
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+        }
         else
         {
+            scaled.Release();
             Scene.Draw(width, height);
             Rlgl.DrawRenderBatchActive();
             GlFlush.Now();
@@ -86,6 +101,7 @@ sealed class WindowFrame : IDisposable
         sceneWorld = World.Current;
         Scene.NoticeSceneChange();
         still.Release();
+        scaled.Release();
         Ui.PrepareScene(sceneWorld);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
@@ -93,6 +109,7 @@ sealed class WindowFrame : IDisposable
     public void Dispose()
     {
         still.Dispose();
+        scaled.Dispose();
         Ui.Dispose();
         Scene.Dispose();
     }
