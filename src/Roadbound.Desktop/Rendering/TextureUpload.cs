@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Roadbound.Desktop.Rendering;
@@ -30,17 +31,30 @@ static unsafe class TextureUpload
 
     public static Texture2D FromPixels(byte[] rgba, int width, int height, bool mipmapped)
     {
-        int count = 1;
-        var levels = mipmapped ? WithMipmaps(rgba, width, height, out count) : rgba;
-        fixed (byte* p = levels)
+        if (!mipmapped)
+            fixed (byte* p = rgba) return Load(p, width, height, 1);
+        // The levels are made in native memory freed at once: an icon first shown mid-ride allocates nothing.
+        int total = MipmapBytes(width, height, out int count);
+        var levels = (byte*)NativeMemory.Alloc((nuint)total);
+        try
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
+            WriteMipmaps(rgba, width, height, new Span<byte>(levels, total));
+            return Load(levels, width, height, count);
+        }
+        finally
+        {
+            NativeMemory.Free(levels);
         }
     }
 
-    /// <summary>The picture followed by each smaller level down to 1x1, as raylib lays out an image's mipmaps.</summary>
-    internal static byte[] WithMipmaps(byte[] rgba, int width, int height, out int count)
+    static Texture2D Load(byte* pixels, int width, int height, int levels)
+    {
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return Raylib.LoadTextureFromImage(image);
+    }
+
+    /// <summary>Bytes of a picture and each smaller level down to 1x1, and how many levels that is.</summary>
+    internal static int MipmapBytes(int width, int height, out int count)
     {
         int total = 0;
         count = 0;
@@ -50,8 +64,13 @@ static unsafe class TextureUpload
             count++;
             if (w == 1 && h == 1) break;
         }
-        var data = new byte[total];
-        Buffer.BlockCopy(rgba, 0, data, 0, width * height * 4);
+        return total;
+    }
+
+    /// <summary>The picture followed by each smaller level down to 1x1, as raylib lays out an image's mipmaps.</summary>
+    internal static void WriteMipmaps(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> data)
+    {
+        rgba[..(width * height * 4)].CopyTo(data);
         int src = 0, dst = width * height * 4;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
@@ -72,6 +91,5 @@ static unsafe class TextureUpload
             w = nw;
             h = nh;
         }
-        return data;
     }
 }

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Roadbound.Desktop.Window;
 
-/// <summary>The few C library calls the virtual screen needs and .NET does not offer: a polite signal, and ending with the parent.</summary>
+/// <summary>
+/// The few C library calls .NET does not offer: a polite signal and ending with the parent (the virtual screen), and
+/// handing freed native memory back.
+/// </summary>
 static partial class Posix
 {
     public const int SIGTERM = 15;
@@ -17,6 +20,27 @@ static partial class Posix
     // prctl takes more arguments than the option's own; unused ones are zero.
     [LibraryImport("libc", EntryPoint = "prctl", SetLastError = true)]
     private static partial int Prctl(int option, nuint arg2, nuint arg3, nuint arg4, nuint arg5);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    /// <summary>
+    /// Linux (glibc): returns the C heap's free pages to the system; true when some went back. Compiling shaders and uploading a scene leave
+    /// megabytes of freed scratch memory that the allocator otherwise keeps for good.
+    /// </summary>
+    public static bool TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return MallocTrim(0) != 0;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // Another C library (musl): it has no such call, and nothing is lost.
+            return false;
+        }
+    }
 
     /// <summary>Sends SIGTERM (Process.Kill only knows SIGKILL); false when the process is gone.</summary>
     public static bool Terminate(int pid) => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() ? Kill(pid, SIGTERM) == 0 : false;

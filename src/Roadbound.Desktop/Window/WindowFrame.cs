@@ -92,18 +92,22 @@ sealed class WindowFrame : IDisposable
     int sceneLoad = -1;
     World? sceneWorld;
 
-    // Before a new scene's first frame the renderer frees what the old one had and uploads the new one's meshes,
-    // and what the engine still held of the old scene while the new one was built is collected.
+    // Before a new scene's first frame the renderer frees what the old one had and uploads the new one's meshes.
+    // What the engine still held of the old scene and the new one's building left behind is collected first, and
+    // the heap's free pages go back to the system (an aggressive collection): otherwise the collector keeps them
+    // committed, about 15 MB after a menu is built. The scratch memory of the uploads goes the same way after.
     void CollectAfterSceneChange()
     {
         if (SceneManager.LoadCount == sceneLoad && World.Current == sceneWorld) return;
         sceneLoad = SceneManager.LoadCount;
         sceneWorld = World.Current;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Scene.NoticeSceneChange();
         still.Release();
         scaled.Release();
         Ui.PrepareScene(sceneWorld);
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        _ = Posix.TrimNativeHeap();
     }
 
     public void Dispose()

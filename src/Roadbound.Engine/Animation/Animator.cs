@@ -49,11 +49,37 @@ public sealed class Animator : Component
             if (value == null) return;
             foreach (var (name, type, def) in value.Parameters)
                 if (!parameters.ContainsKey(name)) parameters[name] = new Parameter { Type = type, Value = def };
+            PrepareCurves(value);
             current = value.Entry;
             previous = null;
             phase = 0f;
             fade = 1f;
         }
+    }
+
+    /// <summary>
+    /// Samples every clip once to learn the curves it writes: their floats exist and the poses have room for them
+    /// before the first play, so a state first entered mid-ride allocates nothing.
+    /// </summary>
+    void PrepareCurves(AnimationController c)
+    {
+        int most = 0;
+        foreach (var state in c.States)
+        {
+            most = Math.Max(most, Learn(state.Clip));
+            foreach (var (_, clip) in state.Blend) most = Math.Max(most, Learn(clip));
+        }
+        // A blend or a cross-fade holds the curves of two clips at once.
+        foreach (var p in (ReadOnlySpan<Pose>)[pose, fromPose, scratch]) p.Curves.EnsureCapacity(most * 2);
+        scratch.Curves.Clear();
+    }
+
+    int Learn(IAnimationClip clip)
+    {
+        scratch.Curves.Clear();
+        clip.Sample(0f, scratch);
+        foreach (var (name, _) in scratch.Curves) Get(name, ParameterType.Float);
+        return scratch.Curves.Count;
     }
 
     public string CurrentState => current?.Name ?? "";

@@ -15,7 +15,7 @@ namespace Roadbound.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    readonly List<Cell> cells = new();
+    readonly List<Cell> cells = new(PathAgent.RouteRoom);
     readonly List<Vector3> corners = new();
     Vector3 destination;
     bool hasDestination;

@@ -11,8 +11,10 @@ namespace Roadbound.Engine.Navigation;
 /// </summary>
 public sealed class PathAgent : Component
 {
-    readonly List<Cell> cells = new();
-    readonly List<Vector2> points = new();
+    // Room for a long route across a city, a yard or a maze up front: a longer route mid-ride grows nothing.
+    internal const int RouteRoom = 1024;
+    readonly List<Cell> cells = new(RouteRoom);
+    readonly List<Vector2> points = new(RouteRoom);
     Vector3 target;
     bool hasTarget;
     bool found;

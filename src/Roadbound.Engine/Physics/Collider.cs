@@ -38,6 +38,8 @@ public abstract class Collider : Component
     internal bool Off;
     /// <summary>Its shapes are in the Jitter world now (not so while it or its body is off).</summary>
     internal bool InWorld;
+    /// <summary>Counted among the standalone colliders built switched off, which the lists of moving ones make room for.</summary>
+    internal bool CountedBuiltOff;
     /// <summary>Bumped when its contacts end without a word (switched off, removed, turned into a trigger or back).</summary>
     internal int Epoch;
 
@@ -52,6 +54,13 @@ public abstract class Collider : Component
     {
         Dirty = true;
         System?.MarkDirty();
+    }
+
+    // One made switched off (a crate's box armed when it lands, a sensor armed after a delay) is built now, off,
+    // so switching it on mid-ride puts kept shapes back instead of building them.
+    protected internal override void OnCreate()
+    {
+        if (!Enabled) PhysicsSystem.Of(Object.World).AddOff(this);
     }
 
     protected internal override void OnEnable() => PhysicsSystem.Of(Object.World).Add(this);

@@ -27,6 +27,14 @@ public sealed partial class PhysicsSystem
         dirty = true;
     }
 
+    /// <summary>Registers a collider that is switched off: the next resolve builds its shapes and keeps them out.</summary>
+    internal void AddOff(Collider c)
+    {
+        if (c.System == this) return;
+        Add(c);
+        c.Off = true;
+    }
+
     /// <summary>Takes a collider out of the simulation and keeps its shapes for when it is switched on again.</summary>
     internal void SwitchOff(Collider c)
     {
@@ -42,6 +50,8 @@ public sealed partial class PhysicsSystem
         Detach(c);
         c.System = null;
         c.Off = false;
+        if (c.CountedBuiltOff) standaloneBuiltOff--;
+        c.CountedBuiltOff = false;
         colliders.Remove(c);
         EndContactsOf(c);
     }
@@ -57,6 +67,7 @@ public sealed partial class PhysicsSystem
         b.Off = false;
         var t = b.Transform;
         b.J = jitter.CreateRigidBody();
+        _ = RoomForContacts(b.J);
         b.ConfigureJitter();
         b.J.Orientation = J(t.Rotation);
         b.J.Position = J(t.Position + Vector3.Transform(b.CenterOfMass, t.Rotation));
@@ -291,8 +302,14 @@ public sealed partial class PhysicsSystem
         if (builtOff.Count == 0) return;
         for (int i = 0; i < builtOff.Count; i++)
         {
-            TakeOut(builtOff[i]);
-            if (builtOff[i].Standalone != null) standaloneBuiltOff++;
+            var c = builtOff[i];
+            TakeOut(c);
+            // Counted once however often it is rebuilt (a pooled sensor reshaped each time it is taken).
+            if (c.Standalone != null && !c.CountedBuiltOff)
+            {
+                c.CountedBuiltOff = true;
+                standaloneBuiltOff++;
+            }
         }
         // Those may all come on and move in one step (a pool of cars with sensors taken at once): room for them now.
         movedStandalone.EnsureCapacity(standaloneBuiltOff);
@@ -314,6 +331,9 @@ public sealed partial class PhysicsSystem
 
     /// <summary>Standalone colliders built switched off (pooled copies): the lists of moving ones have room for them all.</summary>
     int standaloneBuiltOff;
+
+    /// <summary>How many standalone colliders the lists of moving ones keep room for.</summary>
+    internal int StandaloneBuiltOff => standaloneBuiltOff;
 
     /// <summary>Moves scenery colliders (and triggers) to where their transforms are now.</summary>
     readonly List<Collider> movedStandalone = new();

@@ -60,8 +60,11 @@ public sealed partial class PhysicsSystem : IFrameSystem, IBroadPhaseFilter, IDi
         // whole table each step. Pairs that can never make a contact stay out, and the table starts small.
         jitter.DynamicTree.Filter = TreeFilter;
         ShrinkPairTable(jitter.DynamicTree);
+        _ = PrepareContactTable(jitter);
         rayPre = RayPre;
         rayPost = RayPost;
+        PhysicsWarmUp.StartInBackground();
+        PhysicsWarmUp.PrepareThisThread();
     }
 
     public SceneWorld World { get; }

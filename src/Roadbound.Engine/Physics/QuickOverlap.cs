@@ -37,6 +37,14 @@ static class QuickOverlap
         return outside.LengthSquared() <= r * r;
     }
 
+    /// <summary>Runs the box test once: it is compiled fully optimised on first call, which is better done at start.</summary>
+    internal static void WarmUp()
+    {
+        var box = new Solid { IsBox = true, X = Vector3.UnitX, Y = Vector3.UnitY, Z = Vector3.UnitZ, Half = new Vector3(0.5f) };
+        var other = box with { Center = new Vector3(0.9f, 0.2f, 0f) };
+        Boxes(box, other, 0.01f);
+    }
+
     static bool Describe(RigidBodyShape shape, out Solid s)
     {
         s = default;

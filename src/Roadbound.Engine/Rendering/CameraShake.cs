@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Roadbound.Engine.Timing;
 
@@ -21,26 +20,37 @@ public sealed class CameraShake : Feedback
     ShakeFrame? frame;
     Vector3 offset, applied;
 
-    internal override IEnumerator Run(FeedbackPlayer player)
+    float time, seed;
+
+    internal override void Prepare(FeedbackPlayer player) => ShakeFrame.Of(player.Object.World);
+
+    internal override bool Begin(FeedbackPlayer player)
     {
         Cancel(); // a new shake starts from the camera's own place
         var cam = Camera ?? Rendering.Camera.Main;
-        if (cam == null) yield break;
+        if (cam == null) return false;
         shaking = cam;
         frame = ShakeFrame.Of(player.Object.World);
         frame.Add(this);
-        float time = 0f;
-        float seed = player.Object.Id * 1.37f;
-        while (time < Duration && !cam.IsDestroyed)
+        time = 0f;
+        seed = player.Object.Id * 1.37f;
+        return Continue();
+    }
+
+    internal override bool Continue()
+    {
+        var cam = shaking;
+        if (cam == null || time >= Duration || cam.IsDestroyed)
         {
-            time += Time.DeltaTime;
-            float fade = 1f - Math.Clamp(time / MathF.Max(0.01f, Duration), 0f, 1f);
-            float a = Amplitude * fade;
-            float p = (time + seed) * Frequency;
-            offset = new Vector3(MathF.Sin(p * 1.3f) * a, MathF.Sin(p * 1.7f + 1.1f) * a, 0f);
-            yield return null;
+            Cancel();
+            return false;
         }
-        Cancel();
+        time += Time.DeltaTime;
+        float fade = 1f - Math.Clamp(time / MathF.Max(0.01f, Duration), 0f, 1f);
+        float a = Amplitude * fade;
+        float p = (time + seed) * Frequency;
+        offset = new Vector3(MathF.Sin(p * 1.3f) * a, MathF.Sin(p * 1.7f + 1.1f) * a, 0f);
+        return true;
     }
 
     internal void PutOn()

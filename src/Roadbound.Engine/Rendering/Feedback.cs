@@ -1,4 +1,3 @@
-using System.Collections;
 
 namespace Roadbound.Engine.Rendering;
 
@@ -6,7 +5,12 @@ namespace Roadbound.Engine.Rendering;
 public abstract class Feedback
 {
     public float Delay;
-    internal abstract IEnumerator Run(FeedbackPlayer player);
+    /// <summary>Starts the step; true while it goes on into the next frames.</summary>
+    internal abstract bool Begin(FeedbackPlayer player);
+    /// <summary>Runs one more frame of a step that went on; true while it still goes on.</summary>
+    internal virtual bool Continue() => false;
+    /// <summary>Makes what the step needs before it first runs (so its first run mid-ride builds nothing).</summary>
+    internal virtual void Prepare(FeedbackPlayer player) { }
     /// <summary>Undoes what a stopped run left behind.</summary>
     internal virtual void Cancel() { }
 }

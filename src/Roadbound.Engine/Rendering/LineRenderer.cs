@@ -27,6 +27,9 @@ public sealed class LineRenderer : Component
 
     internal static void ResetAll() => all.Clear();
 
+    /// <summary>Makes room for this many points, so a line that grows to them later allocates nothing.</summary>
+    public void Reserve(int count) => points.EnsureCapacity(count);
+
     /// <summary>Number of points; growing adds points at the origin, shrinking drops the last ones.</summary>
     public int PositionCount
     {

@@ -6,7 +6,7 @@ namespace Roadbound.Engine.Rendering;
 /// <summary>Puts the running camera shakes on for the drawn frame and takes them off before the next one.</summary>
 sealed class ShakeFrame : IFrameSystem
 {
-    readonly List<CameraShake> shakes = new();
+    readonly List<CameraShake> shakes = new(4);
 
     public static ShakeFrame Of(World world) => world.GetSystem<ShakeFrame>() ?? world.AddSystem(new ShakeFrame());
 

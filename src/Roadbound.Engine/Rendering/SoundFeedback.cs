@@ -1,4 +1,3 @@
-using System.Collections;
 using Roadbound.Engine.Audio;
 
 namespace Roadbound.Engine.Rendering;
@@ -9,10 +8,15 @@ public sealed class SoundFeedback : Feedback
     public AudioClip? Clip;
     public float Volume = 1f;
 
-    internal override IEnumerator Run(FeedbackPlayer player)
+    internal override void Prepare(FeedbackPlayer player)
+    {
+        if (player.GetComponent<AudioSource>() == null) player.AddComponent<AudioSource>();
+    }
+
+    internal override bool Begin(FeedbackPlayer player)
     {
         var source = player.GetComponent<AudioSource>() ?? player.AddComponent<AudioSource>();
         source.PlayOneShot(Clip, Volume);
-        yield break;
+        return false;
     }
 }

@@ -145,7 +145,7 @@ public sealed class SceneObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) return t;
+            if (TypeMatch<T>.Is(components[i], out var t) && !components[i].IsDestroyed) return t;
         return null;
     }
 
@@ -159,7 +159,7 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> result) where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) result.Add(t);
+            if (TypeMatch<T>.Is(components[i], out var t) && !components[i].IsDestroyed) result.Add(t);
     }
 
     /// <summary>First component of the type on this object or below it, depth-first.</summary>

@@ -232,7 +232,7 @@ public sealed class World
         if (!typeof(T).IsInterface) return null;
         if (byType.TryGetValue(typeof(Component), out var all))
             foreach (var c in all)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Object.ActiveInHierarchy)) return t;
+                if (TypeMatch<T>.Is(c, out var t) && !c.IsDestroyed && (includeInactive || c.Object.ActiveInHierarchy)) return t;
         return null;
     }
 
@@ -243,7 +243,7 @@ public sealed class World
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.Object.ActiveInHierarchy)) result.Add(t);
+            if (TypeMatch<T>.Is(c, out var t) && !c.IsDestroyed && (includeInactive || c.Object.ActiveInHierarchy)) result.Add(t);
         }
     }
 

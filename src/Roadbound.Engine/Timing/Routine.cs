@@ -1,43 +1,35 @@
-using System.Collections;
 using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Engine.Timing;
 
-/// <summary>A running timed routine. Yield null to wait a frame, a wait object, another routine, or a nested enumerator.</summary>
-public sealed class Routine
+/// <summary>
+/// A timed routine as its starter holds it. Yield null from its body to wait a frame, a wait object, another
+/// routine, or a nested enumerator. The runner reuses a routine's state once it has ended, so a handle kept past
+/// that reads as done and stopping it does nothing.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    // The body, and below it only when it yields nested enumerators: most routines never do, and need no stack.
-    IEnumerator? top;
-    Stack<IEnumerator>? below;
-    internal double ResumeAtGame;
-    internal double ResumeAtReal;
-    internal Routine? WaitingFor;
-    internal Func<bool>? Until;
-    internal int StartedFrame;
+    readonly RoutineCore? core;
+    readonly int generation;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(RoutineCore core)
     {
-        Owner = owner;
-        top = body;
+        this.core = core;
+        generation = core.Generation;
     }
 
-    internal IEnumerator? Top => top;
+    RoutineCore? Live => core != null && core.Generation == generation ? core : null;
 
-    internal void Push(IEnumerator nested)
-    {
-        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
-        top = nested;
-    }
+    /// <summary>The component that runs it; null once it has ended and its state was reused.</summary>
+    public Component? Owner => Live?.Owner;
 
-    internal void Pop() => top = below != null && below.TryPop(out var next) ? next : null;
+    public bool IsDone => Live?.IsDone ?? true;
 
-    public Component Owner { get; }
-    public bool IsDone { get; internal set; }
+    public void Stop() => Live?.Stop();
 
-    public void Stop()
-    {
-        IsDone = true;
-        top = null;
-        below?.Clear();
-    }
+    public bool Equals(Routine other) => core == other.core && generation == other.generation;
+    public override bool Equals(object? obj) => obj is Routine r && Equals(r);
+    public override int GetHashCode() => HashCode.Combine(core, generation);
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
 }

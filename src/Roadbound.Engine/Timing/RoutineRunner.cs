@@ -6,22 +6,29 @@ namespace Roadbound.Engine.Timing;
 /// <summary>Resumes routines once per frame after the every-frame calls.</summary>
 public sealed class RoutineRunner
 {
-    readonly List<Routine> running = new(64);
+    readonly List<RoutineCore> running = new(64);
+    // Routines that ended, kept for the next start: one started by a ride's event allocates no state of its own.
+    readonly Stack<RoutineCore> spare = new();
+
+    public RoutineRunner()
+    {
+        // Made with the world, so the first routines of a ride take made state.
+        for (int i = 0; i < 32; i++) spare.Push(new RoutineCore());
+    }
 
     public int Count => running.Count;
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine(owner, body) { StartedFrame = Time.FrameCount };
-        if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
-        {
-            // Like a disabled object's routines: nothing runs.
-            r.IsDone = true;
-            return r;
-        }
+        // Like a disabled object's routines: nothing runs, and the handle reads as done.
+        if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy) return default;
+        var r = spare.Count > 0 ? spare.Pop() : new RoutineCore();
+        r.Arm(owner, body);
+        r.StartedFrame = Time.FrameCount;
         running.Add(r);
+        var handle = new Routine(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
     internal void StopAll(Component owner)
@@ -71,7 +78,7 @@ public sealed class RoutineRunner
             for (int i = 0; i < running.Count; i++)
             {
                 var r = running[i];
-                if (r.IsDone || r.WaitingFor == null || !r.WaitingFor.IsDone) continue;
+                if (r.IsDone || r.WaitingFor is not { IsDone: true }) continue;
                 if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy)
                 {
                     r.Stop();
@@ -91,11 +98,11 @@ public sealed class RoutineRunner
         return false;
     }
 
-    static bool Ready(Routine r)
+    static bool Ready(RoutineCore r)
     {
-        if (r.WaitingFor != null)
+        if (r.WaitingFor is { } waited)
         {
-            if (!r.WaitingFor.IsDone) return false;
+            if (!waited.IsDone) return false;
             r.WaitingFor = null;
         }
         if (r.Until != null)
@@ -116,7 +123,7 @@ public sealed class RoutineRunner
         return true;
     }
 
-    static void Advance(Routine r)
+    static void Advance(RoutineCore r)
     {
         while (!r.IsDone && r.Top is { } top)
         {
@@ -166,5 +173,20 @@ public sealed class RoutineRunner
         }
     }
 
-    internal void Compact() => running.RemoveAll(static r => r.IsDone);
+    internal void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone)
+            {
+                running[kept++] = r;
+                continue;
+            }
+            r.Recycle();
+            spare.Push(r);
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
 }

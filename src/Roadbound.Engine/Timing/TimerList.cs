@@ -7,17 +7,32 @@ public sealed class TimerList
 {
     sealed class Timer
     {
-        public required Component Owner;
-        public required Action Action;
+        public Component Owner = null!;
+        public Action Action = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
     }
 
     readonly List<Timer> timers = new();
+    // Timers that ran out, kept for the next invocation: one started by a ride's event allocates nothing.
+    readonly Stack<Timer> spare = new();
 
-    internal void Add(Component owner, Action action, float delay, float rate) =>
-        timers.Add(new Timer { Owner = owner, Action = action, Due = Time.GameTimeExact + MathF.Max(delay, 0f), Rate = rate });
+    public TimerList()
+    {
+        for (int i = 0; i < 16; i++) spare.Push(new Timer());
+    }
+
+    internal void Add(Component owner, Action action, float delay, float rate)
+    {
+        var t = spare.Count > 0 ? spare.Pop() : new Timer();
+        t.Owner = owner;
+        t.Action = action;
+        t.Due = Time.GameTimeExact + MathF.Max(delay, 0f);
+        t.Rate = rate;
+        t.Cancelled = false;
+        timers.Add(t);
+    }
 
     internal void Cancel(Component owner, Action? action)
     {
@@ -57,5 +72,21 @@ public sealed class TimerList
         if (removed) Compact();
     }
 
-    internal void Compact() => timers.RemoveAll(static t => t.Cancelled);
+    internal void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            var t = timers[i];
+            if (!t.Cancelled)
+            {
+                timers[kept++] = t;
+                continue;
+            }
+            t.Owner = null!;
+            t.Action = null!;
+            spare.Push(t);
+        }
+        timers.RemoveRange(kept, timers.Count - kept);
+    }
 }

@@ -6,9 +6,21 @@ namespace Roadbound.Engine.Tweening;
 
 enum VectorTarget { Position, LocalPosition, LocalScale }
 
-sealed class VectorTween(Transform target, VectorTarget what, Vector3 end, float duration) : Tween(duration, target)
+sealed class VectorTween : TweenCore
 {
-    Vector3 start;
+    Transform target = null!;
+    VectorTarget what;
+    Vector3 start, end;
+
+    public static VectorTween Take(Transform target, VectorTarget what, Vector3 end, float duration)
+    {
+        var t = TweenPool<VectorTween>.Take();
+        t.Arm(duration, target);
+        t.target = target;
+        t.what = what;
+        t.end = end;
+        return t;
+    }
 
     protected override void Begin() => start = what switch
     {
@@ -27,11 +39,29 @@ sealed class VectorTween(Transform target, VectorTarget what, Vector3 end, float
             default: target.LocalScale = v; break;
         }
     }
+
+    protected override void Release()
+    {
+        target = null!;
+        TweenPool<VectorTween>.Return(this);
+    }
 }
 
-sealed class RotateTween(Transform target, Quaternion end, bool local, float duration) : Tween(duration, target)
+sealed class RotateTween : TweenCore
 {
-    Quaternion start;
+    Transform target = null!;
+    Quaternion start, end;
+    bool local;
+
+    public static RotateTween Take(Transform target, Quaternion end, bool local, float duration)
+    {
+        var t = TweenPool<RotateTween>.Take();
+        t.Arm(duration, target);
+        t.target = target;
+        t.end = end;
+        t.local = local;
+        return t;
+    }
 
     protected override void Begin()
     {
@@ -45,6 +75,12 @@ sealed class RotateTween(Transform target, Quaternion end, bool local, float dur
         var q = Quaternion.Normalize(SlerpUnclamped(start, end, t));
         if (local) target.LocalRotation = q;
         else target.Rotation = q;
+    }
+
+    protected override void Release()
+    {
+        target = null!;
+        TweenPool<RotateTween>.Return(this);
     }
 
     static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
@@ -61,23 +97,23 @@ sealed class RotateTween(Transform target, Quaternion end, bool local, float dur
 public static class TransformTweens
 {
     public static Tween MoveTo(this Transform t, Vector3 position, float duration) =>
-        Tweens.Start(new VectorTween(t, VectorTarget.Position, position, duration));
+        Tweens.Start(VectorTween.Take(t, VectorTarget.Position, position, duration));
 
     public static Tween LocalMoveTo(this Transform t, Vector3 localPosition, float duration) =>
-        Tweens.Start(new VectorTween(t, VectorTarget.LocalPosition, localPosition, duration));
+        Tweens.Start(VectorTween.Take(t, VectorTarget.LocalPosition, localPosition, duration));
 
     public static Tween ScaleTo(this Transform t, Vector3 localScale, float duration) =>
-        Tweens.Start(new VectorTween(t, VectorTarget.LocalScale, localScale, duration));
+        Tweens.Start(VectorTween.Take(t, VectorTarget.LocalScale, localScale, duration));
 
     public static Tween ScaleTo(this Transform t, float uniform, float duration) => t.ScaleTo(new Vector3(uniform), duration);
 
     /// <summary>Turns to world Euler angles in degrees, the shortest way.</summary>
     public static Tween RotateTo(this Transform t, Vector3 eulerDegrees, float duration) =>
-        Tweens.Start(new RotateTween(t, MathX.Euler(eulerDegrees), false, duration));
+        Tweens.Start(RotateTween.Take(t, MathX.Euler(eulerDegrees), false, duration));
 
     public static Tween RotateTo(this Transform t, Quaternion rotation, float duration) =>
-        Tweens.Start(new RotateTween(t, rotation, false, duration));
+        Tweens.Start(RotateTween.Take(t, rotation, false, duration));
 
     public static Tween LocalRotateTo(this Transform t, Vector3 eulerDegrees, float duration) =>
-        Tweens.Start(new RotateTween(t, MathX.Euler(eulerDegrees), true, duration));
+        Tweens.Start(RotateTween.Take(t, MathX.Euler(eulerDegrees), true, duration));
 }

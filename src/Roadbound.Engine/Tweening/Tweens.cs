@@ -6,7 +6,7 @@ namespace Roadbound.Engine.Tweening;
 /// <summary>The running tweens. They advance after the every-frame calls, on game time unless set to real time.</summary>
 public static class Tweens
 {
-    static readonly List<Tween> running = new(64);
+    static readonly List<TweenCore> running = new(64);
     static World? registeredWith;
 
     /// <summary>The ease of a tween that sets none.</summary>
@@ -18,14 +18,22 @@ public static class Tweens
     {
         running.Clear();
         registeredWith = null;
+        // Enough for a busy panel or a ride's event, made before play rather than on the first starts.
+        TweenPool<VectorTween>.Fill(24);
+        TweenPool<RotateTween>.Fill(16);
+        TweenPool<ValueTween>.Fill(8);
+        TweenPool<ColorTween>.Fill(8);
+        TweenPool<GroupFadeTween>.Fill(4);
+        TweenPool<FillTween>.Fill(4);
+        TweenPool<AnchorTween>.Fill(8);
     }
 
     /// <summary>Starts a tween: it runs from the next tween update on.</summary>
-    public static T Start<T>(T tween) where T : Tween
+    internal static Tween Start(TweenCore tween)
     {
         EnsureSystem();
         running.Add(tween);
-        return tween;
+        return new Tween(tween);
     }
 
     static void EnsureSystem()
@@ -71,6 +79,7 @@ public static class Tweens
     public static void KillAll()
     {
         for (int i = 0; i < running.Count; i++) running[i].Kill();
+        for (int i = 0; i < running.Count; i++) running[i].Recycle();
         running.Clear();
     }
 
@@ -81,16 +90,25 @@ public static class Tweens
         bool finished = false;
         for (int i = 0; i < n; i++)
             if (!running[i].Tick()) finished = true;
-        if (finished) running.RemoveAll(static t => !t.IsActive);
+        if (!finished) return;
+        // The ended ones are handed back for reuse; those started meanwhile keep their order.
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsActive) running[kept++] = t;
+            else t.Recycle();
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     /// <summary>A float from one value to another, handed to <paramref name="setter"/> each frame.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> setter, object? link = null) =>
-        Start(new ValueTween(from, to, duration, setter, link));
+        Start(ValueTween.Take(from, to, duration, setter, link));
 
     /// <summary>Does nothing for <paramref name="seconds"/>, then completes: a timer with an ease-free callback.</summary>
     public static Tween Delay(float seconds, Action then, object? link = null) =>
-        Start(new ValueTween(0f, 1f, seconds, static _ => { }, link)).OnComplete(then);
+        Start(ValueTween.Take(0f, 1f, seconds, static _ => { }, link)).OnComplete(then);
 
     sealed class TweenSystem : IFrameSystem
     {
@@ -98,8 +116,27 @@ public static class Tweens
     }
 }
 
-sealed class ValueTween(float from, float to, float duration, Action<float> setter, object? link) : Tween(duration, link)
+sealed class ValueTween : TweenCore
 {
+    float from, to;
+    Action<float> setter = null!;
+
+    public static ValueTween Take(float from, float to, float duration, Action<float> setter, object? link)
+    {
+        var t = TweenPool<ValueTween>.Take();
+        t.Arm(duration, link);
+        t.from = from;
+        t.to = to;
+        t.setter = setter;
+        return t;
+    }
+
     protected override void Begin() { }
     protected override void Apply(float t) => setter(from + (to - from) * t);
+
+    protected override void Release()
+    {
+        setter = null!;
+        TweenPool<ValueTween>.Return(this);
+    }
 }

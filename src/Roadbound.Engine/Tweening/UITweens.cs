@@ -5,9 +5,21 @@ using Roadbound.Engine.UI;
 
 namespace Roadbound.Engine.Tweening;
 
-sealed class ColorTween(Graphic target, Color end, bool alphaOnly, float duration) : Tween(duration, target)
+sealed class ColorTween : TweenCore
 {
-    Color start;
+    Graphic target = null!;
+    Color start, end;
+    bool alphaOnly;
+
+    public static ColorTween Take(Graphic target, Color end, bool alphaOnly, float duration)
+    {
+        var t = TweenPool<ColorTween>.Take();
+        t.Arm(duration, target);
+        t.target = target;
+        t.end = end;
+        t.alphaOnly = alphaOnly;
+        return t;
+    }
 
     protected override void Begin() => start = target.Color;
 
@@ -17,30 +29,87 @@ sealed class ColorTween(Graphic target, Color end, bool alphaOnly, float duratio
         else target.Color = new Color(start.R + (end.R - start.R) * t, start.G + (end.G - start.G) * t,
             start.B + (end.B - start.B) * t, start.A + (end.A - start.A) * t);
     }
+
+    protected override void Release()
+    {
+        target = null!;
+        TweenPool<ColorTween>.Return(this);
+    }
 }
 
-sealed class GroupFadeTween(FadeGroup target, float end, float duration) : Tween(duration, target)
+sealed class GroupFadeTween : TweenCore
 {
-    float start;
+    FadeGroup target = null!;
+    float start, end;
+
+    public static GroupFadeTween Take(FadeGroup target, float end, float duration)
+    {
+        var t = TweenPool<GroupFadeTween>.Take();
+        t.Arm(duration, target);
+        t.target = target;
+        t.end = end;
+        return t;
+    }
+
     protected override void Begin() => start = target.Alpha;
     protected override void Apply(float t) => target.Alpha = start + (end - start) * t;
+
+    protected override void Release()
+    {
+        target = null!;
+        TweenPool<GroupFadeTween>.Return(this);
+    }
 }
 
-sealed class FillTween(Image target, float end, float duration) : Tween(duration, target)
+sealed class FillTween : TweenCore
 {
-    float start;
+    Image target = null!;
+    float start, end;
+
+    public static FillTween Take(Image target, float end, float duration)
+    {
+        var t = TweenPool<FillTween>.Take();
+        t.Arm(duration, target);
+        t.target = target;
+        t.end = end;
+        return t;
+    }
+
     protected override void Begin() => start = target.FillAmount;
     protected override void Apply(float t) => target.FillAmount = start + (end - start) * t;
+
+    protected override void Release()
+    {
+        target = null!;
+        TweenPool<FillTween>.Return(this);
+    }
 }
 
-sealed class AnchorTween(UIRect target, Vector2 end, float duration) : Tween(duration, target)
+sealed class AnchorTween : TweenCore
 {
-    Vector2 start;
+    UIRect target = null!;
+    Vector2 start, end;
+
+    public static AnchorTween Take(UIRect target, Vector2 end, float duration)
+    {
+        var t = TweenPool<AnchorTween>.Take();
+        t.Arm(duration, target);
+        t.target = target;
+        t.end = end;
+        return t;
+    }
+
     protected override void Begin() => start = target.AnchoredPosition;
     protected override void Apply(float t) => target.AnchoredPosition = start + (end - start) * t;
+
+    protected override void Release()
+    {
+        target = null!;
+        TweenPool<AnchorTween>.Return(this);
+    }
 }
 
-sealed class CountTween : Tween
+sealed class CountTween : TweenCore
 {
     readonly Label target;
     readonly long from, to;
@@ -51,8 +120,9 @@ sealed class CountTween : Tween
     readonly bool split;
     long shown = long.MinValue;
 
-    public CountTween(Label target, long from, long to, string? format, float duration) : base(duration, target)
+    public CountTween(Label target, long from, long to, string? format, float duration)
     {
+        Arm(duration, target);
         this.target = target;
         this.from = from;
         this.to = to;
@@ -105,9 +175,24 @@ sealed class CountTween : Tween
 /// Reveals a text from left to right. Characters not yet revealed show scramble characters, or what the text
 /// showed before. With rich text, tags are never cut and do not count as characters.
 /// </summary>
-sealed class TextTween(Label target, string end, bool richText, ScrambleMode mode, string? scrambleChars, float duration)
-    : Tween(duration, target)
+sealed class TextTween : TweenCore
 {
+    readonly Label target;
+    readonly string end;
+    readonly bool richText;
+    readonly ScrambleMode mode;
+    readonly string? scrambleChars;
+
+    public TextTween(Label target, string end, bool richText, ScrambleMode mode, string? scrambleChars, float duration)
+    {
+        Arm(duration, target);
+        this.target = target;
+        this.end = end;
+        this.richText = richText;
+        this.mode = mode;
+        this.scrambleChars = scrambleChars;
+    }
+
     const string Upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
     const string Lower = "abcdefghijklmnopqrstuvwxyz";
     const string Digits = "0123456789";
@@ -246,19 +331,19 @@ sealed class TextTween(Label target, string end, bool richText, ScrambleMode mod
 public static class UITweens
 {
     public static Tween FadeTo(this Graphic g, float alpha, float duration) =>
-        Tweens.Start(new ColorTween(g, g.Color with { A = alpha }, true, duration));
+        Tweens.Start(ColorTween.Take(g, g.Color with { A = alpha }, true, duration));
 
     public static Tween FadeTo(this FadeGroup group, float alpha, float duration) =>
-        Tweens.Start(new GroupFadeTween(group, alpha, duration));
+        Tweens.Start(GroupFadeTween.Take(group, alpha, duration));
 
     public static Tween ColorTo(this Graphic g, Color color, float duration) =>
-        Tweens.Start(new ColorTween(g, color, false, duration));
+        Tweens.Start(ColorTween.Take(g, color, false, duration));
 
     public static Tween FillTo(this Image image, float amount, float duration) =>
-        Tweens.Start(new FillTween(image, amount, duration));
+        Tweens.Start(FillTween.Take(image, amount, duration));
 
     public static Tween AnchorMoveTo(this UIRect rect, Vector2 anchoredPosition, float duration) =>
-        Tweens.Start(new AnchorTween(rect, anchoredPosition, duration));
+        Tweens.Start(AnchorTween.Take(rect, anchoredPosition, duration));
 
     /// <summary>Reveals <paramref name="text"/> from left to right over the duration, scrambling what is not yet shown.</summary>
     public static Tween TextTo(this Label label, string text, float duration, bool richText = true,

@@ -9,10 +9,11 @@ namespace Roadbound.Engine.UI;
 /// </summary>
 public static partial class UIStage
 {
-    static readonly List<UIDrawItem> items = new();
-    static readonly List<Canvas> sorted = new();
-    static readonly List<Selectable> navigables = new();
-    static readonly List<(int Index, RectF Bounds)> covers = new();
+    // Sized for a HUD with a panel or two open over it, so a panel first shown mid-ride grows none of them.
+    static readonly List<UIDrawItem> items = new(256);
+    static readonly List<Canvas> sorted = new(16);
+    static readonly List<Selectable> navigables = new(64);
+    static readonly List<(int Index, RectF Bounds)> covers = new(32);
     static List<SceneObject> hoverChain = new();
     static List<SceneObject> newChain = new();
     static readonly PointerData pointer = new();

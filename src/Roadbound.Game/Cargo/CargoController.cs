@@ -51,6 +51,22 @@ public sealed class CargoController : Component
     protected override void OnStart()
     {
         if (EventManager.Instance != null) EventManager.Instance.OnCarReachedPickupPoint += HandleCarArrival;
+        PrepareLandings();
+    }
+
+    // What each item does when it lands, made with the scene rather than in the frame its swing begins.
+    Action[] landings = Array.Empty<Action>();
+
+    void PrepareLandings()
+    {
+        step ??= StackNextCargoItem;
+        if (landings.Length == CargoItems.Length) return;
+        landings = new Action[CargoItems.Length];
+        for (int i = 0; i < landings.Length; i++)
+        {
+            var item = CargoItems[i];
+            landings[i] = () => Land(item);
+        }
     }
 
     protected override void OnDestroy()
@@ -73,8 +89,8 @@ public sealed class CargoController : Component
         }
         stacking = true;
         CargoParent = cargoParent;
-        step ??= StackNextCargoItem;
-        InvokeRepeating(step, 0f, StepSeconds);
+        PrepareLandings();
+        InvokeRepeating(step!, 0f, StepSeconds);
     }
 
     /// <summary>Where item <paramref name="index"/> stands in the stack base's own frame: across the bed, then up.</summary>
@@ -90,8 +106,9 @@ public sealed class CargoController : Component
         if (CargoParent == null || done) return;
         if (currentItemIndex < CargoItems.Length)
         {
-            var item = CargoItems[currentItemIndex];
-            var target = StackPosition(currentItemIndex);
+            int index = currentItemIndex;
+            var item = CargoItems[index];
+            var target = StackPosition(index);
             currentItemIndex++;
             if (SceneObject.IsGone(item))
             {
@@ -101,7 +118,7 @@ public sealed class CargoController : Component
             // Carried in the stack base's frame, so the item keeps to the bed whichever way the vehicle faces.
             var t = item.Transform;
             t.SetParent(CargoParent.Transform, keepWorldPose: true);
-            t.LocalMoveTo(target, MoveSeconds).SetEase(Ease.OutBack).SetLink(item).OnComplete(() => Land(item));
+            t.LocalMoveTo(target, MoveSeconds).SetEase(Ease.OutBack).SetLink(item).OnComplete(landings[index]);
             t.LocalRotateTo(Vector3.Zero, MoveSeconds * 0.8f).SetEase(Ease.OutQuad).SetLink(item);
             return;
         }

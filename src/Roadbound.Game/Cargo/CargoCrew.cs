@@ -91,6 +91,12 @@ public static class CargoCrew
             brim.Transform.LocalPosition = new Vector3(0f, 0.22f, 0.02f);
             brim.Transform.LocalScale = new Vector3(0.33f, 0.01f, 0.36f);
         }
+        // What hangs on one joint moves with it: a draw per joint rather than per part, which is what costs on
+        // this rasteriser with three figures in view.
+        if (anim.Rig is { } rig)
+            for (int b = 0; b < (int)HumanBone.Count; b++)
+                if (rig[(HumanBone)b] is { } joint)
+                    PartMerger.Merge(joint, "Figure Mesh");
         return anim;
     }
 
@@ -123,6 +129,7 @@ public static class CargoCrew
         foreach (float x in new[] { -0.25f, 0.25f })
             Part(trolley.Transform, "Handle", Primitive.Box, new Vector3(x, 0.6f, -deck.Y * 0.5f), new Vector3(0.04f, 0.86f, 0.04f), metal);
         Part(trolley.Transform, "Grip", Primitive.Box, new Vector3(0f, 1.02f, -deck.Y * 0.5f), new Vector3(0.6f, 0.04f, 0.04f), metal);
+        PartMerger.Merge(trolley.Transform, "Trolley Mesh");
         return new SceneObject("Deck Top", new Vector3(0f, 0.19f, 0f), trolley.Transform).Transform;
     }
 

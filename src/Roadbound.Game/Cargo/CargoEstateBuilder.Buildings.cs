@@ -14,7 +14,7 @@ public static partial class CargoEstateBuilder
     /// <summary>A bay's door reaches from this far behind the bay to this far ahead of it (along the row).</summary>
     const float DoorBack = 9f, DoorAhead = 6f, DoorHeight = 5.5f;
 
-    static void Warehouses(Scenery s, SceneryMeshes m, Transform c, Palette pal)
+    static void Warehouses(Scenery s, SceneryMeshes m, SceneryMeshes near, Transform c, Palette pal)
     {
         float front = CargoEstate.WarehouseFront, back = CargoEstate.YardSouth + 1f, h = 10f;
         float depth = front - back;
@@ -43,9 +43,9 @@ public static partial class CargoEstateBuilder
             for (int r = 0; r < 4; r++)
             {
                 float rx = west + 2.5f + r * 5.5f;
-                m.Box(new Vector3(rx, 2.5f, back + 2f), new Vector3(4f, 5f, 1.2f), Color.Hex("3f5f8a"));
+                near.Box(new Vector3(rx, 2.5f, back + 2f), new Vector3(4f, 5f, 1.2f), Color.Hex("3f5f8a"));
                 for (int shelf = 0; shelf < 3; shelf++)
-                    m.Box(new Vector3(rx, 0.7f + shelf * 1.6f, back + 2f), new Vector3(3.6f, 0.9f, 1f), Color.Hex("b88a4a") * (0.85f + 0.05f * shelf));
+                    near.Box(new Vector3(rx, 0.7f + shelf * 1.6f, back + 2f), new Vector3(3.6f, 0.9f, 1f), Color.Hex("b88a4a") * (0.85f + 0.05f * shelf));
             }
             // A band of windows and the yard's name over the doors.
             for (float wx = west + 1.5f; wx < east - 1f; wx += 3f)
@@ -61,7 +61,7 @@ public static partial class CargoEstateBuilder
         Solid(c, "Wall", centre, size);
     }
 
-    static void Containers(SceneryMeshes m, Transform c, Palette pal)
+    static void Containers(SceneryMeshes m, SceneryMeshes near, Transform c, Palette pal)
     {
         string[] paints = { "c0392b", "2980b9", "27ae60", "f39c12", "8e44ad", "16a085", "d35400", "7f8c8d" };
         var random = new Random(5150);
@@ -81,7 +81,7 @@ public static partial class CargoEstateBuilder
                 // Ribs along both sides, so the boxes read as containers.
                 for (int r = 0; r < 10; r++)
                     foreach (float side in new[] { -1f, 1f })
-                        m.Panel(centre + new Vector3(-5.5f + r * 1.22f, 0f, side * 1.25f), Vector3.UnitZ * side, 0.12f, 2.4f, paint * 0.85f);
+                        near.Panel(centre + new Vector3(-5.5f + r * 1.22f, 0f, side * 1.25f), Vector3.UnitZ * side, 0.12f, 2.4f, paint * 0.85f);
                 if (pal.Snow && t == tiers - 1) m.Box(centre + new Vector3(0f, 1.3f, 0f), new Vector3(12.2f, 0.06f, 2.44f), Color.Hex("f4f7fa"));
             }
             Solid(c, "Container", new Vector3(x, tiers * 1.3f, z), new Vector3(12.2f, tiers * 2.6f, 2.44f));
@@ -129,7 +129,8 @@ public static partial class CargoEstateBuilder
     {
         var random = new Random(8080);
         var crown = Mesh.CreateSphere(6, 4);
-        var stem = Mesh.CreateCylinder(6);
+        // Its ends are in the ground and in the crown.
+        var stem = MeshFaces.Without(Mesh.CreateCylinder(6), Vector3.UnitY, -Vector3.UnitY);
         var spruce = Mesh.CreateCone(6);
         var trunk = Color.Hex("6b4a2e");
         var green = pal.Snow ? Color.Hex("dfe8ee") : Color.Hex("3f7a3a");

@@ -33,7 +33,8 @@ public static partial class CargoEstateBuilder
         for (float d = 0f; d < lane.Length; d += 6f)
             paint.Strip(lane.Points, lane.Along, -0.1f, 0.1f, 0.035f, Palette.Yellow, d, d + 3f);
         Add(s.Root.Transform, asphalt.Finish());
-        Add(s.Root.Transform, paint.Finish());
+        // Lines a hand wide are under a pixel past a couple of hundred metres.
+        Add(s.Root.Transform, paint.Finish(), PaintDistance);
 
         Bridges(trunk, s, m, c, pal);
         Bumps(trunk, m, c, pal);
@@ -48,9 +49,9 @@ public static partial class CargoEstateBuilder
         }
     }
 
-    const float RoadCell = 96f;
+    const float RoadCell = 96f, PaintDistance = 220f;
 
-    static void Add(Transform parent, List<Mesh> meshes)
+    static void Add(Transform parent, List<Mesh> meshes, float cullDistance = 0f)
     {
         foreach (var mesh in meshes)
         {
@@ -59,6 +60,7 @@ public static partial class CargoEstateBuilder
             {
                 r.Mesh = mesh;
                 r.Color = Color.White;
+                r.CullDistance = cullDistance;
             });
         }
     }

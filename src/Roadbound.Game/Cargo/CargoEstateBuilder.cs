@@ -48,35 +48,36 @@ public static partial class CargoEstateBuilder
         var c = colliders.Transform;
         var pal = new Palette(look);
 
-        // The ground, and a box under it for the wheels and the feet.
-        Tiles(m, new Vector3(CargoEstate.YardWest, 0f, -500f), new Vector3(1500f, 0f, 800f), 50f, 0f, pal.Grass);
+        // The ground round the yard (not under its slab, where it would only be drawn over), and a box under it
+        // for the wheels and the feet. Grass and water are a few triangles to a cell: they go in cells of their
+        // own, large, so the far ones are a handful of draws, not dozens.
+        var ground = new SceneryMeshes("Estate Ground", 400f);
+        // Fine detail (container ribs, fence posts, the racks inside the halls) in small cells drawn near only:
+        // past a few dozen metres it is a pixel wide, and a cell of the main set would keep it for the whole yard.
+        var near = new SceneryMeshes("Estate Near", 24f) { Detail = true, DetailDistance = 80f };
+        float w = CargoEstate.YardWest, e = CargoEstate.YardEast, s = CargoEstate.YardSouth, n = CargoEstate.YardNorth;
+        Tiles(ground, new Vector3(w, 0f, -500f), new Vector3(1500f, 0f, s), 50f, 0f, pal.Grass);
+        Tiles(ground, new Vector3(w, 0f, n), new Vector3(1500f, 0f, 800f), 50f, 0f, pal.Grass);
+        Tiles(ground, new Vector3(e, 0f, s), new Vector3(1500f, 0f, n), 50f, 0f, pal.Grass);
+        Tiles(ground, new Vector3(w - 400f, -1.15f, -300f), new Vector3(w, -1.15f, 300f), 50f, -1.15f, pal.Water);
         Solid(c, "Ground", new Vector3(500f, -0.5f, 100f), new Vector3(3000f, 1f, 3000f));
 
         Yard(scenery, m, c, pal);
         Quay(m, c, pal);
-        Warehouses(scenery, m, c, pal);
-        Containers(m, c, pal);
-        Fence(m, c, pal);
+        Warehouses(scenery, m, near, c, pal);
+        Containers(m, near, c, pal);
+        Fence(m, near, c, pal);
         Gate(scenery, m, c, pal);
         Roads(estate, scenery, m, c, pal);
         Depots(estate, scenery, m, c, pal);
         Trees(estate, m, pal);
-        scenery.Draws = m.Finish(root.Transform);
+        YardSlab(m, pal);
+        scenery.Draws = m.Finish(root.Transform) + ground.Finish(root.Transform) + near.Finish(root.Transform);
         return scenery;
     }
 
     static void Yard(Scenery s, SceneryMeshes m, Transform c, Palette pal)
     {
-        float w = CargoEstate.YardEast - CargoEstate.YardWest, d = CargoEstate.YardNorth - CargoEstate.YardSouth;
-        var centre = new Vector3((CargoEstate.YardEast + CargoEstate.YardWest) * 0.5f, 0.01f, (CargoEstate.YardNorth + CargoEstate.YardSouth) * 0.5f);
-        Tiles(m, new Vector3(CargoEstate.YardWest, 0f, CargoEstate.YardSouth), new Vector3(CargoEstate.YardEast, 0f, CargoEstate.YardNorth), 10f, 0.015f, pal.Concrete);
-        // Joints in the slab every ten metres.
-        var joint = pal.Concrete * 0.88f;
-        for (float x = CargoEstate.YardWest + 10f; x < CargoEstate.YardEast; x += 10f)
-            Flat(m, new Vector3(x, 0.03f, centre.Z), 0.08f, d, joint);
-        for (float z = CargoEstate.YardSouth + 10f; z < CargoEstate.YardNorth; z += 10f)
-            Flat(m, new Vector3(centre.X, 0.03f, z), w, 0.08f, joint);
-
         // Each bay: a yellow frame on the ground where the truck stands, and a number on the wall.
         for (int b = 0; b < CargoEstate.BayX.Length; b++)
         {
@@ -95,11 +96,27 @@ public static partial class CargoEstateBuilder
             Lamp(s, m, c, p, 9f, pal);
     }
 
+    /// <summary>
+    /// The yard's concrete and its joints. Added after what stands on it: a merged mesh is drawn in the order it
+    /// was built, so the slab behind a hall or a stack fails the depth test instead of being lit and drawn over.
+    /// </summary>
+    static void YardSlab(SceneryMeshes m, Palette pal)
+    {
+        float w = CargoEstate.YardEast - CargoEstate.YardWest, d = CargoEstate.YardNorth - CargoEstate.YardSouth;
+        var centre = new Vector3((CargoEstate.YardEast + CargoEstate.YardWest) * 0.5f, 0.01f, (CargoEstate.YardNorth + CargoEstate.YardSouth) * 0.5f);
+        // Joints in the slab every ten metres, over it.
+        var joint = pal.Concrete * 0.88f;
+        for (float x = CargoEstate.YardWest + 10f; x < CargoEstate.YardEast; x += 10f)
+            Flat(m, new Vector3(x, 0.03f, centre.Z), 0.08f, d, joint);
+        for (float z = CargoEstate.YardSouth + 10f; z < CargoEstate.YardNorth; z += 10f)
+            Flat(m, new Vector3(centre.X, 0.03f, z), w, 0.08f, joint);
+        Tiles(m, new Vector3(CargoEstate.YardWest, 0f, CargoEstate.YardSouth), new Vector3(CargoEstate.YardEast, 0f, CargoEstate.YardNorth), 10f, 0.015f, pal.Concrete);
+    }
+
     static void Quay(SceneryMeshes m, Transform c, Palette pal)
     {
-        // Water west of the quay wall, and the ship moored at it.
+        // The quay wall over the water, and the ship moored at it.
         float west = CargoEstate.YardWest;
-        Tiles(m, new Vector3(west - 400f, -1.15f, -300f), new Vector3(west, -1.15f, 300f), 50f, -1.15f, pal.Water);
         m.Box(new Vector3(west - 0.5f, -0.6f, 0f), new Vector3(1f, 1.3f, 600f), Color.Hex("7d7a72"));
         Solid(c, "Quay Edge", new Vector3(west - 1f, 1f, 0f), new Vector3(2f, 2f, 600f));
         for (float z = CargoEstate.YardSouth + 4f; z < CargoEstate.YardNorth; z += 8f)
@@ -137,7 +154,7 @@ public static partial class CargoEstateBuilder
         }
     }
 
-    static void Fence(SceneryMeshes m, Transform c, Palette pal)
+    static void Fence(SceneryMeshes m, SceneryMeshes near, Transform c, Palette pal)
     {
         var post = Color.Hex("6b737b");
         var mesh = new Color(0.55f, 0.6f, 0.65f, 0.55f);
@@ -152,7 +169,7 @@ public static partial class CargoEstateBuilder
             m.Box(mid + new Vector3(0f, 2.2f, 0f), new Vector3(0.08f, 0.08f, len), post, yaw);
             Solid(c, "Fence", mid + new Vector3(0f, 1.1f, 0f), new Vector3(0.3f, 2.2f, len), yaw);
             int posts = Math.Max(1, (int)(len / 4f));
-            for (int i = 0; i <= posts; i++) m.Box(a + d * (i / (float)posts) + new Vector3(0f, 1.15f, 0f), new Vector3(0.1f, 2.3f, 0.1f), post);
+            for (int i = 0; i <= posts; i++) near.Box(a + d * (i / (float)posts) + new Vector3(0f, 1.15f, 0f), new Vector3(0.1f, 2.3f, 0.1f), post);
         }
         Run(new Vector3(w, 0f, n), new Vector3(e, 0f, n));
         Run(new Vector3(w, 0f, s), new Vector3(e, 0f, s));

@@ -116,6 +116,9 @@ public static class CargoLevels
         point.onCargoPickup.Add(() => HandStackPlaces(point, level, volumes));
 
         var (destAt, destYaw) = estate.DestinationOf(level.Depot);
+        // Created before it is switched off: its trigger is in the physics world from the load on, and opening the
+        // destination once the load is aboard builds nothing.
+        var created = World.Current!.Construct(createAtEnd: true);
         var drop = new SceneObject("DestinationPoint", destAt, root.Transform) { Tag = "DestinationPoint" };
         drop.Transform.Rotation = MathX.Euler(0f, destYaw, 0f);
         drop.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(6f, 3f, 6f); c.Center = new Vector3(0f, 1.5f, 0f); });
@@ -134,6 +137,7 @@ public static class CargoLevels
         });
         // Arrived, the truck stands under it: the sign has done its work.
         destination.OnCollisionEvents.Add(() => sign.SetActive(false));
+        created.Dispose();
         // Opened once the load is aboard, so an empty vehicle cannot deliver.
         drop.SetActive(false);
 

@@ -55,6 +55,8 @@ public static class CargoPieces
         var size = Size(kind);
         var piece = new SceneObject(kind.ToString(), parent) { Tag = CargoDetection.CargoTag };
         Look(piece, kind, variant, size);
+        // A piece moves as one: its boards, hoops and tape are one draw.
+        PartMerger.Merge(piece.Transform, "Piece Mesh");
         piece.AddComponent<BoxCollider>(c =>
         {
             c.Size = size;

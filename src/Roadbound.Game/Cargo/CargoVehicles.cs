@@ -76,6 +76,12 @@ public static class CargoVehicles
             shape: (r, s) => Shape(r, s, bed, truck));
         // Rubber-matted bed: the load grips it, short of hard braking or a swerve.
         if (root.GetComponent<Body>() is { } body) body.Friction = 0.6f;
+        // The panels only move with the body and each tyre with its rim: one draw for the body and one a wheel,
+        // the named parts kept for whatever looks them up. The lamps stay apart, lit one by one.
+        if (root.Transform.FindChild("Body") is { } panels) PartMerger.Merge(panels, "Body Mesh", seenNear: true);
+        if (root.Transform.FindChild("Wheels") is { } wheels)
+            foreach (var wheel in wheels.Children)
+                PartMerger.Merge(wheel, "Wheel Mesh", seenNear: true);
 
         var mount = new SceneObject(LoadPointName, new Vector3(0f, bed.FloorY, bed.CentreZ), root.Transform);
         for (int i = 0; i < bed.Slots; i++)

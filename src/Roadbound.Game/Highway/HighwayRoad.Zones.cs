@@ -13,8 +13,19 @@ public static partial class HighwayRoad
         public static readonly Mesh Crown = Mesh.CreateCone(7);
         public static readonly Mesh Trunk = Mesh.CreateCylinder(5);
         public static readonly Mesh Rock = Mesh.CreateSphere(7, 4);
-        public static readonly Mesh Hill = Mesh.CreateSphere(14, 7);
+        /// <summary>
+        /// Set in the ground to its middle (or deeper): its lowest rings are never seen. A band below the middle
+        /// stays, for a hill that reaches over a river whose water lies a few metres down.
+        /// </summary>
+        public static readonly Mesh Hill = MeshFaces.Above(Mesh.CreateSphere(14, 7), -0.2f);
         public static readonly Mesh Post = Mesh.CreateCylinder(6);
+        /// <summary>A lamp's pole: its foot is in the ground, its top eight metres up under the arm.</summary>
+        public static readonly Mesh Pole = MeshFaces.Without(Mesh.Box, Vector3.UnitY, -Vector3.UnitY);
+        /// <summary>A tree's stem: its ends are in the ground and in the crown.</summary>
+        public static readonly Mesh Stem = MeshFaces.Without(Mesh.CreateCylinder(5), Vector3.UnitY, -Vector3.UnitY);
+        /// <summary>A rail post, seen only from the road: no bottom and no outer side (left of the road, then right).</summary>
+        public static readonly Mesh RailPostLeft = MeshFaces.Without(Mesh.Box, -Vector3.UnitY, -Vector3.UnitX);
+        public static readonly Mesh RailPostRight = MeshFaces.Without(Mesh.Box, -Vector3.UnitY, Vector3.UnitX);
     }
 
     /// <summary>The colours of a level: each of the five themes has its own ground, and night dims the land and lights the lamps.</summary>
@@ -62,7 +73,6 @@ public static partial class HighwayRoad
 
     static void Fields(SceneryMeshes m, Palette p, Random r, float z0)
     {
-        Verges(m, p.Grass, p.Grass, z0, Stretch);
         GuardRails(m, p, z0, Stretch);
         var crops = new[] { Color.Hex("d9c25a"), Color.Hex("8cbf4e"), Color.Hex("b8934d"), Color.Hex("a7c95c") };
         foreach (int side in new[] { -1, 1 })
@@ -86,6 +96,7 @@ public static partial class HighwayRoad
         House(m, new Vector3(fx + farm * 18f, 0f, fz + 10f), new Vector3(12f, 7f, 16f), Color.Hex("a83a2c"), Color.Hex("4a4a4a"));
         for (int i = 0; i < 5; i++)
             m.Add(Primitive.Cylinder, new Vector3(fx - farm * 22f + Range(r, -8f, 8f), 0.9f, fz + Range(r, -20f, 20f)), new Vector3(1.8f, 0.9f, 1.8f), Color.Hex("d8b75a"));
+        Verges(m, p.Grass, p.Grass, z0, Stretch);
     }
 
     static void House(SceneryMeshes m, Vector3 at, Vector3 size, Color wall, Color roof)
@@ -103,7 +114,6 @@ public static partial class HighwayRoad
 
     static void Forest(SceneryMeshes m, Palette p, Random r, float z0)
     {
-        Verges(m, p.GrassDark, p.GrassDark, z0, Stretch);
         GuardRails(m, p, z0, Stretch);
         m.Detail = true;
         foreach (int side in new[] { -1, 1 })
@@ -119,11 +129,11 @@ public static partial class HighwayRoad
         // Beyond the near trees a dark wall of forest to the fog.
         foreach (int side in new[] { -1, 1 })
             m.Box(new Vector3(side < 0 ? RoadLeft - 95f : RoadRight + 95f, 6f, z0 + Stretch / 2f), new Vector3(40f, 12f, Stretch), p.LeavesDark);
+        Verges(m, p.GrassDark, p.GrassDark, z0, Stretch);
     }
 
     static void Hills(SceneryMeshes m, Palette p, Random r, float z0)
     {
-        Verges(m, p.Grass, p.Grass, z0, Stretch);
         GuardRails(m, p, z0, Stretch);
         foreach (int side in new[] { -1, 1 })
         {
@@ -141,12 +151,12 @@ public static partial class HighwayRoad
                     new Vector3(Range(r, 1.5f, 3.5f), Range(r, 1f, 2f), Range(r, 1.5f, 3f)), p.Rock);
             m.Detail = false;
         }
+        Verges(m, p.Grass, p.Grass, z0, Stretch);
     }
 
     static void Town(SceneryMeshes m, Palette p, Random r, float z0)
     {
         var pavement = Color.Hex("9a9994");
-        Verges(m, pavement, pavement, z0, Stretch);
         GuardRails(m, p, z0, Stretch);
         Lamps(m, p, z0, Stretch, RoadRight + 1.6f);
         Lamps(m, p, z0 + 18f, Stretch, RoadLeft - 1.6f);
@@ -177,6 +187,7 @@ public static partial class HighwayRoad
                     new Vector3(Range(r, 18f, 30f), h, Range(r, 18f, 30f)), walls[r.Next(walls.Length)] * 0.85f);
             }
         }
+        Verges(m, pavement, pavement, z0, Stretch);
     }
 
     static void Bridge(SceneryMeshes m, Palette p, Random r, float z0, Zone before, Zone after)
@@ -213,7 +224,6 @@ public static partial class HighwayRoad
 
     static void Tunnel(SceneryMeshes m, Palette p, Random r, float z0)
     {
-        Verges(m, p.GrassDark, p.GrassDark, z0, Stretch);
         const float height = 7f, inner = 20f;
         float left = RoadLeft - 1.4f, right = RoadRight + 1.4f;
         float zs = z0 + (Stretch - inner * 4f) / 2f, length = inner * 4f;
@@ -251,6 +261,7 @@ public static partial class HighwayRoad
             for (int i = 0; i < 8; i++)
                 Tree(m, new Vector3((side < 0 ? RoadLeft : RoadRight) + side * Range(r, 8f, 30f), 0f, z0 + Range(r, 0f, zs - z0 - 2f)), Range(r, 6f, 10f), p.LeavesDark, p.Trunk);
         m.Detail = false;
+        Verges(m, p.GrassDark, p.GrassDark, z0, Stretch);
     }
 
     static void Coast(SceneryMeshes m, Palette p, Random r, float z0)
@@ -277,7 +288,7 @@ public static partial class HighwayRoad
 
     static void Palm(SceneryMeshes m, Vector3 at, float height)
     {
-        m.Add(Props.Trunk, at + new Vector3(0f, height / 2f, 0f), new Vector3(0.45f, height / 2f, 0.45f), Color.Hex("8a6a43"));
+        m.Add(Props.Stem, at + new Vector3(0f, height / 2f, 0f), new Vector3(0.45f, height / 2f, 0.45f), Color.Hex("8a6a43"));
         for (int i = 0; i < 5; i++)
         {
             float yaw = i * 72f;
@@ -289,7 +300,6 @@ public static partial class HighwayRoad
 
     static void Desert(SceneryMeshes m, Palette p, Random r, float z0)
     {
-        Verges(m, p.Sand, p.Sand, z0, Stretch);
         GuardRails(m, p, z0, Stretch);
         foreach (int side in new[] { -1, 1 })
         {
@@ -316,5 +326,6 @@ public static partial class HighwayRoad
                     new Vector3(Range(r, 1.5f, 5f), Range(r, 1f, 3f), Range(r, 1.5f, 4f)), p.Rock);
             m.Detail = false;
         }
+        Verges(m, p.Sand, p.Sand, z0, Stretch);
     }
 }

@@ -94,11 +94,17 @@ public static partial class HighwayRoad
         {
             m.Box(new Vector3(x, 0.62f, z0 + length / 2f), new Vector3(0.12f, 0.32f, length), p.Rail);
             m.Detail = true;
-            for (float z = z0 + 2f; z < z0 + length; z += 8f) m.Box(new Vector3(x, 0.35f, z), new Vector3(0.14f, 0.7f, 0.14f), p.Post);
+            var post = x < 0f ? Props.RailPostLeft : Props.RailPostRight;
+            for (float z = z0 + 2f; z < z0 + length; z += 8f) m.Add(post, new Vector3(x, 0.35f, z), new Vector3(0.14f, 0.7f, 0.14f), p.Post);
             m.Detail = false;
         }
     }
 
+    /// <summary>
+    /// The ground either side. Each stretch adds it last: a merged mesh is drawn in the order it was built, so what
+    /// stands on the ground is drawn first and the ground behind it fails the depth test instead of being lit and
+    /// then drawn over.
+    /// </summary>
     static void Verges(SceneryMeshes m, Color left, Color right, float z0, float length)
     {
         m.Panel(new Vector3(RoadLeft - GroundReach / 2f, -0.02f, z0 + length / 2f), Vector3.UnitY, GroundReach, length + 0.05f, left);
@@ -111,7 +117,7 @@ public static partial class HighwayRoad
         bool left = x < 0f;
         for (float z = z0 + 8f; z < z0 + length; z += spacing)
         {
-            m.Box(new Vector3(x, 4f, z), new Vector3(0.18f, 8f, 0.18f), p.Post);
+            m.Add(Props.Pole, new Vector3(x, 4f, z), new Vector3(0.18f, 8f, 0.18f), p.Post);
             float arm = left ? 1.4f : -1.4f;
             m.Box(new Vector3(x + arm / 2f, 7.9f, z), new Vector3(MathF.Abs(arm), 0.12f, 0.14f), p.Post);
             m.Box(new Vector3(x + arm, 7.75f, z), new Vector3(0.7f, 0.18f, 0.35f), p.LampHead, emission: p.LampGlow);
@@ -121,7 +127,7 @@ public static partial class HighwayRoad
 
     static void Tree(SceneryMeshes m, Vector3 at, float height, Color leaves, Color trunk)
     {
-        m.Add(Props.Trunk, at + new Vector3(0f, height * 0.2f, 0f), new Vector3(height * 0.09f, height * 0.2f, height * 0.09f), trunk);
+        m.Add(Props.Stem, at + new Vector3(0f, height * 0.2f, 0f), new Vector3(height * 0.09f, height * 0.2f, height * 0.09f), trunk);
         m.Add(Props.Crown, at + new Vector3(0f, height * 0.3f, 0f), new Vector3(height * 0.5f, height * 0.7f, height * 0.5f), leaves);
     }
 

@@ -269,6 +269,7 @@ public static class HighwayScene
             var spec = all[i];
             var model = VehicleModels.Build(spec, root.Transform);
             model.Layer = HighwayLayers.Player;
+            MergeParts(model);
             bodies[i] = model;
             var interior = model.Transform.FindChild("Interior")?.Object;
             cabins[i] = interior;
@@ -397,6 +398,19 @@ public static class HighwayScene
             c.conversionSound = GunSounds.Conversion;
         });
         return root;
+    }
+
+    /// <summary>
+    /// The panels, the unlit lamps and each tyre with its rim only ever move together: a draw for each group
+    /// rather than one a part. The parts stay, by name, for the cabin view that hides "Body" and "Lights".
+    /// </summary>
+    static void MergeParts(SceneObject model)
+    {
+        foreach (var group in new[] { "Body", "Lights" })
+            if (model.Transform.FindChild(group) is { } t) PartMerger.Merge(t, group + " Mesh", seenNear: true);
+        if (model.Transform.FindChild("Wheels") is { } wheels)
+            foreach (var wheel in wheels.Children)
+                PartMerger.Merge(wheel, "Wheel Mesh", seenNear: true);
     }
 
     static SceneObject Nitro(SceneObject model, VehicleStats spec)

@@ -71,7 +71,7 @@ public static class TrafficCars
     /// Most of the traffic is seen far ahead, a few dozen pixels long: the renderer then draws a coarser body, its
     /// round parts with the fewest sides and its small parts left out, and farther still only the big parts.
     /// </summary>
-    const float NearSmallest = 0.12f, FarSmallest = 0.4f;
+    const float NearSmallest = 0.2f, RoundSmallest = 0.5f, FarSmallest = 0.4f;
 
     // A garage model, built once, merged into two meshes and taken down again.
     static Look FromModel(string name, float speed, VehicleStats spec)
@@ -84,21 +84,31 @@ public static class TrafficCars
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers);
         var lights = model.Transform.FindChild("Lights");
+        float whole = new Vector3(spec.Width, spec.Height, spec.Length).Length();
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled) continue;
             var world = r.Transform.LocalToWorld;
             if (lights != null && r.Transform.IsChildOf(lights))
             {
-                lamps.Add(r.Mesh, world, r.Color);
+                // Only a lamp's outer face shows, flush with the body: a quad rather than a box.
+                lamps.Add(Mesh.Quad, LampFace(world.Translation.Z) * world, r.Color);
                 continue;
             }
-            body.Add(r.Mesh, world, r.Color);
             var (min, max) = r.WorldBounds;
             var size = max - min;
+            // Drawn alone, a wheel or a wing would go coarser well before the whole car does: a level for each
+            // time it is a quarter (rounded) of the car's size.
+            // A wheel facing back (the spare on a tailgate) is the exception: the car behind sees it whole and near.
+            bool facesBack = r.Mesh != Mesh.Box && MathF.Abs(Vector3.Normalize(new Vector3(world.M21, world.M22, world.M23)).Z) > 0.7f;
+            int skip = facesBack ? 0 : PartMerger.LevelsBelow(whole, size.Length());
+            body.Add(Coarser(r.Mesh, skip), world, r.Color);
             float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-            if (largest >= NearSmallest) coarse.Add(Coarsest(r.Mesh), world, r.Color);
-            if (largest >= FarSmallest) far.Add(Coarsest(r.Mesh), world, r.Color);
+            // Round parts (wheels, wings) are left out smaller than a tyre: a rim inside it does not show.
+            if (largest >= (r.Mesh == Mesh.Box ? NearSmallest : RoundSmallest)) coarse.Add(Coarsest(r.Mesh), world, r.Color);
+            // A dozen pixels long: the panels and glass in their colours, no wheels, no pillars or bumpers.
+            float middle = size.X + size.Y + size.Z - largest - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+            if (largest >= FarSmallest && middle >= FarSmallest * 0.6f && r.Mesh == Mesh.Box) far.Add(r.Mesh, world, r.Color);
         }
         SceneObject.DestroyImmediate(model);
         return new Look(name, speed, new Vector3(spec.Width, spec.Height, spec.Length), Chain(One(body), One(coarse), One(far)), One(lamps));
@@ -116,6 +126,12 @@ public static class TrafficCars
                 last = m;
             }
         return finest.WithCoarser(kept.ToArray());
+    }
+
+    static Mesh Coarser(Mesh mesh, int levels)
+    {
+        for (int i = 0; i < levels && mesh.Coarser != null; i++) mesh = mesh.Coarser;
+        return mesh;
     }
 
     static Mesh Coarsest(Mesh mesh)
@@ -159,7 +175,8 @@ public static class TrafficCars
         var far = new MeshBuilder("Traffic " + name + " far");
         near.Add(hull, Matrix4x4.Identity, Color.White);
         far.Add(hull, Matrix4x4.Identity, Color.White);
-        WheelsAt(near, zs, halfTrack, 0.5f, Mesh.Cylinder);
+        // A metre across on a hull of eight or more: eight sides are what a lone wheel would be drawn with.
+        WheelsAt(near, zs, halfTrack, 0.5f, Mesh.Cylinder.Coarser!);
         WheelsAt(far, zs, halfTrack, 0.5f, Coarsest(Mesh.Cylinder));
         return One(near).WithCoarser(One(far));
     }
@@ -179,10 +196,18 @@ public static class TrafficCars
         var tail = Color.Hex("e0262c");
         foreach (float side in new[] { -x, x })
         {
-            Box(b, new Vector3(side, y, front), new Vector3(0.4f, 0.2f, 0.06f), head);
-            Box(b, new Vector3(side, y, back), new Vector3(0.35f, 0.25f, 0.06f), tail);
+            b.Add(Mesh.Quad, LampFace(front) * Matrix4x4.CreateScale(0.4f, 0.2f, 0.06f) * Matrix4x4.CreateTranslation(side, y, front), head);
+            b.Add(Mesh.Quad, LampFace(back) * Matrix4x4.CreateScale(0.35f, 0.25f, 0.06f) * Matrix4x4.CreateTranslation(side, y, back), tail);
         }
     }
+
+    /// <summary>
+    /// Places the unit quad (facing up) on the outer face of a unit lamp box: its front face for a lamp at the
+    /// front (<paramref name="z"/> ahead of the middle), its back face otherwise.
+    /// </summary>
+    static Matrix4x4 LampFace(float z) => z >= 0f
+        ? Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.5f)
+        : Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -0.5f);
 
     static void Box(MeshBuilder b, Vector3 centre, Vector3 size, Color color) =>
         b.Add(Mesh.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), color);

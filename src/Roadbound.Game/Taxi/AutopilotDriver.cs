@@ -75,7 +75,7 @@ public sealed class AutopilotDriver(CityLayout layout)
         panel.Transform.Find(path)?.Object.GetComponent<Engine.UI.Button>()?.Press();
 
     // The last route found: a car that has run onto the pavement has none from where it stands, and steers back by this.
-    readonly List<Vector2> lastRoute = new();
+    readonly List<Vector2> lastRoute = new(1024);
     int lastRouteVersion = -1;
 
     /// <summary>The agent's route, or while it has none from where the car stands, the last one it had to the same goal.</summary>

@@ -33,7 +33,7 @@ public sealed class PassengerPickUpPoint : Component, ITriggerHandler
     public readonly CallbackList OnCollisionEvents = new();
     public readonly CallbackList OnEnableEvents = new();
 
-    readonly List<Collider> overlaps = new();
+    readonly List<Collider> overlaps = new(16);
 
     protected override void OnCreate() => Instance = this;
 

@@ -17,7 +17,15 @@ public sealed class PathVizualizer : Component
     int drawnVersion = -1;
     float turnedFor = float.NaN;
 
-    protected override void OnStart() => carTransform = World.Current?.FindFirst<CarController>()?.Transform;
+    // Room for the longest route a city gives, made with the scene: a longer route mid-ride grows nothing.
+    const int RouteRoom = 1024;
+
+    protected override void OnStart()
+    {
+        carTransform = World.Current?.FindFirst<CarController>()?.Transform;
+        if (darawPoints.Length < RouteRoom) darawPoints = new Vector3[RouteRoom];
+        lineRenderer?.Reserve(RouteRoom);
+    }
 
     protected override void OnUpdate()
     {

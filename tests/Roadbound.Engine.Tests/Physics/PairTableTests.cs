@@ -29,6 +29,16 @@ public class PairTableTests
     }
 
     [Fact]
+    public void Jitter_still_has_the_tables_the_engine_makes_ahead_of_the_first_contacts()
+    {
+        using var bare = new JWorld();
+        Assert.True(PhysicsSystem.PrepareContactTable(bare),
+            "Jitter's World no longer has the private contact table arbiters with its dictionaries");
+        Assert.True(PhysicsSystem.RoomForContacts(bare.CreateRigidBody()),
+            "Jitter's RigidBody no longer has the fields InternalContacts and InternalConnections");
+    }
+
+    [Fact]
     public void A_shrunk_table_grows_back_when_more_pairs_overlap_than_it_has_slots()
     {
         using var world = new JWorld();

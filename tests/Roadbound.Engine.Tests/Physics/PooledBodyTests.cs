@@ -192,4 +192,44 @@ public class PooledBodyTests
         Assert.True(HitsAt(new Vector3(3.5f, 0f, 0f), out var hit));
         Assert.Same(box, hit.Collider);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_made_switched_off_is_built_at_once_and_switching_it_on_builds_nothing(bool trigger)
+    {
+        var host = HeadlessHost.Create();
+        var crate = new SceneObject("Crate");
+        var box = crate.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2f); b.IsTrigger = trigger; b.Enabled = false; });
+        crate.AddComponent<Body>(b => b.IsKinematic = true);
+        host.Step();
+        Assert.Single(box.Shapes);
+        var shape = box.Shapes[0];
+        Assert.False(HitsAt(Vector3.Zero, out _));
+
+        box.Enabled = true;
+        host.Step();
+        Assert.Same(shape, Assert.Single(box.Shapes));
+        Assert.True(HitsAt(Vector3.Zero, out var hit));
+        Assert.Same(box, hit.Collider);
+    }
+
+    [Fact]
+    public void A_pooled_sensor_rebuilt_while_off_is_counted_once_among_those_the_moving_lists_make_room_for()
+    {
+        var host = HeadlessHost.Create();
+        var pool = new TemplatePool(CarTemplate(kinematic: true, sensor: true), 1);
+        var sensor = pool.Objects[0].Transform.Find("Sensor")!.Object.GetComponent<BoxCollider>()!;
+        var physics = PhysicsSystem.Of(host.World);
+        Assert.Equal(1, physics.StandaloneBuiltOff);
+        for (int i = 0; i < 5; i++)
+        {
+            sensor.Size = new Vector3(1f + i, 1f, 1f);
+            host.Step();
+        }
+        Assert.Equal(1, physics.StandaloneBuiltOff);
+        SceneObject.Destroy(pool.Objects[0]);
+        host.Step();
+        Assert.Equal(0, physics.StandaloneBuiltOff);
+    }
 }

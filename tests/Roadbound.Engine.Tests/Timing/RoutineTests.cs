@@ -139,6 +139,31 @@ public class RoutineTests
         Assert.True(a.IsDone);
     }
 
+    [Fact]
+    public void AHandleKeptPastItsRoutinesEndNeitherStopsNorWaitsForTheRoutineThatReusesIt()
+    {
+        var old = owner.StartRoutine(Note("old", null, "old done"));
+        host.Step(2);
+        Assert.True(old.IsDone);
+
+        var now = owner.StartRoutine(CountFrames("now"));
+        Assert.NotEqual(old, now);
+        owner.StopRoutine(old);
+        old.Stop();
+        Assert.True(old.IsDone);
+        Assert.Null(old.Owner);
+        IEnumerator WaitsForOld()
+        {
+            yield return old;
+            log.Add("waited");
+        }
+        owner.StartRoutine(WaitsForOld());
+        host.Step(2);
+        Assert.False(now.IsDone);
+        Assert.Same(owner, now.Owner);
+        Assert.Equal(["old", "old done", "waited", "now1", "now2"], log);
+    }
+
     IEnumerator Outer(Func<IEnumerator> inner)
     {
         log.Add("outer start");

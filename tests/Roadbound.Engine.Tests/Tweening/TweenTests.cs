@@ -242,6 +242,58 @@ public class TweenTests
         Assert.Equal(1, done);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHandleKeptPastItsTweensEndDoesNotReachTheTweenThatReusesIt(bool killed)
+    {
+        var first = new SceneObject("First");
+        var second = new SceneObject("Second");
+        var old = first.Transform.MoveTo(new Vector3(1f, 0f, 0f), 0.2f);
+        if (killed) old.Kill();
+        host.Step(15);
+        Assert.False(old.IsActive);
+        Assert.Equal(!killed, old.IsComplete);
+
+        var now = second.Transform.MoveTo(new Vector3(0f, 0f, 4f), 1f).SetEase(Ease.Linear);
+        Assert.NotEqual(old, now);
+        // Whatever the old handle is told lands nowhere.
+        old.Kill(complete: true);
+        old.SetEase(Ease.OutElastic).SetLoops(-1).OnComplete(() => throw new InvalidOperationException("stale"));
+        old.IsPaused = true;
+        Assert.False(old.IsActive);
+        Assert.True(now.IsActive);
+        Assert.Equal(Ease.Linear, now.Ease);
+        host.Step(25);
+        Assert.Equal(2f, second.Transform.Position.Z, 1);
+        host.Step(30);
+        Assert.True(now.IsComplete);
+        Assert.Equal(new Vector3(0f, 0f, 4f), second.Transform.Position);
+    }
+
+    [Fact]
+    public void StartingATweenOfAKindThatRanBeforeAllocatesNothing()
+    {
+        var o = new SceneObject("Crate");
+        var label = new SceneObject("Label").AddComponent<Label>();
+        void StartAll()
+        {
+            o.Transform.LocalMoveTo(Vector3.One, 0.1f).SetEase(Ease.OutBack).SetLink(o);
+            o.Transform.LocalRotateTo(new Vector3(0f, 90f, 0f), 0.1f).SetEase(Ease.OutQuad);
+            o.Transform.ScaleTo(2f, 0.1f);
+            label.FadeTo(0.5f, 0.1f).SetRealTime();
+            Tweens.Value(0f, 1f, 0.1f, static _ => { }, o);
+        }
+        StartAll();
+        host.Step(10);
+        Assert.Equal(0, Tweens.Count);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StartAll();
+        host.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Tweens.Count);
+    }
+
     [Fact]
     public void RoutineCanWaitForATween()
     {
