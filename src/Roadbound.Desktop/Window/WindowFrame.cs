@@ -41,6 +41,8 @@ sealed class WindowFrame : IDisposable
         Raylib.BeginDrawing();
         bool frozen = still.Frozen(width, height);
         // Under a UI that covers the window (a loading screen) the 3D scene would be drawn for nothing.
+        // Away from play the scaled pictures are let go, so play never resumes on a stale one.
+        if (covered || frozen) scaled.Release();
         if (covered) Scene.Skip();
         else if (frozen)
         {
@@ -58,7 +60,7 @@ sealed class WindowFrame : IDisposable
         else if (Quality.RenderScale < 1f)
         {
             var (w, h) = ScaledScene.SizeFor(width, height, Quality.RenderScale);
-            scaled.Begin(w, h);
+            scaled.Begin(w, h, width, height);
             Scene.Draw(w, h, labels: false);
             Rlgl.DrawRenderBatchActive();
             scaled.End(width, height);
