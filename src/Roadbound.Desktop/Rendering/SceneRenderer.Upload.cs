@@ -23,6 +23,7 @@ sealed unsafe partial class SceneRenderer
     readonly List<int> dead = new();
     World? sceneWorld;
     int sceneLoad = -1;
+    bool smoothTextures = true;
 
     /// <summary>Meshes on the GPU now: the bench reads it to see that old scenes let theirs go.</summary>
     public int UploadedMeshes => uploaded.Count;
@@ -70,10 +71,24 @@ sealed unsafe partial class SceneRenderer
         if (textures.TryGetValue(name, out var t)) return t;
         if (!TextureLibrary.TryGet(name, out var image)) return whiteTexture;
         t = TextureUpload.FromPixels(image.Pixels, image.Width, image.Height, mipmapped: true);
-        TextureUpload.SmoothFromNearestLevel(t);
+        Filter(t, smoothTextures);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         textures[name] = t;
         return t;
+    }
+
+    static void Filter(Texture2D t, bool smooth)
+    {
+        if (smooth) TextureUpload.SmoothFromNearestLevel(t);
+        else TextureUpload.NearestFromNearestLevel(t);
+    }
+
+    /// <summary>Filters every texture as the quality now asks, when it has changed.</summary>
+    void FollowTextureQuality()
+    {
+        if (smoothTextures == Quality.SmoothTextures) return;
+        smoothTextures = Quality.SmoothTextures;
+        foreach (var t in textures.Values) Filter(t, smoothTextures);
     }
 
     internal RlMesh Upload(EngineMesh mesh)

@@ -52,9 +52,10 @@ sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every enabled camera by depth, each into its part of the window, then the world labels.</summary>
-    public void Draw(int width, int height)
+    public void Draw(int width, int height, bool labels = true)
     {
         stats = default;
+        FollowTextureQuality();
         NoticeSceneChange();
         cameras.Clear();
         var all = Camera.All;
@@ -92,6 +93,12 @@ sealed unsafe partial class SceneRenderer : IDisposable
         }
         DrawnLastFrame = drawn;
         cameras.Clear();
+        if (labels) DrawLabels(width, height);
+    }
+
+    /// <summary>The world labels of the main camera, over a scene drawn at that size.</summary>
+    public static void DrawLabels(int width, int height)
+    {
         var main = Camera.Main;
         if (main != null) DrawLabels(main, width, height);
     }

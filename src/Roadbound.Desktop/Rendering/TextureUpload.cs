@@ -21,6 +21,14 @@ static unsafe class TextureUpload
         Rlgl.TextureParameters(texture.Id, MagFilter, Linear);
     }
 
+    /// <summary>The nearest texel of the nearest mipmap level: a quarter of a bilinear sample's reads, and no shimmer far off.</summary>
+    public static void NearestFromNearestLevel(Texture2D texture)
+    {
+        const int MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600, NearestMipmapNearest = 0x2700;
+        Rlgl.TextureParameters(texture.Id, MinFilter, NearestMipmapNearest);
+        Rlgl.TextureParameters(texture.Id, MagFilter, Nearest);
+    }
+
     public static Texture2D FromPixels(byte[] rgba, int width, int height, bool mipmapped)
     {
         if (!mipmapped)

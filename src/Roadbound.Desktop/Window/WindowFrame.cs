@@ -3,6 +3,7 @@ using Raylib_cs;
 using Roadbound.Desktop.Ads;
 using Roadbound.Desktop.Rendering;
 using Roadbound.Desktop.UiDrawing;
+using Roadbound.Engine.Rendering;
 using Roadbound.Engine.Scenes;
 
 namespace Roadbound.Desktop.Window;
@@ -16,6 +17,7 @@ sealed class WindowFrame : IDisposable
     public SceneRenderer Scene { get; } = new();
     public UiRenderer Ui { get; } = new();
     readonly StillScene still = new();
+    readonly ScaledScene scaled = new();
 
     /// <summary>Stopwatch ticks of the last frame: 3D scene, UI (its batch flushed), and present.</summary>
     public long SceneTicks { get; private set; }
@@ -39,6 +41,8 @@ sealed class WindowFrame : IDisposable
         Raylib.BeginDrawing();
         bool frozen = still.Frozen(width, height);
         // Under a UI that covers the window (a loading screen) the 3D scene would be drawn for nothing.
+        // Away from play the scaled pictures are let go, so play never resumes on a stale one.
+        if (covered || frozen) scaled.Release();
         if (covered) Scene.Skip();
         else if (frozen)
         {
@@ -53,8 +57,21 @@ sealed class WindowFrame : IDisposable
             still.Draw(Ui.TakeShade(width, height));
             GlFlush.Now();
         }
+        else if (Quality.RenderScale < 1f)
+        {
+            var (w, h) = ScaledScene.SizeFor(width, height, Quality.RenderScale);
+            scaled.Begin(w, h, width, height);
+            Scene.Draw(w, h, labels: false);
+            Rlgl.DrawRenderBatchActive();
+            scaled.End(width, height);
+            // Labels are text: drawn at the window's size, they stay sharp.
+            SceneRenderer.DrawLabels(width, height);
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+        }
         else
         {
+            scaled.Release();
             Scene.Draw(width, height);
             Rlgl.DrawRenderBatchActive();
             GlFlush.Now();
@@ -89,6 +106,7 @@ sealed class WindowFrame : IDisposable
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Scene.NoticeSceneChange();
         still.Release();
+        scaled.Release();
         Ui.PrepareScene(sceneWorld);
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         _ = Posix.TrimNativeHeap();
@@ -97,6 +115,7 @@ sealed class WindowFrame : IDisposable
     public void Dispose()
     {
         still.Dispose();
+        scaled.Dispose();
         Ui.Dispose();
         Scene.Dispose();
     }

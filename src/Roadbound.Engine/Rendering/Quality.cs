@@ -11,13 +11,13 @@ public static class Quality
 {
     static readonly string[] names = { "LOW", "MEDIUM", "HIGH" };
 
-    readonly record struct Preset(float DrawDistance, float DetailScale, int PointLights, bool PixelLights, bool Shadows, float ShadowDistance, float Particles);
+    readonly record struct Preset(float DrawDistance, float DetailScale, int PointLights, bool PixelLights, bool Shadows, float ShadowDistance, float Particles, float RenderScale, bool SmoothTextures);
 
     static readonly Preset[] presets =
     {
-        new(DrawDistance: 120f, DetailScale: 0.6f, PointLights: 2, PixelLights: false, Shadows: false, ShadowDistance: 20f, Particles: 0.35f),
-        new(DrawDistance: 280f, DetailScale: 0.8f, PointLights: 1, PixelLights: true, Shadows: true, ShadowDistance: 50f, Particles: 0.65f),
-        new(DrawDistance: 1000f, DetailScale: 1f, PointLights: 2, PixelLights: true, Shadows: true, ShadowDistance: 80f, Particles: 1f),
+        new(DrawDistance: 120f, DetailScale: 0.6f, PointLights: 2, PixelLights: false, Shadows: false, ShadowDistance: 20f, Particles: 0.35f, RenderScale: 0.7f, SmoothTextures: false),
+        new(DrawDistance: 280f, DetailScale: 0.8f, PointLights: 1, PixelLights: true, Shadows: true, ShadowDistance: 50f, Particles: 0.65f, RenderScale: 1f, SmoothTextures: true),
+        new(DrawDistance: 1000f, DetailScale: 1f, PointLights: 2, PixelLights: true, Shadows: true, ShadowDistance: 80f, Particles: 1f, RenderScale: 1f, SmoothTextures: true),
     };
 
     public static IReadOnlyList<string> Names => names;
@@ -38,6 +38,12 @@ public static class Quality
     /// </summary>
     public static bool PixelLights { get; set; } = true;
 
+    /// <summary>The 3D scene is drawn at this fraction of the window's size and stretched to it; the UI stays at full size.</summary>
+    public static float RenderScale { get; set; } = 1f;
+
+    /// <summary>Scenery textures filtered smoothly; when off, each pixel takes its nearest texel (still from the right mipmap level).</summary>
+    public static bool SmoothTextures { get; set; } = true;
+
     /// <summary>Called with the new level after <see cref="SetLevel"/>.</summary>
     public static event Action<int>? Changed;
 
@@ -53,6 +59,8 @@ public static class Quality
         Shadows = p.Shadows;
         ShadowDistance = p.ShadowDistance;
         ParticleScale = p.Particles;
+        RenderScale = p.RenderScale;
+        SmoothTextures = p.SmoothTextures;
         Changed?.Invoke(Level);
     }
 

@@ -12,12 +12,12 @@ public class EffectsTests
     readonly HeadlessHost host = HeadlessHost.Create(step: 0.02f);
 
     [Theory]
-    [InlineData(0, "LOW", 120f, 0.35f, false, 2, false)]
-    [InlineData(1, "MEDIUM", 280f, 0.65f, true, 1, true)]
-    [InlineData(2, "HIGH", 1000f, 1f, true, 2, true)]
-    [InlineData(7, "HIGH", 1000f, 1f, true, 2, true)]
-    [InlineData(-1, "LOW", 120f, 0.35f, false, 2, false)]
-    public void QualityPresetsSetDistancesLightsShadowsAndParticleBudgets(int asked, string name, float draw, float particles, bool shadows, int lights, bool perPixel)
+    [InlineData(0, "LOW", 120f, 0.35f, false, 2, false, 0.7f, false)]
+    [InlineData(1, "MEDIUM", 280f, 0.65f, true, 1, true, 1f, true)]
+    [InlineData(2, "HIGH", 1000f, 1f, true, 2, true, 1f, true)]
+    [InlineData(7, "HIGH", 1000f, 1f, true, 2, true, 1f, true)]
+    [InlineData(-1, "LOW", 120f, 0.35f, false, 2, false, 0.7f, false)]
+    public void QualityPresetsSetDistancesLightsShadowsAndParticleBudgets(int asked, string name, float draw, float particles, bool shadows, int lights, bool perPixel, float renderScale, bool smoothTextures)
     {
         int heard = -1;
         Quality.Changed += l => heard = l;
@@ -29,6 +29,9 @@ public class EffectsTests
         Assert.Equal(shadows, Quality.Shadows);
         Assert.Equal(lights, Quality.PointLightsPerMesh);
         Assert.Equal(perPixel, Quality.PixelLights);
+        // Only LOW gives up full-size, smoothly filtered pictures.
+        Assert.Equal(renderScale, Quality.RenderScale);
+        Assert.Equal(smoothTextures, Quality.SmoothTextures);
     }
 
     [Fact]
