@@ -111,7 +111,7 @@ sealed unsafe partial class SceneRenderer
     /// <summary>Adds the pools this camera sees over the opaque meshes drawn so far: blended, depth-tested, not written.</summary>
     void DrawPools(in ViewVolume volume, Vector3 eye)
     {
-        if (!poolsLoaded || Quality.PointLightsPerMesh == 0 || !Quality.PixelLights) return;
+        if (!poolsLoaded || Quality.PointLightsPerMesh == 0) return;
         var verts = (Vector3*)poolMesh.Vertices;
         var colors = (Raylib_cs.Color*)poolMesh.Colors;
         float fogStart = passFogRange.X, fogSpan = MathF.Max(passFogRange.Y - passFogRange.X, 0.001f);

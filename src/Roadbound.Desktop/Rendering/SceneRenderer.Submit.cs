@@ -136,8 +136,8 @@ sealed unsafe partial class SceneRenderer
             int at = frameLights.Count;
             while (at > 0 && frameLights[at - 1].Distance > d) at--;
             if (at >= MaxFrameLights) continue;
-            // Without pools (the lower levels) the ground takes these lights per vertex like everything else.
-            bool pooled = Quality.PixelLights && l.PoolHeight > 0f && l.PoolHeight < range;
+            // At every level a lamp's light on the ground is a pool: per vertex a long road quad would lose it.
+            bool pooled = l.PoolHeight > 0f && l.PoolHeight < range;
             frameLights.Insert(at, new FrameLight(p, Flip(p), Rgb(l.Color) * l.Intensity, range, d, pooled));
             if (frameLights.Count > MaxFrameLights) frameLights.RemoveAt(MaxFrameLights);
         }

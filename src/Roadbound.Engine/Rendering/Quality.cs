@@ -33,8 +33,8 @@ public static class Quality
     /// <summary>How many point lights (lamps, headlights) may light one mesh; 0 leaves them out.</summary>
     public static int PointLightsPerMesh { get; set; } = 2;
     /// <summary>
-    /// Point lights worked out per pixel, and lamps' light on the ground drawn as pools; per vertex when off, which
-    /// is cheaper and coarser (a pool on a long road quad is lost).
+    /// Point lights worked out per pixel; per vertex when off, which is cheaper and coarser. Lamps' light on the
+    /// ground is drawn as pools either way.
     /// </summary>
     public static bool PixelLights { get; set; } = true;
 
