@@ -14,12 +14,12 @@ namespace Roadbound.Game.Character;
 public static partial class CharacterScene
 {
     /// <summary>The hatchback in the park's colours, with hover pads under it.</summary>
-    public static readonly VehicleStats HoverCarSpec = VehicleCatalog.All[2] with { Name = "HOVER CAR", Paint = "1fa9b8", Trim = "23272e" };
+    public static readonly VehicleStats HoverCarStats = VehicleCatalog.All[2] with { Name = "HOVER CAR", Paint = "1fa9b8", Trim = "23272e" };
 
     static (CarPhysics, InteractionCar) HoverCar(Character character)
     {
-        var spec = HoverCarSpec;
-        var root = VehicleTemplates.Build(spec, "HoverCar");
+        var stats = HoverCarStats;
+        var root = VehicleTemplates.Build(stats, "HoverCar");
         root.Layer = KitLayers.Vehicle;
         root.Transform.SetPositionAndRotation(CarSpot, Quaternion.Identity);
         var t = root.Transform;
@@ -27,17 +27,17 @@ public static partial class CharacterScene
         controller.CanControl = false;
         controller.SetEngine(false);
         VehicleKit.Player = controller;
-        float w = spec.Width, l = spec.Length;
+        float w = stats.Width, l = stats.Length;
 
         var pads = new List<MeshRenderer>();
         foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
         {
-            var pad = Part(t, "Hover Pad", Primitive.Cylinder, new Vector3(x * (w * 0.5f - 0.1f), spec.WheelRadius + 0.06f, z * l * 0.36f), new Vector3(0.5f, 0.04f, 0.5f), Color.Hex("5ff3ff"));
+            var pad = Part(t, "Hover Pad", Primitive.Cylinder, new Vector3(x * (w * 0.5f - 0.1f), stats.WheelRadius + 0.06f, z * l * 0.36f), new Vector3(0.5f, 0.04f, 0.5f), Color.Hex("5ff3ff"));
             pad.Emission = 0.15f;
             pads.Add(pad);
         }
         var lights = new SceneObject("Hover Lights", t);
-        Part(lights.Transform, "Light Strip", Primitive.Box, new Vector3(0f, spec.WheelRadius + 0.3f, l * 0.5f + 0.01f), new Vector3(w * 0.8f, 0.05f, 0.03f), Color.Hex("9ff8ff")).Emission = 1f;
+        Part(lights.Transform, "Light Strip", Primitive.Box, new Vector3(0f, stats.WheelRadius + 0.3f, l * 0.5f + 0.01f), new Vector3(w * 0.8f, 0.05f, 0.03f), Color.Hex("9ff8ff")).Emission = 1f;
         new SceneObject("Beam", new Vector3(0f, 1f, l * 0.5f + 4f), lights.Transform).AddComponent<Light>(li =>
         {
             li.Kind = LightKind.Point;
@@ -65,7 +65,7 @@ public static partial class CharacterScene
             s.Loop = true;
             s.Volume = 0.45f * PrefsManager.GetSoundVolume();
         });
-        float mass = spec.Mass;
+        float mass = stats.Mass;
         var car = root.AddComponent<CarPhysics>(c =>
         {
             c.carControllerAlt = controller;
@@ -84,8 +84,8 @@ public static partial class CharacterScene
         // The driver's door swings on a hinge at its front edge.
         var seat = t.FindChild("DriverSeat")!;
         var hinge = new SceneObject("Driver Door", new Vector3(-w * 0.5f - 0.02f, 0f, l * 0.05f + 0.55f), t);
-        Part(hinge.Transform, "Door Panel", Primitive.Box, new Vector3(-0.02f, spec.WheelRadius * 0.9f + 0.42f, -0.55f), new Vector3(0.05f, 0.66f, 1.05f), Color.Hex(spec.Paint) * 0.92f);
-        Part(hinge.Transform, "Door Handle", Primitive.Box, new Vector3(-0.06f, spec.WheelRadius * 0.9f + 0.6f, -0.9f), new Vector3(0.03f, 0.04f, 0.16f), Color.Hex("d4d8dc"));
+        Part(hinge.Transform, "Door Panel", Primitive.Box, new Vector3(-0.02f, stats.WheelRadius * 0.9f + 0.42f, -0.55f), new Vector3(0.05f, 0.66f, 1.05f), Color.Hex(stats.Paint) * 0.92f);
+        Part(hinge.Transform, "Door Handle", Primitive.Box, new Vector3(-0.06f, stats.WheelRadius * 0.9f + 0.6f, -0.9f), new Vector3(0.03f, 0.04f, 0.16f), Color.Hex("d4d8dc"));
         var door = hinge.AddComponent<Animator>();
         hinge.AddComponent<DoorSwing>(d => d.animator = door);
 
@@ -97,10 +97,10 @@ public static partial class CharacterScene
             b.Center = new Vector3(0f, 0.9f, 0f);
             b.IsTrigger = true;
         });
-        var dash = new Vector3(-w * 0.22f, spec.Height * 0.55f + 0.05f, l * 0.16f - 0.32f);
+        var dash = new Vector3(-w * 0.22f, stats.Height * 0.55f + 0.05f, l * 0.16f - 0.32f);
         var leftGrip = new SceneObject("Wheel Grip L", dash + new Vector3(-0.17f, 0f, 0f), t);
         var rightGrip = new SceneObject("Wheel Grip R", dash + new Vector3(0.17f, 0f, 0f), t);
-        var marker = new SceneObject("Marker", new Vector3(-w * 0.25f, spec.Height + 0.6f, 0f), t);
+        var marker = new SceneObject("Marker", new Vector3(-w * 0.25f, stats.Height + 0.6f, 0f), t);
         var center = new SceneObject("Car Camera Center", new Vector3(0f, 1.3f, 0f), t).AddComponent<CameraOrbitCenterInfo>(o =>
         {
             o.closeOffset = Vector3.Zero;

@@ -266,8 +266,8 @@ public static class HighwayScene
         var effects = new Animator?[all.Count];
         for (int i = 0; i < all.Count; i++)
         {
-            var spec = all[i];
-            var model = VehicleModels.Build(spec, root.Transform);
+            var stats = all[i];
+            var model = VehicleModels.Build(stats, root.Transform);
             model.Layer = HighwayLayers.Player;
             MergeParts(model);
             bodies[i] = model;
@@ -280,7 +280,7 @@ public static class HighwayScene
                 wheel.AddComponent<Animator>();
                 wheel.AddComponent<SteerWheel>();
             }
-            flames[i] = Nitro(model, spec);
+            flames[i] = Nitro(model, stats);
             effects[i] = Streaks(model);
             // Every vehicle is made whole with the scene; the controller keeps the selected one on.
         }
@@ -415,10 +415,10 @@ public static class HighwayScene
                 PartMerger.Merge(wheel, "Wheel Mesh", seenNear: true);
     }
 
-    static SceneObject Nitro(SceneObject model, VehicleStats spec)
+    static SceneObject Nitro(SceneObject model, VehicleStats stats)
     {
-        var holder = new SceneObject("Nitro", new Vector3(0f, spec.WheelRadius + 0.25f, -spec.Length / 2f - 0.15f), model.Transform);
-        foreach (float x in new[] { -spec.Width * 0.25f, spec.Width * 0.25f })
+        var holder = new SceneObject("Nitro", new Vector3(0f, stats.WheelRadius + 0.25f, -stats.Length / 2f - 0.15f), model.Transform);
+        foreach (float x in new[] { -stats.Width * 0.25f, stats.Width * 0.25f })
         {
             var flame = ParticleSystem.Create("Flame", ParticlePreset.Sparks, new Vector3(x, 0f, 0f), holder.Transform);
             flame.Rate = 90f;

@@ -74,9 +74,9 @@ public static class TrafficCars
     const float NearSmallest = 0.2f, RoundSmallest = 0.5f, FarSmallest = 0.4f;
 
     // A garage model, built once, merged into two meshes and taken down again.
-    static Look FromModel(string name, float speed, VehicleStats spec)
+    static Look FromModel(string name, float speed, VehicleStats stats)
     {
-        var model = VehicleModels.Build(spec);
+        var model = VehicleModels.Build(stats);
         var body = new MeshBuilder("Traffic " + name);
         var coarse = new MeshBuilder("Traffic " + name + " coarse");
         var far = new MeshBuilder("Traffic " + name + " far");
@@ -84,7 +84,7 @@ public static class TrafficCars
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers);
         var lights = model.Transform.FindChild("Lights");
-        float whole = new Vector3(spec.Width, spec.Height, spec.Length).Length();
+        float whole = new Vector3(stats.Width, stats.Height, stats.Length).Length();
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled) continue;
@@ -111,7 +111,7 @@ public static class TrafficCars
             if (largest >= FarSmallest && middle >= FarSmallest * 0.6f && r.Mesh == Mesh.Box) far.Add(r.Mesh, world, r.Color);
         }
         SceneObject.DestroyImmediate(model);
-        return new Look(name, speed, new Vector3(spec.Width, spec.Height, spec.Length), Chain(One(body), One(coarse), One(far)), One(lamps));
+        return new Look(name, speed, new Vector3(stats.Width, stats.Height, stats.Length), Chain(One(body), One(coarse), One(far)), One(lamps));
     }
 
     /// <summary>The body with those of its coarser versions that do save faces on the one before.</summary>

@@ -24,8 +24,8 @@ sealed class CargoRig
     {
         Bus = new SceneObject("EventManager").AddComponent<EventManager>();
         new SceneObject("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>(c => c.Size = new Vector3(400f, 1f, 400f));
-        var spec = CargoVehicles.All[vehicle];
-        Car = VehicleKit.Spawn(new Template(spec.Name, () => CargoVehicles.Build(spec)), Vector3.Zero, MathX.Euler(0f, yaw, 0f));
+        var stats = CargoVehicles.All[vehicle];
+        Car = VehicleKit.Spawn(new Template(stats.Name, () => CargoVehicles.Build(stats)), Vector3.Zero, MathX.Euler(0f, yaw, 0f));
         Bus.OnCarReachedPickupPoint += p => Events.Add($"pick {p.Name}");
         Bus.OnPassengerSitEvent += p => Events.Add($"sit {p.Name}");
         Bus.CargoLoadingComplete += () => Events.Add("loading complete");

@@ -47,7 +47,7 @@ public class HoverCarTests
         Assert.True(c.canControl && !c.body!.IsKinematic);
         // Out beside the door, not inside the car.
         var local = car.Transform.InverseTransformPoint(c.Transform.Position);
-        Assert.True(local.X < -CharacterScene.HoverCarSpec.Width / 2f, $"stood at {local} in the car's frame");
+        Assert.True(local.X < -CharacterScene.HoverCarStats.Width / 2f, $"stood at {local} in the car's frame");
         Assert.True(rig.Parts.CarSeat.isAvailable);
     }
 

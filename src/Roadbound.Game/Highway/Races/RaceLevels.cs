@@ -89,22 +89,22 @@ public static class RaceLevels
 
     static SceneObject BuildRival(Rival r, Transform parent, PlayerControllerCustom player, out WorldLabel label)
     {
-        var spec = VehicleCatalog.All[r.Model] with { Paint = r.Paint, Trim = "1b1b1d" };
+        var stats = VehicleCatalog.All[r.Model] with { Paint = r.Paint, Trim = "1b1b1d" };
         var root = new SceneObject("Rival " + r.Name, parent) { Tag = "RivalRacer" };
-        var model = VehicleModels.Build(spec, root.Transform);
+        var model = VehicleModels.Build(stats, root.Transform);
         // Racing stripes over the bonnet, the roof and the boot, and a number board on each door.
         var stripe = Color.Hex(r.Stripe);
         foreach (float x in new[] { -0.22f, 0.22f })
         {
             var s = MeshRenderer.Create("Stripe", Primitive.Box, stripe, model.Transform);
-            s.Transform.LocalPosition = new Vector3(x, spec.Height + 0.01f, 0f);
-            s.Transform.LocalScale = new Vector3(0.18f, 0.03f, spec.Length * 0.98f);
+            s.Transform.LocalPosition = new Vector3(x, stats.Height + 0.01f, 0f);
+            s.Transform.LocalScale = new Vector3(0.18f, 0.03f, stats.Length * 0.98f);
             s.Emission = 0.2f;
         }
         foreach (float side in new[] { -1f, 1f })
         {
             var board = MeshRenderer.Create("Number Board", Primitive.Box, Color.Hex("f4f4f0"), model.Transform);
-            board.Transform.LocalPosition = new Vector3(side * (spec.Width / 2f + 0.02f), spec.Height * 0.55f, 0f);
+            board.Transform.LocalPosition = new Vector3(side * (stats.Width / 2f + 0.02f), stats.Height * 0.55f, 0f);
             board.Transform.LocalScale = new Vector3(0.03f, 0.5f, 0.7f);
         }
         root.AddComponent<Body>(b =>
@@ -115,10 +115,10 @@ public static class RaceLevels
         });
         root.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(spec.Width, 1.4f, spec.Length);
+            c.Size = new Vector3(stats.Width, 1.4f, stats.Length);
             c.Center = new Vector3(0f, 0.8f, 0f);
         });
-        var flames = new SceneObject("Booster", new Vector3(0f, spec.WheelRadius + 0.25f, -spec.Length / 2f - 0.15f), root.Transform);
+        var flames = new SceneObject("Booster", new Vector3(0f, stats.WheelRadius + 0.25f, -stats.Length / 2f - 0.15f), root.Transform);
         var flame = ParticleSystem.Create("Flame", ParticlePreset.Sparks, Vector3.Zero, flames.Transform);
         flame.Rate = 80f;
         flame.Lifetime = 0.25f;
@@ -131,7 +131,7 @@ public static class RaceLevels
         flame.EndColor = Color.Hex("ff4d1a").WithAlpha(0f);
         flame.MaxParticles = 40;
         HighwayPickups.Prepare(flame);
-        var tag = new SceneObject("Position", new Vector3(0f, spec.Height + 1.1f, 0f), root.Transform);
+        var tag = new SceneObject("Position", new Vector3(0f, stats.Height + 1.1f, 0f), root.Transform);
         var place = tag.AddComponent<WorldLabel>(l =>
         {
             l.Text = "2nd";
