@@ -27,22 +27,6 @@ sealed unsafe partial class SceneRenderer
     // Above the ground by this much, so the disc never fights the surface under it in the depth test.
     const float PoolLift = 0.05f;
 
-    const string PoolVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-    const string PoolFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
-    Shader poolShader;
     int poolMvp;
     RlMesh poolMesh;
     bool poolsLoaded;
@@ -61,8 +45,7 @@ sealed unsafe partial class SceneRenderer
 
     void LoadPools()
     {
-        poolShader = Raylib.LoadShaderFromMemory(PoolVertex, PoolFragment);
-        poolMvp = Raylib.GetShaderLocation(poolShader, "mvp");
+        poolMvp = Raylib.GetShaderLocation(colourShader, "mvp");
         var m = new RlMesh(MaxPools * PoolVertices, MaxPools * PoolTriangles);
         m.AllocVertices();
         m.AllocColors();
@@ -104,7 +87,6 @@ sealed unsafe partial class SceneRenderer
     {
         if (!poolsLoaded) return;
         Raylib.UnloadMesh(poolMesh);
-        Raylib.UnloadShader(poolShader);
         poolsLoaded = false;
     }
 
@@ -158,7 +140,7 @@ sealed unsafe partial class SceneRenderer
         Raylib.UpdateMeshBuffer(poolMesh, 3, poolMesh.Colors, count * PoolVertices * 4, 0);
         // Changing the blend mode draws raylib's pending batch, which unbinds the program: it goes first.
         Rlgl.SetBlendMode(BlendMode.Additive);
-        Rlgl.EnableShader(poolShader.Id);
+        Rlgl.EnableShader(colourShader.Id);
         Rlgl.SetUniformMatrix(poolMvp, viewProjection);
         Rlgl.DisableDepthMask();
         Rlgl.EnableVertexArray(poolMesh.VaoId);

@@ -9,8 +9,9 @@ namespace Roadbound.Desktop.Rendering;
 /// <summary>The sky: a gradient from the zenith colour to the horizon, the fog's colour below it.</summary>
 sealed partial class SceneRenderer
 {
-    // raylib's own program samples a texture for every pixel; the sky needs only its colours.
-    const string SkyVertex = """
+    // raylib's own program samples a texture for every pixel; the sky and the lamp pools need only their vertex
+    // colours, so they share one program that passes them on.
+    const string ColourVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -19,14 +20,14 @@ sealed partial class SceneRenderer
         void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    const string SkyFragment = """
+    const string ColourFragment = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
         void main() { finalColor = fragColor; }
         """;
 
-    Shader skyShader;
+    Shader colourShader;
 
     /// <summary>Screen row of the horizon, where a level view ray meets the screen; it follows the camera's pitch.</summary>
     static float HorizonRow(Camera cam, Vector3 forward, int height)
@@ -62,7 +63,7 @@ sealed partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(skyShader);
+        Raylib.BeginShaderMode(colourShader);
         if (!occlusion.HasCover) Band(v, d, 0f, horizon, -1f, 1f, height, top, bottom, horizon);
         else
         {

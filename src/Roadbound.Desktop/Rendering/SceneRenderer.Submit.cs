@@ -79,7 +79,7 @@ sealed unsafe partial class SceneRenderer
         // The programs every scene uses are compiled now, behind the first frame, not in the middle of play.
         Program(false, PointLighting.None, 0);
         Program(true, PointLighting.None, 0);
-        skyShader = Raylib.LoadShaderFromMemory(SkyVertex, SkyFragment);
+        colourShader = Raylib.LoadShaderFromMemory(ColourVertex, ColourFragment);
     }
 
     void UnloadPrograms()
@@ -89,7 +89,7 @@ sealed unsafe partial class SceneRenderer
             if (programs[i] is { } p) Raylib.UnloadShader(p.Shader);
             programs[i] = null;
         }
-        Raylib.UnloadShader(skyShader);
+        Raylib.UnloadShader(colourShader);
     }
 
     LitProgram Program(bool textured, PointLighting points, int lights)

@@ -419,21 +419,26 @@ public static class HighwayScene
     {
         var holder = new SceneObject("Nitro", new Vector3(0f, stats.WheelRadius + 0.25f, -stats.Length / 2f - 0.15f), model.Transform);
         foreach (float x in new[] { -stats.Width * 0.25f, stats.Width * 0.25f })
-        {
-            var flame = ParticleSystem.Create("Flame", ParticlePreset.Sparks, new Vector3(x, 0f, 0f), holder.Transform);
-            flame.Rate = 90f;
-            flame.Lifetime = 0.25f;
-            flame.Velocity = new Vector3(0f, 0.3f, -7f);
-            flame.Spread = 0.6f;
-            flame.Gravity = Vector3.Zero;
-            flame.StartSize = 0.28f;
-            flame.EndSize = 0.05f;
-            flame.StartColor = Color.Hex("8fd8ff");
-            flame.EndColor = Color.Hex("ff7a1a").WithAlpha(0f);
-            flame.MaxParticles = 40;
-            HighwayPickups.Prepare(flame);
-        }
+            BoostFlame(holder.Transform, new Vector3(x, 0f, 0f), 90f, 0.28f, Color.Hex("8fd8ff"), Color.Hex("ff7a1a"));
         return holder;
+    }
+
+    /// <summary>A boost flame blowing back from <paramref name="at"/>: the player's nitro and the rivals' booster.</summary>
+    internal static ParticleSystem BoostFlame(Transform parent, Vector3 at, float rate, float startSize, Color start, Color end)
+    {
+        var flame = ParticleSystem.Create("Flame", ParticlePreset.Sparks, at, parent);
+        flame.Rate = rate;
+        flame.Lifetime = 0.25f;
+        flame.Velocity = new Vector3(0f, 0.3f, -7f);
+        flame.Spread = 0.6f;
+        flame.Gravity = Vector3.Zero;
+        flame.StartSize = startSize;
+        flame.EndSize = 0.05f;
+        flame.StartColor = start;
+        flame.EndColor = end.WithAlpha(0f);
+        flame.MaxParticles = 40;
+        HighwayPickups.Prepare(flame);
+        return flame;
     }
 
     static Animator Streaks(SceneObject model)

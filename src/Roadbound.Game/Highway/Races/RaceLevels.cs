@@ -119,18 +119,7 @@ public static class RaceLevels
             c.Center = new Vector3(0f, 0.8f, 0f);
         });
         var flames = new SceneObject("Booster", new Vector3(0f, stats.WheelRadius + 0.25f, -stats.Length / 2f - 0.15f), root.Transform);
-        var flame = ParticleSystem.Create("Flame", ParticlePreset.Sparks, Vector3.Zero, flames.Transform);
-        flame.Rate = 80f;
-        flame.Lifetime = 0.25f;
-        flame.Velocity = new Vector3(0f, 0.3f, -7f);
-        flame.Spread = 0.6f;
-        flame.Gravity = Vector3.Zero;
-        flame.StartSize = 0.3f;
-        flame.EndSize = 0.05f;
-        flame.StartColor = Color.Hex("ffe08a");
-        flame.EndColor = Color.Hex("ff4d1a").WithAlpha(0f);
-        flame.MaxParticles = 40;
-        HighwayPickups.Prepare(flame);
+        HighwayScene.BoostFlame(flames.Transform, Vector3.Zero, 80f, 0.3f, Color.Hex("ffe08a"), Color.Hex("ff4d1a"));
         var tag = new SceneObject("Position", new Vector3(0f, stats.Height + 1.1f, 0f), root.Transform);
         var place = tag.AddComponent<WorldLabel>(l =>
         {
